@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Lamplighter.Engine.UI;
+
+/// <summary>
+/// Root of an interface tree. It scales a reference resolution to the window: the scale factor mixes
+/// the width and height ratios by <see cref="MatchWidthOrHeight"/> (0 = width, 1 = height) in log space,
+/// and its rectangle covers the window in canvas units with the origin at the bottom-left.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 ReferenceResolution = new(720, 1280);
+    public float MatchWidthOrHeight = 0.5f;
+    /// <summary>Canvases draw in ascending order; a higher order is on top and gets pointer events first.</summary>
+    public int SortOrder;
+    /// <summary>Screen-overlay canvases draw over the 3D scene; others belong to a camera.</summary>
+    public bool ScreenOverlay = true;
+    public Camera WorldCamera;
+
+    public float ScaleFactor { get; private set; } = 1f;
+    public RectTransform Rect => transform as RectTransform;
+
+    private int screenVersion = -1;
+
+    protected internal override void Awake()
+    {
+        if (Rect == null) throw new InvalidOperationException("A canvas needs an interface object (GameObject.CreateUI).");
+        Rect.Set(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        Refresh(true);
+    }
+
+    protected internal override void OnEnable() => World.UI.Register(this);
+    protected internal override void OnDisable() => World.UI.Unregister(this);
+
+    /// <summary>Follows the window size; cheap when nothing changed.</summary>
+    public void Refresh(bool force = false)
+    {
+        var screen = World.Screen;
+        if (!force && screen.Version == screenVersion) return;
+        screenVersion = screen.Version;
+        ScaleFactor = ComputeScale(screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
+        Rect.SetRootSize(new Vector2(screen.Width / ScaleFactor, screen.Height / ScaleFactor));
+    }
+
+    public static float ComputeScale(int width, int height, Vector2 reference, float match)
+    {
+        if (reference.X <= 0 || reference.Y <= 0) return 1f;
+        float logW = MathF.Log2(width / reference.X);
+        float logH = MathF.Log2(height / reference.Y);
+        float s = MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(match, 0f, 1f));
+        return s > 0 && float.IsFinite(s) ? s : 1f;
+    }
+
+    /// <summary>Screen pixels (top-left origin, y down) to canvas units (bottom-left origin, y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) =>
+        new(screen.X / ScaleFactor, (World.Screen.Height - screen.Y) / ScaleFactor);
+
+    public Vector2 CanvasToScreen(Vector2 canvas) =>
+        new(canvas.X * ScaleFactor, World.Screen.Height - canvas.Y * ScaleFactor);
+}

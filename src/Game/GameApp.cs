@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
+using Lamplighter.Engine.Platform;
 
 namespace Lamplighter.Game;
 
@@ -21,21 +21,16 @@ public sealed class GameApp
     public void Boot()
     {
         World.MakeCurrent();
+        DataDirectory.Configure(Options.DataDirectory);
+        AnalyticsSink.Current = new AnalyticsSink(DataDirectory.Path, World.WallClock);
         World.RegisterScene(MainSceneName, BuildMainScene);
         World.LoadScene(MainSceneName);
     }
 
     public void Shutdown() => World.Shutdown();
 
-    // Temporary scene until the real one is assembled.
-    private static void BuildMainScene(World world)
+    private void BuildMainScene(World world)
     {
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.Position = new Vector3(0, 10, -10);
-        cam.transform.LookAt(Vector3.Zero);
-        cam.AddComponent<Camera>();
-
-        var canvasGo = GameObject.CreateUI("Canvas");
-        canvasGo.AddComponent<Canvas>();
+        SceneContent.MainSceneBuilder.Build(world);
     }
 }

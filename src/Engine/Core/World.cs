@@ -42,6 +42,7 @@ public sealed class World
     public ScreenInfo Screen { get; } = new();
     public EventSystem UI { get; }
     public AudioSystem Audio { get; }
+    public Rendering.RenderRegistry Render { get; }
     public Random Random { get; set; } = new();
 
     public string SceneName { get; private set; } = "";
@@ -59,6 +60,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         UI = new EventSystem(this);
         Audio = new AudioSystem(this);
+        Render = new Rendering.RenderRegistry(this);
         lastCreated = this;
         current = this;
     }
@@ -99,6 +101,7 @@ public sealed class World
                 if (c == null || !c.EnabledState) continue;
                 try { c.LateUpdate(); } catch (Exception e) { Log.Exception(e); }
             }
+            try { Render.Update(); } catch (Exception e) { Log.Exception(e); }
             Audio.Update();
             Routines.TickEndOfFrame();
             Input.EndFrame();

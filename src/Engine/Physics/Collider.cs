@@ -1,7 +1,91 @@
+using System.Numerics;
+
 namespace Lamplighter.Engine;
 
-/// <summary>Base of box and sphere colliders. (Placeholder.)</summary>
+internal enum ColliderShape { Sphere, Box }
+
+/// <summary>
+/// Base of box and sphere colliders. A collider takes part in physics while it is enabled on an active
+/// object: it registers with its world's <see cref="Physics.PhysicsWorld"/> on enable and leaves on
+/// disable or destroy. Its shape follows its transform's world position, rotation and lossy scale.
+/// A collider with an enabled <see cref="Rigidbody"/> on its object or an ancestor is a moving body;
+/// any other collider is static.
+/// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>A trigger reports enter/exit to moving bodies instead of being solid.</summary>
     public bool IsTrigger;
+
+    // World-space shape, recomputed when the transform or the authored shape changes.
+    internal ColliderShape Shape;
+    internal Vector3 WorldCenter;
+    internal Quaternion WorldRotation = Quaternion.Identity;
+    internal Vector3 WorldHalfExtents;
+    internal float WorldRadius;
+    internal Bounds WorldBounds;
+    /// <summary>Bumped whenever the world shape is recomputed; the broad phase compares it.</summary>
+    internal int ShapeStamp;
+    private int cachedTransformVersion = -1;
+    private int cachedShapeVersion = -1;
+    private int shapeVersion;
+
+    // Bookkeeping of the physics world.
+    internal bool Registered;
+    internal int Id;
+    internal int Slot = -1;
+    internal Rigidbody Body;
+    internal int ContactCount;
+    internal long QueryStamp;
+    internal int GridSlot = -1;
+    internal int GridStamp = -1;
+    internal GridCells Cells;
+
+    private protected Collider(ColliderShape shape) { Shape = shape; }
+
+    /// <summary>The enabled rigidbody this collider moves with, or null for a static collider.</summary>
+    public Rigidbody AttachedRigidbody => Registered ? Body : Physics.PhysicsWorld.FindBody(this);
+
+    /// <summary>World-space bounding box (rotated boxes: the box around them).</summary>
+    public Bounds Bounds { get { RefreshWorldShape(); return WorldBounds; } }
+
+    protected void ShapeChanged() => shapeVersion++;
+
+    protected internal sealed override void OnEnable() => World?.Physics.Register(this);
+    protected internal sealed override void OnDisable() => World?.Physics.Unregister(this);
+
+    /// <summary>Brings the world shape up to date; true when it was recomputed.</summary>
+    internal bool RefreshWorldShape()
+    {
+        var t = transform;
+        if (t == null || (t.Version == cachedTransformVersion && shapeVersion == cachedShapeVersion)) return false;
+        cachedTransformVersion = t.Version;
+        cachedShapeVersion = shapeVersion;
+        ComputeWorldShape(t);
+        ShapeStamp++;
+        return true;
+    }
+
+    private protected abstract void ComputeWorldShape(Transform t);
+
+    /// <summary>Nearest point on this collider's surface hit by the ray within maxDistance.</summary>
+    internal bool RaycastShape(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
+    {
+        RefreshWorldShape();
+        return Shape == ColliderShape.Sphere
+            ? Physics.ShapeTests.RaySphere(ray, WorldCenter, WorldRadius, maxDistance, out distance, out normal)
+            : Physics.ShapeTests.RayBox(ray, WorldCenter, WorldRotation, WorldHalfExtents, maxDistance, out distance, out normal);
+    }
+
+    private protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}
+
+/// <summary>The grid cells a collider was inserted into.</summary>
+internal struct GridCells
+{
+    public int MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
+    public bool Oversize;
+
+    public readonly bool SameAs(in GridCells o) =>
+        Oversize == o.Oversize && MinX == o.MinX && MinY == o.MinY && MinZ == o.MinZ &&
+        MaxX == o.MaxX && MaxY == o.MaxY && MaxZ == o.MaxZ;
 }

@@ -1,10 +1,438 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Lamplighter.Engine.Physics;
 
-/// <summary>Trigger volumes and ray casts. (Placeholder: filled in by the physics work.)</summary>
+/// <summary>
+/// Trigger volumes and ray casts for one world.
+/// <para>
+/// Triggers. Once a frame, after movement (<see cref="Step"/>), every moving body (a collider with a
+/// <see cref="Rigidbody"/>) is tested against the static colliders around it in a uniform grid, and
+/// against moving triggers. A pair counts when the shapes overlap (touching counts), at least one side
+/// is a trigger and at least one side is a moving body. A pair that starts overlapping gets
+/// <c>OnTriggerEnter(other)</c> and a pair that stops gets <c>OnTriggerExit(other)</c>, called on every
+/// enabled component of each collider's object (and of its body's object when that is a different,
+/// parent object): the moving body's side first, then the other. Within a step all exits go out
+/// before all enters, so a body that jumps from one trigger to another leaves before it arrives.
+/// </para>
+/// <para>
+/// A contact also ends when one of its colliders is disabled, its object deactivated, or either is
+/// destroyed. Its exit is then owed at once but delivered in the trigger phase (the next
+/// <see cref="Step"/>, or the running one when it happens inside a trigger call), to whichever
+/// components of the two objects are still enabled then: a destroyed or deactivated side hears
+/// nothing, the other side hears the exit with the gone collider as <c>other</c>. A contact whose enter
+/// had not gone out yet ends silently. Trigger calls may enable, disable or destroy colliders freely.
+/// </para>
+/// <para>
+/// Static colliders are inserted into the grid once and moved only when their shape or transform
+/// changes; moving bodies are refreshed every step. In steady state a step allocates nothing.
+/// </para>
+/// </summary>
 public sealed class PhysicsWorld
 {
+    public const float DefaultCellSize = 4f;
+
     private readonly World world;
+    private readonly ColliderList statics = new();
+    private readonly ColliderList bodies = new();
+    private readonly SpatialGrid staticGrid = new(DefaultCellSize, 8192);
+    private readonly SpatialGrid triggerGrid = new(DefaultCellSize, 2048);
+    private readonly Dictionary<long, Contact> contacts = new(256);
+    private readonly List<Collider> candidates = new(64);
+    private readonly List<Collider> colliderScratch = new();
+    private readonly List<long> keyScratch = new(64);
+    private readonly List<long> newContacts = new(64);
+    private readonly List<TriggerEvent> queue = new(64);
+    private int nextId;
+    private int stepIndex;
+    private bool dispatching;
+
     internal PhysicsWorld(World world) { this.world = world; }
-    internal void Step() { }
-    internal void OnComponentDestroyed(Component c) { }
+
+    /// <summary>Edge length of a grid cell, in world units. About the size of a typical trigger works well.</summary>
+    public float CellSize
+    {
+        get => staticGrid.CellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+            {
+                Log.Error($"PhysicsWorld.CellSize: {value} is not a positive size; keeping {staticGrid.CellSize}.");
+                return;
+            }
+            if (value == staticGrid.CellSize) return;
+            staticGrid.Reset(value);
+            triggerGrid.Reset(value);
+            for (int i = 0; i < statics.Count; i++)
+            {
+                var s = statics[i];
+                if (s == null) continue;
+                s.RefreshWorldShape();
+                staticGrid.Insert(s);
+            }
+        }
+    }
+
+    /// <summary>Registered colliders, static and moving.</summary>
+    public int ColliderCount => statics.LiveCount + bodies.LiveCount;
+    /// <summary>Registered colliders that move with a rigidbody.</summary>
+    public int BodyColliderCount => bodies.LiveCount;
+    /// <summary>Pairs currently overlapping.</summary>
+    public int ContactCount => contacts.Count;
+
+    /// <summary>True while the two colliders are in contact as of the last step.</summary>
+    public bool AreTouching(Collider a, Collider b)
+    {
+        if (a == null || b == null || !a.Registered || !b.Registered) return false;
+        return contacts.ContainsKey(Key(a, b));
+    }
+
+    internal void Step()
+    {
+        stepIndex++;
+        statics.Compact();
+        bodies.Compact();
+        RefreshStatics();
+        RefreshBodies();
+        FindContacts();
+        EndStaleContacts();
+        Dispatch();
+    }
+
+    internal void OnComponentDestroyed(Component c)
+    {
+        if (c is Collider col) Unregister(col);
+    }
+
+    // ---- registration ----
+
+    internal void Register(Collider c)
+    {
+        if (c.Registered || c.IsDestroyed) return;
+        c.Registered = true;
+        c.Id = ++nextId;
+        c.ContactCount = 0;
+        c.RefreshWorldShape();
+        var body = FindBody(c);
+        c.Body = body;
+        if (body != null) bodies.Add(c);
+        else AddStatic(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        if (c.Body == null) { statics.Remove(c); staticGrid.Remove(c); }
+        else bodies.Remove(c);
+        c.Registered = false;
+        c.Body = null;
+        if (c.ContactCount > 0) EndContactsOf(c);
+    }
+
+    internal void OnBodyEnabled(Rigidbody rb)
+    {
+        colliderScratch.Clear();
+        rb.gameObject.GetComponentsInChildren(colliderScratch);
+        for (int i = 0; i < colliderScratch.Count; i++)
+        {
+            var c = colliderScratch[i];
+            if (c.Registered) Rebind(c, FindBody(c));
+        }
+        colliderScratch.Clear();
+    }
+
+    internal void OnBodyDisabled(Rigidbody rb)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var c = bodies[i];
+            if (c != null && c.Body == rb) Rebind(c, FindBody(c));
+        }
+    }
+
+    /// <summary>The nearest enabled rigidbody on the collider's object or its ancestors.</summary>
+    internal static Rigidbody FindBody(Collider c)
+    {
+        for (var t = c.transform; t != null; t = t.Parent)
+        {
+            var comps = t.gameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.EnabledState && !rb.IsDestroyed) return rb;
+        }
+        return null;
+    }
+
+    private void Rebind(Collider c, Rigidbody body)
+    {
+        if (c.Body == body) return;
+        if (c.Body == null) { statics.Remove(c); staticGrid.Remove(c); bodies.Add(c); }
+        else if (body == null) { bodies.Remove(c); c.Body = null; AddStatic(c); }
+        c.Body = body;
+    }
+
+    private void AddStatic(Collider c)
+    {
+        statics.Add(c);
+        c.RefreshWorldShape();
+        staticGrid.Insert(c);
+    }
+
+    // ---- the step ----
+
+    private void RefreshStatics()
+    {
+        for (int i = 0; i < statics.Count; i++)
+        {
+            var s = statics[i];
+            if (s == null) continue;
+            s.RefreshWorldShape();
+            if (s.ShapeStamp == s.GridStamp) continue;
+            // Its transform changed: it may have been put under a body.
+            var body = FindBody(s);
+            if (body != null) Rebind(s, body);
+            else staticGrid.Update(s);
+        }
+    }
+
+    private void RefreshBodies()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var d = bodies[i];
+            if (d == null) continue;
+            var b = d.Body;
+            if (!b.EnabledState || b.IsDestroyed || !d.transform.IsChildOf(b.transform))
+            {
+                Rebind(d, FindBody(d));
+                if (d.Body == null) continue;
+            }
+            d.RefreshWorldShape();
+        }
+    }
+
+    private void FindContacts()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var d = bodies[i];
+            if (d != null && d.IsTrigger) triggerGrid.Insert(d);
+        }
+        bool movingTriggers = triggerGrid.Count > 0;
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var d = bodies[i];
+            if (d == null) continue;
+            candidates.Clear();
+            staticGrid.Query(d.WorldBounds, candidates);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                var s = candidates[k];
+                if ((d.IsTrigger || s.IsTrigger) && ShapeTests.Overlaps(d, s)) Touch(d, s);
+            }
+            if (!movingTriggers) continue;
+            candidates.Clear();
+            triggerGrid.Query(d.WorldBounds, candidates);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                var t = candidates[k];
+                // Two moving triggers find each other twice; keep the pair from the lower id's side.
+                if (t == d || (d.IsTrigger && t.Id < d.Id)) continue;
+                if (ShapeTests.Overlaps(d, t)) Touch(d, t);
+            }
+        }
+        candidates.Clear();
+        // Emptied now so nothing in the trigger calls sees stale entries.
+        triggerGrid.Clear();
+    }
+
+    private void Touch(Collider a, Collider b)
+    {
+        long key = Key(a, b);
+        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(contacts, key, out bool exists);
+        if (exists) { contact.Step = stepIndex; return; }
+        contact = new Contact
+        {
+            A = a,
+            B = b,
+            ABodyObject = BodyObjectIfOther(a),
+            BBodyObject = BodyObjectIfOther(b),
+            Step = stepIndex,
+        };
+        a.ContactCount++;
+        b.ContactCount++;
+        newContacts.Add(key);
+    }
+
+    private static GameObject BodyObjectIfOther(Collider c)
+    {
+        var go = c.Body?.gameObject;
+        return go == c.gameObject ? null : go;
+    }
+
+    private void EndStaleContacts()
+    {
+        if (contacts.Count > newContacts.Count)
+        {
+            keyScratch.Clear();
+            foreach (var pair in contacts)
+                if (pair.Value.Step != stepIndex) keyScratch.Add(pair.Key);
+            for (int i = 0; i < keyScratch.Count; i++) EndContact(keyScratch[i]);
+            keyScratch.Clear();
+        }
+        for (int i = 0; i < newContacts.Count; i++)
+            queue.Add(new TriggerEvent { IsEnter = true, Key = newContacts[i] });
+        newContacts.Clear();
+    }
+
+    private void EndContactsOf(Collider c)
+    {
+        // May run inside a trigger call; the queue is walked by index, so the exits join this dispatch.
+        keyScratch.Clear();
+        foreach (var pair in contacts)
+            if (pair.Value.A == c || pair.Value.B == c) keyScratch.Add(pair.Key);
+        for (int i = 0; i < keyScratch.Count; i++) EndContact(keyScratch[i]);
+        keyScratch.Clear();
+    }
+
+    private void EndContact(long key)
+    {
+        if (!contacts.Remove(key, out var contact)) return;
+        contact.A.ContactCount--;
+        contact.B.ContactCount--;
+        if (contact.Delivered) queue.Add(new TriggerEvent { IsEnter = false, Key = key, Contact = contact });
+    }
+
+    private void Dispatch()
+    {
+        if (queue.Count == 0 || dispatching) return;
+        dispatching = true;
+        try
+        {
+            for (int i = 0; i < queue.Count; i++)
+            {
+                var e = queue[i];
+                Contact c;
+                if (e.IsEnter)
+                {
+                    ref var live = ref CollectionsMarshal.GetValueRefOrNullRef(contacts, e.Key);
+                    if (Unsafe.IsNullRef(ref live)) continue; // ended before its enter went out
+                    live.Delivered = true;
+                    c = live;
+                }
+                else c = e.Contact;
+                Notify(c.A.gameObject, c.B, e.IsEnter);
+                Notify(c.ABodyObject, c.B, e.IsEnter);
+                Notify(c.B.gameObject, c.A, e.IsEnter);
+                Notify(c.BBodyObject, c.A, e.IsEnter);
+            }
+        }
+        finally
+        {
+            queue.Clear();
+            dispatching = false;
+        }
+    }
+
+    private static void Notify(GameObject go, Collider other, bool enter)
+    {
+        if (go == null || go.IsDestroyed) return;
+        var comps = go.Components;
+        for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.EnabledState || c.IsDestroyed) continue;
+            try
+            {
+                if (enter) c.OnTriggerEnter(other);
+                else c.OnTriggerExit(other);
+            }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+    }
+
+    private static long Key(Collider a, Collider b)
+    {
+        int lo = a.Id, hi = b.Id;
+        if (lo > hi) (lo, hi) = (hi, lo);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    // ---- ray casts ----
+
+    /// <summary>
+    /// The nearest collider on a layer in <paramref name="layerMask"/> that the ray hits within
+    /// <paramref name="maxDistance"/>. Triggers count unless <paramref name="includeTriggers"/> is false.
+    /// A ray that starts inside a collider does not hit that collider.
+    /// </summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = true)
+    {
+        hit = default;
+        if (!IsUsable(ray, maxDistance)) return false;
+        float best = maxDistance;
+        Collider bestCollider = null;
+        var bestNormal = default(System.Numerics.Vector3);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var list = pass == 0 ? statics : bodies;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c == null || !Eligible(c, layerMask, includeTriggers)) continue;
+                if (!c.RaycastShape(ray, best, out float d, out var n)) continue;
+                if (bestCollider != null && (d > best || (d == best && c.Id > bestCollider.Id))) continue;
+                best = d; bestCollider = c; bestNormal = n;
+            }
+        }
+        if (bestCollider == null) return false;
+        hit = new RaycastHit { Collider = bestCollider, Distance = best, Point = ray.GetPoint(best), Normal = bestNormal };
+        return true;
+    }
+
+    /// <summary>
+    /// Every collider the ray hits (same rules as <see cref="Raycast"/>), nearest first, into
+    /// <paramref name="results"/>, which is cleared first. Returns the number of hits.
+    /// </summary>
+    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.DefaultRaycastLayers, bool includeTriggers = true)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!IsUsable(ray, maxDistance)) return 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var list = pass == 0 ? statics : bodies;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c == null || !Eligible(c, layerMask, includeTriggers)) continue;
+                if (!c.RaycastShape(ray, maxDistance, out float d, out var n)) continue;
+                results.Add(new RaycastHit { Collider = c, Distance = d, Point = ray.GetPoint(d), Normal = n });
+            }
+        }
+        if (results.Count > 1) results.Sort(HitOrder.Instance);
+        return results.Count;
+    }
+
+    private static bool IsUsable(in Ray ray, float maxDistance) =>
+        maxDistance >= 0f && ray.Direction != System.Numerics.Vector3.Zero &&
+        float.IsFinite(ray.Origin.X) && float.IsFinite(ray.Origin.Y) && float.IsFinite(ray.Origin.Z);
+
+    private static bool Eligible(Collider c, int layerMask, bool includeTriggers)
+    {
+        if (c.IsTrigger && !includeTriggers) return false;
+        int layer = c.gameObject.layer;
+        return (uint)layer < LayerMask.LayerCount && (layerMask & (1 << layer)) != 0;
+    }
+
+    private sealed class HitOrder : IComparer<RaycastHit>
+    {
+        public static readonly HitOrder Instance = new();
+        public int Compare(RaycastHit a, RaycastHit b)
+        {
+            int byDistance = a.Distance.CompareTo(b.Distance);
+            return byDistance != 0 ? byDistance : a.Collider.Id.CompareTo(b.Collider.Id);
+        }
+    }
 }

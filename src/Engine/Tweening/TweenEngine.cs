@@ -1,9 +1,207 @@
 namespace Lamplighter.Engine.Tweening;
 
-/// <summary>Runs every active tween once per frame. (Placeholder.)</summary>
-public sealed class TweenEngine
+/// <summary>
+/// Runs every active tween of a world once per frame, after the timed routines. Tweens are pooled:
+/// once the pools are warm, creating the built-in tweens and running frames allocate nothing.
+/// A tween created during the tween update (from a callback) is first advanced on the next frame,
+/// so it never gets a partial or a double step. A killed tween goes back to its pool at the end of
+/// the next update; handles taken before the kill are inert from the moment it happens.
+/// </summary>
+public sealed partial class TweenEngine
 {
     private readonly World world;
+    private TweenCore[] roots = new TweenCore[256];
+    private int rootCount;
+    private int liveRoots;
+    private bool holes;
+    private readonly List<TweenCore> dead = new(64);
+    private Stack<TweenCore>[] pools = new Stack<TweenCore>[16];
+
     internal TweenEngine(World world) { this.world = world; }
-    internal void Update(float deltaTime, float unscaledDeltaTime) { }
+
+    /// <summary>Top-level tweens and sequences alive now (tweens inside sequences are not counted).</summary>
+    public int ActiveCount => liveRoots;
+
+    /// <summary>Killed tweens waiting in the pools for reuse.</summary>
+    public int PooledCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var p in pools) n += p?.Count ?? 0;
+            return n;
+        }
+    }
+
+    internal void Update(float deltaTime, float unscaledDeltaTime)
+    {
+        int n = rootCount;
+        for (int i = 0; i < n; i++)
+        {
+            var t = roots[i];
+            if (t == null) continue;
+            try
+            {
+                t.Tick(t.Unscaled ? unscaledDeltaTime : deltaTime);
+            }
+            catch (Exception e)
+            {
+                // A throwing setter would throw every frame: log it once and drop the tween.
+                Log.Exception(e);
+                t.Busy = false;
+                Kill(t);
+            }
+        }
+        if (holes) Compact();
+        if (dead.Count > 0) Recycle();
+    }
+
+    /// <summary>Kills every top-level tween on <paramref name="target"/> (a transform, component or any object given as target).</summary>
+    /// <returns>How many were killed.</returns>
+    public int Kill(object target, bool complete = false)
+    {
+        if (target == null) return 0;
+        if (target is GameObject go) target = go.transform;
+        int killed = 0;
+        int n = rootCount;
+        for (int i = 0; i < n; i++)
+        {
+            var t = roots[i];
+            if (t == null || !ReferenceEquals(t.Target, target)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>Kills every top-level tween and sequence.</summary>
+    /// <returns>How many were killed.</returns>
+    public int KillAll(bool complete = false)
+    {
+        int killed = 0;
+        int n = rootCount;
+        for (int i = 0; i < n; i++)
+        {
+            var t = roots[i];
+            if (t == null) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>True while a top-level tween on <paramref name="target"/> is alive and not finished.</summary>
+    public bool IsTweening(object target)
+    {
+        if (target == null) return false;
+        if (target is GameObject go) target = go.transform;
+        for (int i = 0; i < rootCount; i++)
+        {
+            var t = roots[i];
+            if (t != null && ReferenceEquals(t.Target, target) && !t.Completed) return true;
+        }
+        return false;
+    }
+
+    internal T Rent<T>() where T : TweenCore, new()
+    {
+        int id = PoolIndex<T>.Id;
+        T t;
+        var pool = id < pools.Length ? pools[id] : null;
+        if (pool != null && pool.Count > 0) t = (T)pool.Pop();
+        else t = new T { PoolId = id };
+        t.Init(this);
+        return t;
+    }
+
+    internal TweenHandle Launch(TweenCore t, float duration, object target)
+    {
+        t.Duration = Sanitise(duration);
+        AssignTarget(t, target);
+        AddRoot(t);
+        return new TweenHandle(t);
+    }
+
+    internal static void AssignTarget(TweenCore t, object target)
+    {
+        if (target is GameObject go) target = go.transform;
+        t.Target = target;
+        t.Link = target as Component;
+    }
+
+    internal static float Sanitise(float seconds) => seconds > 0f && !float.IsInfinity(seconds) ? seconds : 0f;
+
+    private void AddRoot(TweenCore t)
+    {
+        if (rootCount == roots.Length) Array.Resize(ref roots, roots.Length * 2);
+        roots[rootCount] = t;
+        t.Slot = rootCount++;
+        liveRoots++;
+    }
+
+    /// <summary>Takes a tween off the top-level list (it was killed, or a sequence took it).</summary>
+    internal void Detach(TweenCore t)
+    {
+        if (t.Slot < 0) return;
+        roots[t.Slot] = null;
+        t.Slot = -1;
+        holes = true;
+        liveRoots--;
+    }
+
+    internal void Kill(TweenCore t)
+    {
+        if (!t.Alive) return;
+        t.Alive = false;
+        t.Playing = false;
+        t.Version++;
+        Detach(t);
+        dead.Add(t);
+        t.KillOwned();
+        t.OnKill.Invoke();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < rootCount; r++)
+        {
+            var t = roots[r];
+            if (t == null) continue;
+            if (w != r)
+            {
+                roots[w] = t;
+                t.Slot = w;
+                roots[r] = null;
+            }
+            w++;
+        }
+        rootCount = w;
+        holes = false;
+    }
+
+    private void Recycle()
+    {
+        for (int i = 0; i < dead.Count; i++)
+        {
+            var t = dead[i];
+            t.Release();
+            int id = t.PoolId;
+            if (id >= pools.Length) Array.Resize(ref pools, Math.Max(id + 1, pools.Length * 2));
+            (pools[id] ??= new Stack<TweenCore>()).Push(t);
+        }
+        dead.Clear();
+    }
+}
+
+/// <summary>A small number per tween class, to index the engine's pools without a dictionary.</summary>
+internal static class PoolIndex
+{
+    private static int next = -1;
+    internal static int Take() => Interlocked.Increment(ref next);
+}
+
+internal static class PoolIndex<T>
+{
+    internal static readonly int Id = PoolIndex.Take();
 }

@@ -1,0 +1,142 @@
+using System.Globalization;
+
+namespace Lamplighter.Desktop.Hosting;
+
+/// <summary>The outcome of parsing: options, or the one-line reason they were refused.</summary>
+public sealed class CommandLineResult
+{
+    public LaunchOptions Options { get; }
+    public string Error { get; }
+    public bool Ok => Error == null;
+
+    private CommandLineResult(LaunchOptions options, string error) { Options = options; Error = error; }
+
+    internal static CommandLineResult Success(LaunchOptions options) => new(options, null);
+    internal static CommandLineResult Failure(string error) => new(null, error);
+}
+
+/// <summary>
+/// Reads the game's command line. Options take their value as the next argument or after '='
+/// (<c>--frames 30</c> or <c>--frames=30</c>); each may be given once.
+/// </summary>
+public static class CommandLineParser
+{
+    public const string DataDirEnvironmentVariable = "LAMPLIGHTER_DATA_DIR";
+
+    /// <summary>Frames a screenshot run shows before it writes the picture when no limit is given.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    public const string Usage =
+        "usage: Lamplighter.Desktop [options]\n" +
+        "  --data-dir PATH     where the save and settings live (default: $" + DataDirEnvironmentVariable + ",\n" +
+        "                      then the per-user data folder)\n" +
+        "  --headless          run without a window at a fixed 1/60 s step; needs --frames or --seconds\n" +
+        "  --frames N          stop after N frames\n" +
+        "  --seconds S         stop after S seconds\n" +
+        "  --screenshot FILE   write a PNG of the window when the run stops (after 60 frames by default)\n" +
+        "  --help              show this text";
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args, string environmentDataDir = null)
+    {
+        string dataDir = null, screenshot = null;
+        bool headless = false;
+        long? frames = null;
+        double? seconds = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i] ?? "";
+            string name = arg, inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            if (name is "--help" or "-h")
+                return CommandLineResult.Success(new LaunchOptions { ShowHelp = true });
+
+            if (!IsKnown(name))
+                return CommandLineResult.Failure(name.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
+            if (!seen.Add(name))
+                return CommandLineResult.Failure($"{name} is given more than once");
+
+            if (name == "--headless")
+            {
+                if (inlineValue != null) return CommandLineResult.Failure("--headless takes no value");
+                headless = true;
+                continue;
+            }
+
+            string value = inlineValue;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1] == null || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return CommandLineResult.Failure($"{name} needs a value");
+                value = args[++i];
+            }
+
+            switch (name)
+            {
+                case "--data-dir":
+                    if (!TryFullPath(value, out dataDir)) return CommandLineResult.Failure($"--data-dir: '{value}' is not a usable path");
+                    break;
+                case "--screenshot":
+                    if (!TryFullPath(value, out screenshot)) return CommandLineResult.Failure($"--screenshot: '{value}' is not a usable path");
+                    if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return CommandLineResult.Failure($"--screenshot: '{value}' must be a .png file");
+                    break;
+                case "--frames":
+                    if (!long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out long f) || f < 1)
+                        return CommandLineResult.Failure($"--frames: '{value}' is not a whole number of at least 1");
+                    frames = f;
+                    break;
+                case "--seconds":
+                    if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
+                        || !double.IsFinite(s) || s <= 0 || s > MaxSeconds)
+                        return CommandLineResult.Failure($"--seconds: '{value}' is not a number of seconds above 0 (at most {MaxSeconds:0})");
+                    seconds = s;
+                    break;
+            }
+        }
+
+        if (frames.HasValue && seconds.HasValue) return CommandLineResult.Failure("use either --frames or --seconds, not both");
+        if (headless && !frames.HasValue && !seconds.HasValue) return CommandLineResult.Failure("--headless needs --frames or --seconds");
+        if (headless && screenshot != null) return CommandLineResult.Failure("--screenshot needs a window; it cannot be used with --headless");
+
+        if (dataDir == null && !string.IsNullOrWhiteSpace(environmentDataDir))
+        {
+            if (!TryFullPath(environmentDataDir, out dataDir))
+                return CommandLineResult.Failure($"{DataDirEnvironmentVariable}: '{environmentDataDir}' is not a usable path");
+        }
+
+        var limit = frames.HasValue ? RunLimit.AfterFrames(frames.Value)
+            : seconds.HasValue ? RunLimit.AfterSeconds(seconds.Value)
+            : screenshot != null ? RunLimit.AfterFrames(DefaultScreenshotFrames)
+            : RunLimit.None;
+
+        return CommandLineResult.Success(new LaunchOptions
+        {
+            DataDirectory = dataDir,
+            Headless = headless,
+            ScreenshotPath = screenshot,
+            Limit = limit,
+        });
+    }
+
+    // Ten years of game time; keeps the headless frame count far from overflowing.
+    private const double MaxSeconds = 315_360_000;
+
+    private static bool IsKnown(string name) =>
+        name is "--data-dir" or "--headless" or "--frames" or "--seconds" or "--screenshot";
+
+    private static bool TryFullPath(string value, out string full)
+    {
+        full = null;
+        if (string.IsNullOrWhiteSpace(value) || value.IndexOf('\0') >= 0) return false;
+        try { full = Path.GetFullPath(value); return true; }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return false; }
+    }
+}

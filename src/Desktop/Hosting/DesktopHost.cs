@@ -1,0 +1,154 @@
+using System.Numerics;
+using Lamplighter.Desktop.Audio;
+using Lamplighter.Desktop.Input;
+using Lamplighter.Desktop.Rendering;
+using Lamplighter.Engine;
+using Lamplighter.Game;
+using Raylib_cs;
+
+namespace Lamplighter.Desktop.Hosting;
+
+/// <summary>
+/// The windowed run: opens the window and audio, steps the world once per displayed frame, draws it, and
+/// on close, a signal, a quit request or the run limit shuts the game down.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string Title = "Lamplighter";
+    public const int TargetFps = 60;
+
+    private readonly LaunchOptions launch;
+    private readonly GameOptions options;
+    private readonly QuitSignals signals;
+    private bool hadFocus;
+
+    public DesktopHost(LaunchOptions launch, GameOptions options, QuitSignals signals)
+    {
+        this.launch = launch;
+        this.options = options;
+        this.signals = signals;
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(WindowSizing.LogicalWidth, WindowSizing.LogicalHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("[DesktopHost] Could not open a window. Use --headless to run without one.");
+            return ExitCodes.Failed;
+        }
+
+        int exitCode;
+        try
+        {
+            FitToMonitor();
+            Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+            Raylib.SetTargetFPS(TargetFps);
+            exitCode = RunWithWindow();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowSizing.Fit(mw, mh);
+        Raylib.SetWindowMinSize(180, 320);
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+    }
+
+    private int RunWithWindow()
+    {
+        var world = new World();
+        UpdateScreen(world);
+        bool audio = StartAudio(world);
+        using var renderer = new FrameRenderer();
+        renderer.Install(world);
+
+        var app = new GameApp(world, options);
+        app.Boot();
+        Log.Info($"Lamplighter is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
+
+        long frames = 0;
+        double seconds = 0;
+        bool screenshotDue = launch.ScreenshotPath != null;
+        bool screenshotOk = true;
+        var fps = new FrameRateMeter();
+
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested
+               && !launch.Limit.IsReached(frames, seconds))
+        {
+            float dt = Raylib.GetFrameTime();
+            var pixelScale = UpdateScreen(world);
+            UpdatePause(world);
+            RaylibInput.Poll(world.Input, pixelScale);
+
+            world.Step(dt);
+
+            frames++;
+            seconds += dt;
+            fps.Add(dt);
+            bool last = screenshotDue && launch.Limit.IsReached(frames, seconds);
+
+            bool minimised = Raylib.IsWindowMinimized();
+            renderer.Prepare(world, minimised);
+            Raylib.BeginDrawing();
+            renderer.Draw(world, minimised);
+            if (last)
+            {
+                screenshotOk = Screenshot.Capture(launch.ScreenshotPath);
+                screenshotDue = false;
+            }
+            Raylib.EndDrawing();
+        }
+
+        if (signals.Requested) Log.Info($"Received {signals.LastSignal}; shutting down.");
+        if (screenshotDue) Log.Warning("[DesktopHost] The run ended before the screenshot was due; none was written.");
+        if (frames > 0) Log.Info($"Window closed after {frames} frames; average {fps.Average:0.0} fps.");
+
+        app.Shutdown();
+        if (audio)
+        {
+            world.Audio.Backend = null;
+            Raylib.CloseAudioDevice();
+        }
+        return screenshotOk ? ExitCodes.Ok : ExitCodes.Failed;
+    }
+
+    private static bool StartAudio(World world)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Info("[DesktopHost] No audio device; running silently.");
+            return false;
+        }
+        world.Audio.Backend = new RaylibAudioBackend();
+        return true;
+    }
+
+    /// <summary>Passes the render size to the world; returns render pixels per window coordinate.</summary>
+    private static Vector2 UpdateScreen(World world)
+    {
+        int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        int sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        if (rw > 0 && rh > 0) world.Screen.SetSize(rw, rh);
+        return new Vector2(sw > 0 && rw > 0 ? rw / (float)sw : 1f, sh > 0 && rh > 0 ? rh / (float)sh : 1f);
+    }
+
+    // A window that never had focus (started behind another) is not paused until it has been focused once.
+    private void UpdatePause(World world)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) hadFocus = true;
+        world.SetApplicationPaused(Raylib.IsWindowMinimized() || (hadFocus && !focused));
+    }
+}

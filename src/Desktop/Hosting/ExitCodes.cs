@@ -1,0 +1,10 @@
+namespace Lamplighter.Desktop.Hosting;
+
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    /// <summary>The run could not do what it was asked (no window, screenshot not written).</summary>
+    public const int Failed = 1;
+    /// <summary>The command line was refused.</summary>
+    public const int Usage = 2;
+}

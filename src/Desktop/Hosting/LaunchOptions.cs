@@ -1,0 +1,14 @@
+namespace Lamplighter.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>Full path of the data directory, or null for the per-user default.</summary>
+    public string DataDirectory { get; init; }
+    public bool Headless { get; init; }
+    public bool ShowHelp { get; init; }
+    /// <summary>Where to write a PNG of the window once the run limit is reached; null for none.</summary>
+    public string ScreenshotPath { get; init; }
+    /// <summary>When the run stops by itself; <see cref="RunLimit.None"/> runs until quit.</summary>
+    public RunLimit Limit { get; init; } = RunLimit.None;
+}

@@ -1,0 +1,39 @@
+using Lamplighter.Desktop.Hosting;
+using Lamplighter.Engine;
+using Lamplighter.Game;
+
+namespace Lamplighter.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLineParser.Parse(args, Environment.GetEnvironmentVariable(CommandLineParser.DataDirEnvironmentVariable));
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine("error: " + parsed.Error);
+            Console.Error.WriteLine(CommandLineParser.Usage);
+            return ExitCodes.Usage;
+        }
+        var launch = parsed.Options;
+        if (launch.ShowHelp)
+        {
+            Console.WriteLine(CommandLineParser.Usage);
+            return ExitCodes.Ok;
+        }
+
+        var options = new GameOptions { DataDirectory = launch.DataDirectory };
+        using var signals = new QuitSignals();
+        try
+        {
+            return launch.Headless
+                ? HeadlessRunner.Run(launch, options, signals)
+                : new DesktopHost(launch, options, signals).Run();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return ExitCodes.Failed;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Lamplighter.Desktop.Rendering;
+
+/// <summary>Finds a TrueType font on this machine: DejaVu through fontconfig, then a few usual places.</summary>
+public static class FontLocator
+{
+    private static readonly string[] KnownPlaces =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/Library/Fonts/DejaVuSans.ttf",
+        "C:\\Windows\\Fonts\\DejaVuSans.ttf",
+    };
+
+    /// <summary>Path of a font file for <paramref name="family"/> (for example "DejaVuSans:bold"), or null.</summary>
+    public static string Find(string family)
+    {
+        var matched = AskFontconfig(family);
+        if (IsFontFile(matched)) return matched;
+        if (family.StartsWith("DejaVuSans", StringComparison.Ordinal) && !family.Contains(':'))
+            foreach (var p in KnownPlaces) if (IsFontFile(p)) return p;
+        return null;
+    }
+
+    private static bool IsFontFile(string path) =>
+        !string.IsNullOrEmpty(path) && File.Exists(path)
+        && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
+
+    private static string AskFontconfig(string family)
+    {
+        try
+        {
+            var start = new ProcessStartInfo("fc-match")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            start.ArgumentList.Add("-f");
+            start.ArgumentList.Add("%{file}");
+            start.ArgumentList.Add(family);
+            using var p = Process.Start(start);
+            if (p == null) return null;
+            string output = p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(5000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            return p.ExitCode == 0 ? output.Trim() : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+}

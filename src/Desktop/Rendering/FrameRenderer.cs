@@ -1,0 +1,57 @@
+using Lamplighter.Engine;
+using Raylib_cs;
+
+namespace Lamplighter.Desktop.Rendering;
+
+/// <summary>Draws one frame of the world: the 3D scene through the main camera, then every interface canvas.</summary>
+public sealed class FrameRenderer : IDisposable
+{
+    public static readonly Raylib_cs.Color NightSky = new(12, 16, 32, 255);
+
+    private readonly FontLibrary fonts = new();
+    private readonly TextureCache textures = new();
+    private SceneRenderer scene;
+    private UiRenderer ui;
+    private WorldSprites sprites;
+    private bool fogReady;
+    private Camera3D camera;
+    private bool hasCamera;
+
+    /// <summary>Loads fonts and shaders and gives the world the window's text measurer; call before the game boots.</summary>
+    public void Install(World world)
+    {
+        fonts.Load();
+        scene = new SceneRenderer();
+        ui = new UiRenderer(fonts, textures);
+        sprites = new WorldSprites(ui);
+        world.UI.TextMeasurer = new RaylibTextMeasurer(fonts);
+    }
+
+    /// <summary>Off-screen work for the frame; call before BeginDrawing.</summary>
+    public void Prepare(World world, bool minimised)
+    {
+        hasCamera = !minimised && CameraRig.TryBuild(world, out camera);
+        fogReady = hasCamera && scene.Prepare(world, camera);
+    }
+
+    /// <summary>The frame itself, between BeginDrawing and EndDrawing.</summary>
+    public void Draw(World world, bool minimised)
+    {
+        Raylib.ClearBackground(NightSky);
+        if (minimised) return;
+        if (hasCamera)
+        {
+            scene.Draw(world, camera, fogReady);
+            var main = Camera.GetMain(world);
+            sprites.Draw(world, camera, main?.NearClip ?? 0.01f);
+        }
+        ui.Draw(world, camera, hasCamera);
+    }
+
+    public void Dispose()
+    {
+        scene?.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Lamplighter.Engine;
+
+namespace Lamplighter.Desktop.Rendering;
+
+/// <summary>
+/// Draws the named interface icons from simple shapes inside an element's rectangle. Unknown names draw
+/// a plain disc and are reported once.
+/// </summary>
+public sealed class IconPainter
+{
+    private enum Icon { Unknown, Coin, Diamond, Star, Heart, Plus, Minus, Close, Check, Play, ArrowLeft, ArrowUp, ArrowDown, Pause, Lock, Settings, Light, Info, Circle }
+
+    private static readonly Dictionary<string, Icon> Names = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["coin"] = Icon.Coin,
+        ["money"] = Icon.Coin,
+        ["dollar"] = Icon.Coin,
+        ["diamond"] = Icon.Diamond,
+        ["gem"] = Icon.Diamond,
+        ["star"] = Icon.Star,
+        ["heart"] = Icon.Heart,
+        ["plus"] = Icon.Plus,
+        ["add"] = Icon.Plus,
+        ["minus"] = Icon.Minus,
+        ["close"] = Icon.Close,
+        ["cross"] = Icon.Close,
+        ["x"] = Icon.Close,
+        ["check"] = Icon.Check,
+        ["tick"] = Icon.Check,
+        ["play"] = Icon.Play,
+        ["arrow_right"] = Icon.Play,
+        ["right"] = Icon.Play,
+        ["arrow_left"] = Icon.ArrowLeft,
+        ["left"] = Icon.ArrowLeft,
+        ["back"] = Icon.ArrowLeft,
+        ["arrow_up"] = Icon.ArrowUp,
+        ["up"] = Icon.ArrowUp,
+        ["arrow_down"] = Icon.ArrowDown,
+        ["down"] = Icon.ArrowDown,
+        ["pause"] = Icon.Pause,
+        ["lock"] = Icon.Lock,
+        ["settings"] = Icon.Settings,
+        ["gear"] = Icon.Settings,
+        ["light"] = Icon.Light,
+        ["lamp"] = Icon.Light,
+        ["bulb"] = Icon.Light,
+        ["info"] = Icon.Info,
+        ["circle"] = Icon.Circle,
+        ["dot"] = Icon.Circle,
+    };
+
+    private static Icon Resolve(string name) => name != null && Names.TryGetValue(name, out var icon) ? icon : Icon.Unknown;
+
+    private readonly ShapePainter shapes;
+    private readonly HashSet<string> reported = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Vector2[] points = new Vector2[16];
+
+    // Outlines in shares of the icon square, from its top-left corner.
+    private static readonly (float x, float y)[] DiamondOutline = { (0.2f, 0.12f), (0.8f, 0.12f), (1.0f, 0.38f), (0.5f, 0.95f), (0.0f, 0.38f) };
+    private static readonly (float x, float y)[] DiamondFacet = { (0.3f, 0.38f), (0.7f, 0.38f), (0.5f, 0.95f) };
+    private static readonly (float x, float y)[] HeartPoint = { (0.93f, 0.42f), (0.5f, 0.95f), (0.07f, 0.42f) };
+    private static readonly (float x, float y)[] CrossBarDown = { (0.15f, 0.25f), (0.25f, 0.15f), (0.85f, 0.75f), (0.75f, 0.85f) };
+    private static readonly (float x, float y)[] CrossBarUp = { (0.75f, 0.15f), (0.85f, 0.25f), (0.25f, 0.85f), (0.15f, 0.75f) };
+    private static readonly (float x, float y)[] CheckShort = { (0.08f, 0.52f), (0.2f, 0.4f), (0.42f, 0.62f), (0.34f, 0.76f) };
+    private static readonly (float x, float y)[] CheckLong = { (0.34f, 0.76f), (0.8f, 0.18f), (0.92f, 0.3f), (0.42f, 0.9f) };
+    private static readonly (float x, float y)[] TriangleRight = { (0.2f, 0.1f), (0.9f, 0.5f), (0.2f, 0.9f) };
+    private static readonly (float x, float y)[] TriangleLeft = { (0.8f, 0.1f), (0.8f, 0.9f), (0.1f, 0.5f) };
+    private static readonly (float x, float y)[] TriangleUp = { (0.1f, 0.8f), (0.5f, 0.1f), (0.9f, 0.8f) };
+    private static readonly (float x, float y)[] TriangleDown = { (0.1f, 0.2f), (0.9f, 0.2f), (0.5f, 0.9f) };
+
+    public IconPainter(ShapePainter shapes) { this.shapes = shapes; }
+
+    public void Draw(in UiProjector p, string name, Engine.Rect r, Raylib_cs.Color color)
+    {
+        // Icons keep their proportions: draw in the centred square.
+        float side = MathF.Min(r.width, r.height);
+        var sq = new Engine.Rect(r.center.X - side / 2, r.center.Y - side / 2, side, side);
+        var darker = new Raylib_cs.Color((byte)(color.R * 0.7f), (byte)(color.G * 0.7f), (byte)(color.B * 0.7f), color.A);
+        switch (Resolve(name))
+        {
+            case Icon.Coin:
+                shapes.Ellipse(p, sq, darker);
+                shapes.Ellipse(p, Inset(sq, 0.14f), color);
+                shapes.Quad(p, Part(sq, 0.44f, 0.25f, 0.12f, 0.5f), darker);
+                break;
+            case Icon.Diamond:
+                Poly(p, sq, color, DiamondOutline);
+                Poly(p, sq, darker, DiamondFacet);
+                break;
+            case Icon.Star:
+                Star(p, sq, color);
+                break;
+            case Icon.Heart:
+                shapes.Ellipse(p, Part(sq, 0.05f, 0.08f, 0.48f, 0.48f), color);
+                shapes.Ellipse(p, Part(sq, 0.47f, 0.08f, 0.48f, 0.48f), color);
+                Poly(p, sq, color, HeartPoint);
+                break;
+            case Icon.Plus:
+                shapes.Quad(p, Part(sq, 0.4f, 0.1f, 0.2f, 0.8f), color);
+                shapes.Quad(p, Part(sq, 0.1f, 0.4f, 0.8f, 0.2f), color);
+                break;
+            case Icon.Minus:
+                shapes.Quad(p, Part(sq, 0.1f, 0.4f, 0.8f, 0.2f), color);
+                break;
+            case Icon.Close:
+                Poly(p, sq, color, CrossBarDown);
+                Poly(p, sq, color, CrossBarUp);
+                break;
+            case Icon.Check:
+                Poly(p, sq, color, CheckShort);
+                Poly(p, sq, color, CheckLong);
+                break;
+            case Icon.Play:
+                Poly(p, sq, color, TriangleRight);
+                break;
+            case Icon.ArrowLeft:
+                Poly(p, sq, color, TriangleLeft);
+                break;
+            case Icon.ArrowUp:
+                Poly(p, sq, color, TriangleUp);
+                break;
+            case Icon.ArrowDown:
+                Poly(p, sq, color, TriangleDown);
+                break;
+            case Icon.Pause:
+                shapes.Quad(p, Part(sq, 0.2f, 0.1f, 0.22f, 0.8f), color);
+                shapes.Quad(p, Part(sq, 0.58f, 0.1f, 0.22f, 0.8f), color);
+                break;
+            case Icon.Lock:
+                shapes.Ring(p, Part(sq, 0.25f, 0.02f, 0.5f, 0.6f), 0.3f, color);
+                shapes.RoundedRect(p, Part(sq, 0.15f, 0.4f, 0.7f, 0.55f), side * 0.08f, color);
+                break;
+            case Icon.Settings:
+                for (int i = 0; i < 4; i++) Spoke(p, sq, i * 45f, color);
+                shapes.Ellipse(p, Inset(sq, 0.15f), color);
+                shapes.Ellipse(p, Inset(sq, 0.36f), darker);
+                break;
+            case Icon.Light:
+                shapes.Ellipse(p, Part(sq, 0.2f, 0.05f, 0.6f, 0.6f), color);
+                shapes.Quad(p, Part(sq, 0.36f, 0.6f, 0.28f, 0.25f), darker);
+                break;
+            case Icon.Info:
+                shapes.Ellipse(p, sq, color);
+                shapes.Quad(p, Part(sq, 0.44f, 0.42f, 0.12f, 0.38f), darker);
+                shapes.Ellipse(p, Part(sq, 0.42f, 0.18f, 0.16f, 0.16f), darker);
+                break;
+            case Icon.Circle:
+                shapes.Ellipse(p, sq, color);
+                break;
+            default:
+                if (reported.Add(name ?? "")) Log.Warning($"[IconPainter] No icon named '{name}'; drawing a disc.");
+                shapes.Ellipse(p, sq, color);
+                break;
+        }
+    }
+
+    private static Engine.Rect Inset(Engine.Rect r, float share) =>
+        new(r.x + r.width * share, r.y + r.height * share, r.width * (1 - 2 * share), r.height * (1 - 2 * share));
+
+    // A sub-rectangle given from the top-left, in shares of the square (as icons are usually sketched).
+    private static Engine.Rect Part(Engine.Rect r, float x, float yFromTop, float w, float h) =>
+        new(r.x + r.width * x, r.yMax - r.height * (yFromTop + h), r.width * w, r.height * h);
+
+    private static Vector2 At(Engine.Rect r, float x, float yFromTop) => new(r.x + r.width * x, r.yMax - r.height * yFromTop);
+
+    private void Poly(in UiProjector p, Engine.Rect r, Raylib_cs.Color c, (float x, float y)[] pts)
+    {
+        int n = Math.Min(pts.Length, points.Length);
+        for (int i = 0; i < n; i++) points[i] = At(r, pts[i].x, pts[i].y);
+        shapes.Polygon(p, points.AsSpan(0, n), c);
+    }
+
+    private void Star(in UiProjector p, Engine.Rect r, Raylib_cs.Color c)
+    {
+        var centre = r.center;
+        float outer = r.width * 0.5f, inner = outer * 0.45f;
+        // Five kites around a centre pentagon keep every piece convex.
+        for (int i = 0; i < 5; i++)
+        {
+            float a = (90f + 72f * i) * MathF.PI / 180f;
+            float l = a - 36f * MathF.PI / 180f, rr = a + 36f * MathF.PI / 180f;
+            points[0] = centre;
+            points[1] = centre + new Vector2(MathF.Cos(l), MathF.Sin(l)) * inner;
+            points[2] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * outer;
+            points[3] = centre + new Vector2(MathF.Cos(rr), MathF.Sin(rr)) * inner;
+            shapes.Polygon(p, points.AsSpan(0, 4), c);
+        }
+    }
+
+    private void Spoke(in UiProjector p, Engine.Rect r, float degrees, Raylib_cs.Color c)
+    {
+        var centre = r.center;
+        float a = degrees * MathF.PI / 180f;
+        var along = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (r.width * 0.5f);
+        var across = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * (r.width * 0.1f);
+        points[0] = centre - along - across;
+        points[1] = centre + along - across;
+        points[2] = centre + along + across;
+        points[3] = centre - along + across;
+        shapes.Polygon(p, points.AsSpan(0, 4), c);
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Lamplighter.Engine;
+
+/// <summary>A sphere around <see cref="Center"/> (local space); the radius grows with the largest axis of the lossy scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private Vector3 center;
+    private float radius = 0.5f;
+
+    public SphereCollider() : base(ColliderShape.Sphere) { }
+
+    public Vector3 Center { get => center; set { if (center != value) { center = value; ShapeChanged(); } } }
+
+    /// <summary>Local radius; negative values count as zero.</summary>
+    public float Radius { get => radius; set { if (radius != value) { radius = value; ShapeChanged(); } } }
+
+    private protected override void ComputeWorldShape(Transform t)
+    {
+        WorldCenter = t.TransformPoint(center);
+        WorldRotation = t.Rotation;
+        WorldRadius = MathF.Max(0f, radius) * MaxAbs(t.LossyScale);
+        WorldHalfExtents = new Vector3(WorldRadius);
+        WorldBounds = Bounds.FromCenterExtents(WorldCenter, WorldHalfExtents);
+    }
+}

@@ -1,0 +1,109 @@
+namespace Lamplighter.Engine.Platform;
+
+/// <summary>
+/// Replaces a file so that a crash at any moment leaves either the old or the new content, never a mix:
+/// the data goes to a temporary file in the same folder, is flushed to disk, and is then renamed over the
+/// target. The previous content is kept as "&lt;name&gt;.bak". On Unix the files are readable by their owner only.
+/// </summary>
+public static class AtomicFile
+{
+    public const string BackupSuffix = ".bak";
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public static string BackupPath(string path) => path + BackupSuffix;
+
+    /// <summary>Writes <paramref name="data"/> to <paramref name="path"/>; throws IOException or UnauthorizedAccessException on failure, leaving the old file as it was.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool keepBackup = true)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full) ?? ".";
+        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        try
+        {
+            var options = new FileStreamOptions
+            {
+                Mode = FileMode.CreateNew,
+                Access = FileAccess.Write,
+                Share = FileShare.None,
+                Options = FileOptions.None,
+            };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
+            using (var fs = new FileStream(temp, options))
+            {
+                fs.Write(data);
+                fs.Flush(flushToDisk: true);
+            }
+
+            if (File.Exists(full))
+            {
+                if (keepBackup)
+                {
+                    // Keeps the old file under the backup name and renames the new one into place.
+                    File.Replace(temp, full, BackupPath(full), ignoreMetadataErrors: true);
+                    RestrictToOwner(BackupPath(full));
+                }
+                else File.Move(temp, full, overwrite: true);
+            }
+            else File.Move(temp, full, overwrite: false);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Like <see cref="WriteAllBytes"/> but reports failure instead of throwing.</summary>
+    public static bool TryWriteAllBytes(string path, ReadOnlySpan<byte> data, out string error, bool keepBackup = true)
+    {
+        try
+        {
+            WriteAllBytes(path, data, keepBackup);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    public static bool TryWriteAllText(string path, string text, out string error, bool keepBackup = true) =>
+        TryWriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text ?? ""), out error, keepBackup);
+
+    /// <summary>
+    /// Moves a damaged file out of the way as "&lt;name&gt;.corrupt-&lt;UTC time&gt;" so it can be inspected and
+    /// is never overwritten; returns the new path, or null when the move failed.
+    /// </summary>
+    public static string MoveAside(string path, DateTime utcNow, out string error)
+    {
+        error = null;
+        var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var target = path + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(target) && n < 100; n++) target = path + ".corrupt-" + stamp + "-" + n;
+        try
+        {
+            File.Move(path, target, overwrite: false);
+            return target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    private static void RestrictToOwner(string path)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        try { File.SetUnixFileMode(path, OwnerOnly); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

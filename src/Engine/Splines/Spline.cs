@@ -1,0 +1,199 @@
+using System.Numerics;
+
+namespace Lamplighter.Engine.Splines;
+
+public enum SplineType
+{
+    /// <summary>A smooth curve through every point (uniform Catmull-Rom).</summary>
+    CatmullRom,
+    /// <summary>Straight segments between the points.</summary>
+    Linear,
+}
+
+/// <summary>
+/// A path through authored points, open or closed, in whatever space the points are given. An
+/// arc-length table built once per change of the points makes lookups by distance a binary search.
+/// Distances outside 0..<see cref="Length"/> clamp on an open spline and wrap on a closed one.
+/// With no points every lookup gives the origin; with one point, that point.
+/// </summary>
+public sealed class Spline
+{
+    public const int DefaultSamplesPerSegment = 16;
+
+    private Vector3[] points = Array.Empty<Vector3>();
+    private int pointCount;
+    private float[] tableDistance = Array.Empty<float>();
+    private int tableCount;
+
+    public Spline(IReadOnlyList<Vector3> points, SplineType type = SplineType.CatmullRom, bool closed = false,
+        int samplesPerSegment = DefaultSamplesPerSegment)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        Type = type;
+        Closed = closed;
+        // Straight segments need no sampling: one table entry per point is exact.
+        SamplesPerSegment = type == SplineType.Linear ? 1 : Math.Clamp(samplesPerSegment, 1, 1024);
+        SetPoints(points);
+    }
+
+    public SplineType Type { get; }
+    public bool Closed { get; }
+    public int SamplesPerSegment { get; }
+    public float Length { get; private set; }
+    public int PointCount => pointCount;
+    public int SegmentCount => pointCount < 2 ? 0 : Closed ? pointCount : pointCount - 1;
+
+    public Vector3 GetControlPoint(int index)
+    {
+        if ((uint)index >= (uint)pointCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return points[index];
+    }
+
+    /// <summary>Replaces the points and rebuilds the table, reusing its storage when it fits.</summary>
+    public void SetPoints(IReadOnlyList<Vector3> newPoints)
+    {
+        ArgumentNullException.ThrowIfNull(newPoints);
+        EnsurePointCapacity(newPoints.Count);
+        for (int i = 0; i < newPoints.Count; i++) points[i] = newPoints[i];
+        pointCount = newPoints.Count;
+        Rebuild();
+    }
+
+    /// <summary>Replaces the points with <paramref name="source"/> carried through <paramref name="transform"/>.</summary>
+    internal void SetPoints(IReadOnlyList<Vector3> source, in Matrix4x4 transform)
+    {
+        EnsurePointCapacity(source.Count);
+        for (int i = 0; i < source.Count; i++) points[i] = Vector3.Transform(source[i], transform);
+        pointCount = source.Count;
+        Rebuild();
+    }
+
+    private void EnsurePointCapacity(int n)
+    {
+        if (points.Length < n) points = new Vector3[n];
+    }
+
+    private void Rebuild()
+    {
+        int segments = SegmentCount;
+        tableCount = segments * SamplesPerSegment + 1;
+        if (tableDistance.Length < tableCount) tableDistance = new float[tableCount];
+        tableDistance[0] = 0f;
+        if (segments == 0) { Length = 0f; tableCount = 1; return; }
+        var previous = Evaluate(0f);
+        float total = 0f;
+        for (int k = 1; k < tableCount; k++)
+        {
+            var p = Evaluate(k / (float)SamplesPerSegment);
+            total += Vector3.Distance(previous, p);
+            tableDistance[k] = total;
+            previous = p;
+        }
+        Length = total;
+    }
+
+    public Vector3 GetPointAtDistance(float distance)
+    {
+        if (pointCount < 2) return pointCount == 0 ? Vector3.Zero : points[0];
+        return Evaluate(ParameterAtDistance(distance));
+    }
+
+    /// <summary><paramref name="percent"/> runs 0..1 over the whole length.</summary>
+    public Vector3 GetPointAtPercent(float percent) => GetPointAtDistance(percent * Length);
+
+    /// <summary>Unit direction of travel at a distance; zero when the spline has no extent.</summary>
+    public Vector3 GetTangentAtDistance(float distance)
+    {
+        if (pointCount < 2 || Length <= 0f) return Vector3.Zero;
+        float t = ParameterAtDistance(distance);
+        var d = Derivative(t);
+        if (d.LengthSquared() > 1e-12f) return Vector3.Normalize(d);
+        // A cusp where points repeat: use the chord across a short stretch instead.
+        float along = NormalizeDistance(distance);
+        float h = MathF.Max(1e-3f, Length * 1e-3f);
+        float a = Closed ? along - h : MathF.Max(0f, along - h);
+        float b = Closed ? along + h : MathF.Min(Length, along + h);
+        var chord = Evaluate(ParameterAtDistance(b)) - Evaluate(ParameterAtDistance(a));
+        return chord.LengthSquared() > 1e-12f ? Vector3.Normalize(chord) : Vector3.Zero;
+    }
+
+    public Vector3 GetTangentAtPercent(float percent) => GetTangentAtDistance(percent * Length);
+
+    /// <summary>Clamps (open) or wraps (closed) a distance into 0..Length. NaN reads as 0.</summary>
+    public float NormalizeDistance(float distance)
+    {
+        if (float.IsNaN(distance) || Length <= 0f) return 0f;
+        if (!Closed) return Math.Clamp(distance, 0f, Length);
+        if (float.IsInfinity(distance)) return 0f;
+        float d = distance % Length;
+        if (d < 0f) d += Length;
+        return d >= Length ? 0f : d;
+    }
+
+    /// <summary>The curve parameter (segment index plus fraction) at a distance along the spline.</summary>
+    private float ParameterAtDistance(float distance)
+    {
+        float d = NormalizeDistance(distance);
+        int lo = 0, hi = tableCount - 1;
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (tableDistance[mid] <= d) lo = mid; else hi = mid;
+        }
+        float span = tableDistance[hi] - tableDistance[lo];
+        float frac = span > 0f ? Math.Clamp((d - tableDistance[lo]) / span, 0f, 1f) : 0f;
+        return (lo + frac) / SamplesPerSegment;
+    }
+
+    /// <summary>Point at curve parameter <paramref name="t"/> in 0..SegmentCount.</summary>
+    private Vector3 Evaluate(float t)
+    {
+        Segment(t, out int s, out float u);
+        if (Type == SplineType.Linear) return Vector3.Lerp(Point(s), Point(s + 1), u);
+        ControlPoints(s, out var p0, out var p1, out var p2, out var p3);
+        float u2 = u * u, u3 = u2 * u;
+        return 0.5f * (2f * p1 + (p2 - p0) * u + (2f * p0 - 5f * p1 + 4f * p2 - p3) * u2 + (3f * p1 - p0 - 3f * p2 + p3) * u3);
+    }
+
+    private Vector3 Derivative(float t)
+    {
+        Segment(t, out int s, out float u);
+        if (Type == SplineType.Linear) return Point(s + 1) - Point(s);
+        ControlPoints(s, out var p0, out var p1, out var p2, out var p3);
+        return 0.5f * ((p2 - p0) + 2f * (2f * p0 - 5f * p1 + 4f * p2 - p3) * u + 3f * (3f * p1 - p0 - 3f * p2 + p3) * u * u);
+    }
+
+    private void Segment(float t, out int segment, out float u)
+    {
+        int segments = SegmentCount;
+        segment = Math.Clamp((int)MathF.Floor(t), 0, segments - 1);
+        u = Math.Clamp(t - segment, 0f, 1f);
+    }
+
+    private void ControlPoints(int s, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
+    {
+        p1 = Point(s);
+        p2 = Point(s + 1);
+        if (Closed)
+        {
+            p0 = Point(s - 1);
+            p3 = Point(s + 2);
+            return;
+        }
+        // Open ends: mirror the neighbour so the curve leaves the end point along its first chord.
+        p0 = s == 0 ? 2f * p1 - p2 : points[s - 1];
+        p3 = s + 2 >= pointCount ? 2f * p2 - p1 : points[s + 2];
+    }
+
+    /// <summary>Point by index, wrapping on a closed spline.</summary>
+    private Vector3 Point(int i)
+    {
+        if (Closed)
+        {
+            i %= pointCount;
+            if (i < 0) i += pointCount;
+            return points[i];
+        }
+        return points[Math.Clamp(i, 0, pointCount - 1)];
+    }
+}

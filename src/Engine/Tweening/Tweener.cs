@@ -1,0 +1,29 @@
+namespace Lamplighter.Engine.Tweening;
+
+/// <summary>A tween that writes one value over time (as opposed to a sequence of tweens).</summary>
+internal abstract class Tweener : TweenCore
+{
+    internal override void Seek(double played, bool emit)
+    {
+        int v = Version;
+        bool forward = played >= Played;
+        Played = played;
+        Locate(played, out int loop, out double local, out int loopsDone, out bool complete);
+        float u = Fraction(local);
+        bool backward = IsBackwardLoop(loop);
+        float t = EaseAt(backward ? 1f - u : u);
+        Apply(LoopType == LoopType.Incremental ? loop : 0, t, backward);
+        if (emit)
+        {
+            OnUpdate.Invoke();
+            if (Version != v) return;
+        }
+        AfterRender(loopsDone, complete, forward, emit);
+    }
+
+    /// <summary>
+    /// Writes the value at eased progress <paramref name="t"/>. <paramref name="step"/> counts the loops
+    /// already added for incremental loops; <paramref name="backward"/> is true on the return leg of a yoyo.
+    /// </summary>
+    protected abstract void Apply(int step, float t, bool backward);
+}

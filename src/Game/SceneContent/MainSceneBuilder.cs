@@ -1,0 +1,72 @@
+using System.Numerics;
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Engine.UI;
+
+namespace Lamplighter.Game.SceneContent;
+
+/// <summary>
+/// Builds "MainScene": the managers (in the order their creation steps need each other), the camera,
+/// the interface canvas with its screens and popups, then the game state, which loads the save and
+/// writes the counters.
+/// </summary>
+public static class MainSceneBuilder
+{
+    public static void Build(World world)
+    {
+        UiKit.RegisterSprites(world);
+
+        var services = new GameObject("Services");
+        services.AddComponent<EventManager>();
+        services.AddComponent<Logger>();
+        services.AddComponent<SaveManager>();
+        services.AddComponent<TutorialManager>();
+        services.AddComponent<KrvAnalyticsManager>();
+        BuildSound(services);
+
+        BuildCamera();
+        NightBackdrop.Build();
+
+        var canvasGo = GameObject.CreateUI("MainCanvas");
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(720, 1280);
+        canvas.MatchWidthOrHeight = 0.5f;
+
+        var screens = UiKit.Node(canvasGo.transform, "Screens");
+        ((RectTransform)screens.transform).Stretch();
+        var mainScreenGo = UiKit.Stretch(screens.transform, "MainScreen");
+        var mainScreen = mainScreenGo.AddComponent<Screen>();
+        mainScreen.id = "main";
+
+        var popupsGo = UiKit.Stretch(canvasGo.transform, "Popups");
+        popupsGo.SetActive(false);
+        var counters = popupsGo.AddComponent<CoinAnimationManager>();
+        var popupManager = popupsGo.AddComponent<PopupManager>();
+        var topbar = TopbarBuilder.Build(popupsGo.transform, counters);
+        popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.top_bar), topbar));
+
+        var screenManager = screens.AddComponent<ScreenManager>();
+        screenManager.screens.Add(mainScreen);
+        popupsGo.SetActive(true);
+
+        services.AddComponent<GameManager>();
+
+        PopupManager.Instance.Show(nameof(GameConstants.PopupId.top_bar));
+    }
+
+    private static void BuildSound(GameObject services)
+    {
+        var sound = services.AddComponent<SoundManager>();
+        try { sound.soundInfos.AddRange(SoundListLoader.LoadDefault()); }
+        catch (Exception e) { Logger.LogError(nameof(SoundManager), "Sound list not loaded: " + e.Message); }
+    }
+
+    private static void BuildCamera()
+    {
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.Position = new Vector3(0, 14, -16);
+        cam.transform.LookAt(new Vector3(0, 0, 2));
+        var c = cam.AddComponent<Camera>();
+        c.FieldOfView = 45f;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Lamplighter.Engine;
+using Lamplighter.Engine.UI;
+
+namespace Lamplighter.Game.SceneContent;
+
+/// <summary>Colours of the interface: night blues with warm gold accents.</summary>
+public static class UiColors
+{
+    public static readonly Color Night = Color.FromBytes(14, 20, 38, 235);
+    public static readonly Color Panel = Color.FromBytes(28, 38, 68, 240);
+    public static readonly Color PanelLight = Color.FromBytes(44, 58, 98, 245);
+    public static readonly Color Pill = Color.FromBytes(10, 14, 28, 200);
+    public static readonly Color Gold = Color.FromBytes(255, 200, 80);
+    public static readonly Color GoldDark = Color.FromBytes(200, 140, 40);
+    public static readonly Color Diamond = Color.FromBytes(110, 220, 255);
+    public static readonly Color Green = Color.FromBytes(90, 200, 120);
+    public static readonly Color Purple = Color.FromBytes(150, 110, 230);
+    public static readonly Color Orange = Color.FromBytes(245, 150, 60);
+    public static readonly Color Text = Color.FromBytes(245, 245, 250);
+    public static readonly Color TextDim = Color.FromBytes(170, 180, 205);
+    public static readonly Color Disabled = Color.FromBytes(90, 95, 110);
+}
+
+/// <summary>Names of the pictures the host draws from shapes.</summary>
+public static class UiIcons
+{
+    public const string Coin = "coin";
+    public const string Diamond = "diamond";
+    public const string Lamp = "lamp";
+    public const string Crowd = "crowd";
+    public const string Income = "income";
+    public const string Close = "close";
+    public const string Star = "star";
+    public const string Play = "play";
+    public const string Lock = "lock";
+    public const string Map = "map";
+    public const string Hand = "hand";
+    public const string Arrow = "arrow";
+    public const string Bolt = "bolt";
+    public const string Helicopter = "helicopter";
+    public const string Tap = "tap";
+    public const string Gift = "gift";
+    public const string Tasks = "tasks";
+    public const string Settings = "settings";
+    public const string Video = "video";
+}
+
+/// <summary>
+/// Small builders for the game's interface so every panel, label and button shares one look.
+/// Positions and sizes are in canvas units of the 720x1280 reference resolution.
+/// </summary>
+public static class UiKit
+{
+    public const string RoundedSprite = "ui/rounded";
+    public const string PillSprite = "ui/pill";
+    public const string CircleSprite = "ui/circle";
+    public const string RingSprite = "ui/ring";
+
+    /// <summary>Registers the shared procedural sprites and icons with the world's sprite registry.</summary>
+    public static void RegisterSprites(World world)
+    {
+        var reg = world.UI.Sprites;
+        if (reg.Contains(RoundedSprite)) return;
+        reg.Register(Sprite.RoundedRect(RoundedSprite, 18f));
+        reg.Register(Sprite.RoundedRect(PillSprite, 999f));
+        reg.Register(Sprite.Circle(CircleSprite));
+        reg.Register(Sprite.Ring(RingSprite, 0.18f));
+        foreach (var f in typeof(UiIcons).GetFields())
+        {
+            var icon = (string)f.GetValue(null);
+            reg.Register(Sprite.Icon("icon/" + icon, icon));
+        }
+    }
+
+    public static Sprite IconSprite(string icon) => World.Current.UI.Sprites.Get("icon/" + icon);
+
+    /// <summary>Places a rectangle: anchors and pivot as fractions, position and size in canvas units.</summary>
+    public static RectTransform Place(GameObject go, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var rt = (RectTransform)go.transform;
+        rt.Set(anchor, anchor, pivot, position, size);
+        return rt;
+    }
+
+    public static GameObject Node(Transform parent, string name) => GameObject.CreateUI(name, parent);
+
+    public static GameObject Stretch(Transform parent, string name)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        ((RectTransform)go.transform).Stretch();
+        return go;
+    }
+
+    public static Image Panel(Transform parent, string name, Color color, string sprite = RoundedSprite)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var img = go.AddComponent<Image>();
+        img.Sprite = World.Current.UI.Sprites.Get(sprite);
+        img.Color = color;
+        return img;
+    }
+
+    public static Image Icon(Transform parent, string name, string icon, Color tint, float size)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var img = go.AddComponent<Image>();
+        img.Sprite = IconSprite(icon);
+        img.Color = tint;
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        ((RectTransform)go.transform).SizeDelta = new Vector2(size, size);
+        return img;
+    }
+
+    public static Text Label(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.Alignment = align;
+        t.WordWrap = false;
+        return t;
+    }
+
+    /// <summary>A rounded button with a centred label; the label is returned through <paramref name="label"/>.</summary>
+    public static Button Button(Transform parent, string name, string caption, Color color, float fontSize, out Text label)
+    {
+        var bg = Panel(parent, name, color);
+        var button = bg.gameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        label = Label(bg.transform, "Label", caption, fontSize, UiColors.Text);
+        ((RectTransform)label.transform).Stretch();
+        return button;
+    }
+}

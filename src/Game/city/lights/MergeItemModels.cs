@@ -1,0 +1,42 @@
+using Korvane;
+
+namespace Lamplighter.Game;
+
+/// <summary>The light ladder; two lights of one kind merge into the next.</summary>
+public enum MergeItemName { Light1 = 0, Light2 = 1, Light3 = 2, Light4 = 3, Light5 = 4, Light6 = 5, Light7 = 6, Light8 = 7, Light9 = 8, Light10 = 9 }
+
+/// <summary>Authored data of one light kind.</summary>
+public sealed class MergeItemSO
+{
+    public MergeItemName itemName;
+    /// <summary>Income multiplier, label ("X2") and, truncated, light power.</summary>
+    public float gainMoneyCount = 1;
+    public Lamplighter.Engine.Template template;
+    /// <summary>Look of the lamp (colours and size) used by the template.</summary>
+    public LightLook look;
+}
+
+/// <summary>Colours and size of a lamp kind.</summary>
+public sealed class LightLook
+{
+    public Lamplighter.Engine.Color lampColor = Lamplighter.Engine.Color.White;
+    public Lamplighter.Engine.Color glowColor = new(1f, 0.85f, 0.5f, 1f);
+    public float height = 2f;
+    public float glowRadius = 2.5f;
+    public float revealRadius = 4f;
+}
+
+/// <summary>The player's lights of one kind on one map.</summary>
+public sealed class MergeItemModel : BaseModel
+{
+    public int count;
+    public MergeItemSO info;
+    public List<string> snapPoints = new();
+}
+
+/// <summary>One map's light ladder, in merge order.</summary>
+public sealed class MergeItemLevel
+{
+    public LevelName levelName;
+    public MergeItemModel[] items = System.Array.Empty<MergeItemModel>();
+}

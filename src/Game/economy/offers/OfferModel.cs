@@ -1,0 +1,17 @@
+using Korvane;
+
+namespace Lamplighter.Game;
+
+/// <summary>A one-off reward offered for watching a sponsor break.</summary>
+public sealed class OfferModel : BaseModel
+{
+    public enum Type { Income = 0, Light = 1, AutoTap = 2, GoldenChar = 3, GoldenCar = 4, Helicopter = 5 }
+    public enum OfferThemeColor { Green = 0, Orange = 1, Purple = 2 }
+
+    public Type type;
+    public string title = "";
+    public string explanation = "";
+    public OfferThemeColor themeColor;
+    public float count;
+    public BaseModel model;
+}

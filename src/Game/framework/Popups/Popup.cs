@@ -1,0 +1,114 @@
+using Lamplighter.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// Base of every popup window. It fades in while its container scales up, and fades out when hidden;
+/// <see cref="PopupManager"/> opens and closes popups by id and keeps the list of open ones.
+/// </summary>
+public class Popup : UIBehaviourBase
+{
+    public enum State { Shown = 0, Hidden = 1, Showing = 2, Hidding = 3 }
+
+    /// <summary>Told whether the popup was cancelled, with whatever the popup hands back.</summary>
+    public delegate void PopupClosed(bool cancelled, object[] outData);
+
+    public float animDuration = 0.35f;
+    public AnimationCurve animCurve = AnimationCurve.Overshoot();
+    public RectTransform animContainer;
+
+    public State state { get; protected set; } = State.Hidden;
+    protected PopupClosed callback;
+
+    private Action<GameObject> onEntranceFinished;
+    private Action<GameObject> onFadeOutFinished;
+
+    public bool IsOpen => state == State.Shown || state == State.Showing;
+
+    /// <summary>Starts hidden and transparent. The manager runs this for each of its popups.</summary>
+    public virtual void Initialize()
+    {
+        gameObject.SetActive(false);
+        CG.Alpha = 0f;
+        state = State.Hidden;
+    }
+
+    public void Show() => Show(null, null);
+
+    /// <summary>Opens the popup; false when it was not hidden (already open or still animating).</summary>
+    public bool Show(object[] inData, PopupClosed callback)
+    {
+        this.callback = callback;
+        if (state != State.Hidden) return false;
+
+        state = State.Showing;
+        gameObject.SetActive(true);
+
+        var fade = UIAnimation.Alpha(gameObject, 0f, 1f, animDuration);
+        fade.style = UIAnimation.Style.EaseOut;
+        fade.startOnFirstFrame = true;
+        fade.OnAnimationFinished = animContainer == null ? EntranceFinished : null;
+        fade.Play();
+
+        if (animContainer != null)
+        {
+            var scaleX = UIAnimation.ScaleX(animContainer, 0f, 1f, animDuration);
+            PrepareScale(scaleX, null);
+            var scaleY = UIAnimation.ScaleY(animContainer, 0f, 1f, animDuration);
+            PrepareScale(scaleY, EntranceFinished);
+        }
+
+        OnShowing(inData);
+        return true;
+    }
+
+    private void PrepareScale(UIAnimation anim, Action<GameObject> finished)
+    {
+        anim.style = UIAnimation.Style.Custom;
+        anim.animationCurve = animCurve;
+        anim.startOnFirstFrame = true;
+        anim.OnAnimationFinished = finished;
+        anim.Play();
+    }
+
+    private Action<GameObject> EntranceFinished => onEntranceFinished ??= _ => { if (state == State.Showing) state = State.Shown; };
+
+    private Action<GameObject> FadeOutFinished => onFadeOutFinished ??= _ =>
+    {
+        if (state != State.Hidding) return;
+        state = State.Hidden;
+        gameObject.SetActive(false);
+    };
+
+    public void Hide(bool cancelled) => Hide(cancelled, null);
+
+    public void Hide(bool cancelled, object[] outData)
+    {
+        if (state == State.Hidden || state == State.Hidding) return;
+        if (state == State.Showing)
+        {
+            UIAnimation.DestroyAllAnimations(gameObject);
+            if (animContainer != null) UIAnimation.DestroyAllAnimations(animContainer.gameObject);
+        }
+
+        state = State.Hidding;
+        var fade = UIAnimation.Alpha(gameObject, 1f, 0f, animDuration);
+        fade.style = UIAnimation.Style.EaseOut;
+        fade.startOnFirstFrame = true;
+        fade.OnAnimationFinished = FadeOutFinished;
+        fade.Play();
+
+        callback?.Invoke(cancelled, outData);
+        OnHiding();
+    }
+
+    /// <summary>Fills the popup from the data it was opened with.</summary>
+    protected virtual void OnShowing(object[] inData) { }
+
+    /// <summary>Overrides must call the base: it takes the popup off the manager's open list.</summary>
+    protected virtual void OnHiding()
+    {
+        var manager = PopupManager.Instance;
+        if (manager != null) manager.OnPopupHiding(this);
+    }
+}

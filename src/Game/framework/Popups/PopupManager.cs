@@ -1,0 +1,107 @@
+using Lamplighter.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// Opens and closes popups by id and keeps the open ones in order, oldest first. Its popups are set
+/// up in <see cref="popupInfos"/> before the manager's object is activated; each is initialised
+/// (hidden) when the manager is created.
+/// </summary>
+public sealed class PopupManager : SingletonComponent<PopupManager>
+{
+    public static class Events
+    {
+        public const string POPUP_OPENED = "POPUP_OPENED";
+        public const string POPUP_CLOSED = "POPUP_CLOSED";
+    }
+
+    public sealed class PopupInfo
+    {
+        public string popupId = "";
+        public Popup popup;
+
+        public PopupInfo() { }
+        public PopupInfo(string popupId, Popup popup) { this.popupId = popupId; this.popup = popup; }
+    }
+
+    public List<PopupInfo> popupInfos = new();
+    public List<Popup> activePopups;
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        activePopups = new List<Popup>();
+        for (int i = 0; i < popupInfos.Count; i++)
+        {
+            var popup = popupInfos[i]?.popup;
+            if (popup.Alive()) popup.Initialize();
+        }
+    }
+
+    public void Show(string id) => Show(id, null, null);
+    public void Show(string id, object[] inData) => Show(id, inData, null);
+
+    public void Show(string id, object[] inData, Popup.PopupClosed popupClosed)
+    {
+        var popup = GetPopupById(id);
+        if (!popup.Alive())
+        {
+            Log.Error(string.Format("[PopupController] Popup with id {0} does not exist", id));
+            return;
+        }
+        if (!popup.Show(inData, popupClosed)) return;
+        activePopups.Add(popup);
+        EventManager.TriggerEvent(Events.POPUP_OPENED, new EventParam { paramStr = id });
+    }
+
+    public void Hide(string id, bool cancelled)
+    {
+        var popup = GetPopupById(id);
+        if (!popup.Alive()) return;
+        popup.Hide(cancelled, null);
+        activePopups.Remove(popup);
+        EventManager.TriggerEvent(Events.POPUP_CLOSED, new EventParam { paramStr = id });
+    }
+
+    /// <summary>Closes the most recently opened popup as cancelled; false when none is open.</summary>
+    public bool CloseActivePopup()
+    {
+        // A popup destroyed while open cannot close itself; drop it rather than block the back key.
+        while (activePopups.Count > 0 && !activePopups[^1].Alive()) activePopups.RemoveAt(activePopups.Count - 1);
+        if (activePopups.Count == 0) return false;
+
+        var top = activePopups[^1];
+        top.Hide(true);
+        // A popup that was already on its way out never reports back; it must not stay on top.
+        if (activePopups.Count > 0 && ReferenceEquals(activePopups[^1], top)) activePopups.RemoveAt(activePopups.Count - 1);
+        return true;
+    }
+
+    /// <summary>Every popup reports here as it starts hiding.</summary>
+    public void OnPopupHiding(Popup popup)
+    {
+        int index = activePopups.LastIndexOf(popup);
+        if (index >= 0) activePopups.RemoveAt(index);
+        EventManager.TriggerEvent(Events.POPUP_CLOSED, new EventParam { paramStr = GetPopupId(popup) });
+    }
+
+    public Popup GetPopupById(string id)
+    {
+        for (int i = 0; i < popupInfos.Count; i++)
+        {
+            var info = popupInfos[i];
+            if (info != null && info.popupId == id) return info.popup;
+        }
+        return null;
+    }
+
+    public string GetPopupId(Popup popup)
+    {
+        for (int i = 0; i < popupInfos.Count; i++)
+        {
+            var info = popupInfos[i];
+            if (info != null && ReferenceEquals(info.popup, popup)) return info.popupId;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Korvane;
+
+/// <summary>A manager whose state is kept in the save file under its <see cref="SaveId"/>.</summary>
+public interface ISaveable
+{
+    /// <summary>The manager's fixed member name in the save file.</summary>
+    string SaveId { get; }
+
+    /// <summary>
+    /// The state to persist. Values are numbers, bools, strings, nested dictionaries of the same kind, or
+    /// lists of such values.
+    /// </summary>
+    Dictionary<string, object> Save();
+}

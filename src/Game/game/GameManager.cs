@@ -1,0 +1,291 @@
+using System.Collections;
+using System.Globalization;
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Json;
+using Lamplighter.Engine.Platform;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// The player's currencies, progress counters and the tuning values the rest of the game reads.
+/// Saved under "game_manager".
+/// </summary>
+public sealed partial class GameManager : SingletonComponent<GameManager>, ISaveable
+{
+    private const string Tag = "GameManager";
+
+    // Scene-supplied settings.
+    public bool videoMode;
+    public bool leaderboardActive = true;
+    public int startingDiamonds;
+    public int startingCoins;
+    public int startLeaderboardOrderNum = 4821;
+    public int numLevelsTillFirstAd = 1;
+    public bool disableLevelLocking;
+    public int startOnLevel;
+    public int startWithCoins;
+    /// <summary>Development builds apply <see cref="startOnLevel"/> and <see cref="startWithCoins"/>.</summary>
+    public bool developmentBuild;
+
+    // Player state (saved).
+    public int LastCompletedLevel = -1;
+    public int NewLevelIndex = -1;
+    public int NumLevelsTillNextAd;
+    public bool UserRated;
+    public float NumDiamonds;
+    public float NumCoins;
+    public float TotalNumCoins;
+    public float QuestbarMaxValue;
+    public float QuestbarCurrValue;
+    public int MergeCount;
+    public int UserTotalTapCount;
+    public float UserPlayTimer;
+    public float UserPlayTimeControl = 300;
+    public double UserTotalRevenue;
+    public float UserRevenueOffset = 0.1f;
+
+    // Run-time state.
+    public float UserPlayTimeControlOffset = 200;
+    public bool GameIsRunning;
+    public bool StopDrawing;
+    public bool OfferEffectActive;
+    public int LeaderboardOrderNumber;
+    public bool canGetRemotes = true;
+
+    // Tuning values; the remote configuration (or its defaults) replaces them before the first level.
+    public float CameraMovementSpeed = 0.3f;
+    public bool TapMechanic = true;
+    public int BuildTutorialTime = 330;
+    public int econ_build_starting_price = 100;
+    public int econ_build_appear_time = 30;
+    public int econ_build_money_earn_time = 10;
+    public int econ_build_money_earn_roi_time = 120;
+    public int first_show_tap_count_autotap = 350;
+    public int first_show_tap_count_helicopter = 600;
+    public int game_helicopter_multiplier = 10;
+    public int game_golden_offer_offset = 3;
+    public int game_level_need_lightpower = 132;
+    public int game_powerup_reset_multiplier = 3;
+    public int game_level_end_diamond_count = 40;
+    public int game_spinner_offset = 24;
+    public int rate_firstShow = 90;
+    public int rate_interval = 900;
+    public string game_level_order = "City-Camp-Space-Beach-Arctic-Factory-Farm-Western";
+    public string review_mode_version = "0.0";
+
+    public bool IsVideoModeOn => videoMode;
+    public bool LeaderboardActive => leaderboardActive;
+
+    public string SaveId => "game_manager";
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        GameIsRunning = false;
+        InvokeOnMainThread.CreateInstance();
+        SaveManager.Instance.Register(this);
+        Initialize();
+        RefreshDiamondText();
+        RefreshCoinText();
+    }
+
+    public void Initialize()
+    {
+        if (LoadSave())
+        {
+            Logger.Log(Tag, "Found save file.");
+        }
+        else
+        {
+            Logger.Log(Tag, "Cannot find save file. Setting initial values...");
+            NumDiamonds = startingDiamonds;
+            NumCoins = startingCoins;
+            NumLevelsTillNextAd = numLevelsTillFirstAd;
+            LeaderboardOrderNumber = startLeaderboardOrderNum;
+            TotalNumCoins = 0;
+            QuestbarMaxValue = 0;
+            QuestbarCurrValue = 0;
+            UserTotalTapCount = 0;
+            MergeCount = 0;
+            UserPlayTimeControl = 300;
+            UserPlayTimeControlOffset = 200;
+            LastCompletedLevel = -1;
+            NewLevelIndex = -1;
+            UserTotalRevenue = 0;
+            UserRevenueOffset = 0.1f;
+            UserPlayTimer = 0;
+        }
+        // A run from a save has no stored leaderboard place; start it from the scene's value.
+        if (LeaderboardOrderNumber == 0) LeaderboardOrderNumber = startLeaderboardOrderNum;
+
+        if (developmentBuild)
+        {
+            if (startOnLevel >= 1) LastCompletedLevel = startOnLevel - 1;
+            if (startWithCoins >= 1) { NumCoins = startWithCoins; TotalNumCoins = startWithCoins; }
+        }
+    }
+
+    public Dictionary<string, object> Save() => new()
+    {
+        ["last_level_completed"] = LastCompletedLevel,
+        ["new_level_index"] = NewLevelIndex,
+        ["num_levels_till_next_ad"] = NumLevelsTillNextAd,
+        ["user_rated"] = UserRated,
+        ["num_diamonds"] = NumDiamonds,
+        ["num_coins"] = NumCoins,
+        ["total_num_coins"] = TotalNumCoins,
+        ["questbar_maxValue"] = QuestbarMaxValue,
+        ["questbar_currValue"] = QuestbarCurrValue,
+        ["merge_count"] = MergeCount,
+        ["user_total_tap_count"] = UserTotalTapCount,
+        ["user_play_timer"] = UserPlayTimer,
+        ["user_play_time_control"] = UserPlayTimeControl,
+        ["user_total_revenue"] = UserTotalRevenue,
+        ["user_revenue_offset"] = UserRevenueOffset,
+    };
+
+    public bool LoadSave()
+    {
+        Logger.Log(Tag, "Loading save object");
+        var json = SaveManager.Instance.LoadSaveObject(SaveId);
+        if (json == null) return false;
+        Logger.Log(Tag, "Saved object received");
+        LastCompletedLevel = json["last_level_completed"].AsInt;
+        NewLevelIndex = json["new_level_index"].AsInt;
+        NumLevelsTillNextAd = json["num_levels_till_next_ad"].AsInt;
+        UserRated = json["user_rated"].AsBool;
+        NumDiamonds = json["num_diamonds"].AsFloat;
+        NumCoins = json["num_coins"].AsFloat;
+        TotalNumCoins = json["total_num_coins"].AsFloat;
+        QuestbarMaxValue = json["questbar_maxValue"].AsFloat;
+        QuestbarCurrValue = json["questbar_currValue"].AsFloat;
+        MergeCount = json["merge_count"].AsInt;
+        UserTotalTapCount = json["user_total_tap_count"].AsInt;
+        UserPlayTimer = json["user_play_timer"].AsFloat;
+        UserPlayTimeControl = json["user_play_time_control"].AsFloat;
+        UserTotalRevenue = json["user_total_revenue"].AsDouble;
+        UserRevenueOffset = json["user_revenue_offset"].AsFloat;
+        return true;
+    }
+
+    protected internal override void Update()
+    {
+        UserPlayTimer += World.Time.DeltaTime;
+        if (UserPlayTimer >= UserPlayTimeControl && UserPlayTimeControlOffset != 0)
+        {
+            KrvAnalyticsManager.Instance?.sendEvent("game_total_playtime", "time", UserPlayTimeControl);
+            UserPlayTimeControl += UserPlayTimeControlOffset;
+        }
+    }
+
+    public void AddCoins(float amount, string source) => AddCoins(amount, true, source);
+
+    public void AddCoins(float amount, bool setCoinText, string source)
+    {
+        if (!float.IsFinite(amount))
+        {
+            Logger.LogWarning(Tag, "Ignored a coin amount that is not a number (" + source + ")");
+            return;
+        }
+        NumCoins += amount;
+        if (amount > 0)
+        {
+            TotalNumCoins += amount;
+            EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE,
+                new EventParam { paramInt = (int)TotalNumCoins, paramStr = "gain_dollar" });
+        }
+        if (setCoinText) RefreshCoinText();
+    }
+
+    public void AddDiamonds(float amount, string source) => AddDiamonds(amount, true, source);
+
+    public void AddDiamonds(float amount, bool setDiamondText, string source)
+    {
+        if (!float.IsFinite(amount))
+        {
+            Logger.LogWarning(Tag, "Ignored a diamond amount that is not a number (" + source + ")");
+            return;
+        }
+        NumDiamonds += amount;
+        if (setDiamondText) RefreshDiamondText();
+    }
+
+    public void SpendDiamond(float amount, string source) => SpendDiamond(amount, true, source);
+
+    public void SpendDiamond(float amount, bool setDiamondText, string source)
+    {
+        if (!float.IsFinite(amount))
+        {
+            Logger.LogWarning(Tag, "Ignored a diamond payment that is not a number (" + source + ")");
+            return;
+        }
+        NumDiamonds -= amount;
+        KrvAnalyticsManager.Instance?.sendEvent("game_diamond_spent", source, amount);
+        if (setDiamondText) RefreshDiamondText();
+    }
+
+    public void AddCoinsAnimate(float amount, RectTransform rect, float startDelay, Action task)
+    {
+        if (!float.IsFinite(amount)) return;
+        NumCoins += amount;
+        if (amount > 0) TotalNumCoins += amount;
+    }
+
+    /// <summary>Ends the running level with success; replaying an old level does not advance progress.</summary>
+    public bool LevelCompleted(int levelNumber)
+    {
+        if (levelNumber != LastCompletedLevel + 1) return false;
+        GameIsRunning = false;
+        LastCompletedLevel++;
+        return true;
+    }
+
+    public void LevelFailed() => GameIsRunning = false;
+
+    public bool IsLevelLocked(int levelNumber) => !disableLevelLocking && levelNumber > LastCompletedLevel + 1;
+
+    /// <summary>Interstitials follow the ad manager's timer; this entry point never shows one.</summary>
+    public bool TryShowInterstitialAd(Action onAdFinished) => false;
+
+    public void changeLanguage(string language)
+    {
+        SaveManager.Instance.Save(() =>
+        {
+            Localization.SetLanguage(language);
+            Initialize();
+            ScreenManager.Instance?.initializeScreens();
+        });
+    }
+
+    public void ExecuteAfterTime(float time, Action task) => StartCoroutine(Utilities.ExecuteAfterTime(time, task));
+
+    public void RefreshCoinText() => CoinAnimationManager.Instance?.SetCoinsText(FormatCoins(NumCoins));
+
+    public void RefreshDiamondText() => CoinAnimationManager.Instance?.SetDiamondsText(FormatDiamonds(NumDiamonds));
+
+    /// <summary>The coin counter's text without the "$": two decimals below 1000, abbreviated from 1000.</summary>
+    public static string FormatCoins(float coins) =>
+        coins >= 1000 ? AbbreviateNumber(coins) : coins.ToString("F2", CultureInfo.CurrentCulture);
+
+    public static string FormatDiamonds(float diamonds) =>
+        diamonds >= 1000 ? AbbreviateNumber(diamonds) : diamonds.ToString(CultureInfo.CurrentCulture);
+
+    /// <summary>1234567 gives 1.235M, 1500 gives 1.50K, 250.5 stays 250.5.</summary>
+    public static string AbbreviateNumber(float n)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (n >= 1_000_000) return (n / 1_000_000.0).ToString("F3", culture) + "M";
+        if (n >= 1000) return (n / 1000.0).ToString("F2", culture) + "K";
+        return n.ToString(culture);
+    }
+
+    /// <summary>Like <see cref="AbbreviateNumber"/> but the quotient in its shortest form: 1500 gives 1.5K.</summary>
+    public static string AbbreviateNumber2(float n)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        if (n >= 1_000_000) return (n / 1_000_000f).ToString(culture) + "M";
+        if (n >= 1000) return (n / 1000f).ToString(culture) + "K";
+        return n.ToString(culture);
+    }
+}

@@ -1,0 +1,27 @@
+using Korvane;
+using Lamplighter.Engine;
+
+namespace Lamplighter.Game;
+
+/// <summary>The eight maps; saved and compared by name.</summary>
+public enum LevelName { City = 0, Camp = 1, Space = 2, Beach = 3, Arctic = 4, Factory = 5, Western = 6, Farm = 7 }
+
+/// <summary>Authored data of one map: its name, the template that builds it, and its icons.</summary>
+public sealed class LevelModelSO
+{
+    public LevelName levelName;
+    public Template levelTemplate;
+    public string levelIcon;
+    public string levelIconWhite;
+    public string levelTaskIcon;
+}
+
+/// <summary>One map's progress: the light power placed, the crowd bought and the population.</summary>
+public sealed class LevelModel : BaseModel
+{
+    public LevelModelSO info;
+    public int levelNeedLightPower = 1;
+    public int currLevelLightPower;
+    public int crowdedPowerAmount;
+    public int populationCount;
+}

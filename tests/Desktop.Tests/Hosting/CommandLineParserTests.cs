@@ -1,0 +1,97 @@
+using Lamplighter.Desktop.Hosting;
+
+namespace Lamplighter.Desktop.Tests.Hosting;
+
+public class CommandLineParserTests
+{
+    public static TheoryData<string[], string, bool, RunLimit, string> Accepted => new()
+    {
+        // args, environment data dir, headless, limit, data dir (relative names are made full)
+        { new string[0], null, false, RunLimit.None, null },
+        { new[] { "--headless", "--frames", "30" }, null, true, RunLimit.AfterFrames(30), null },
+        { new[] { "--headless", "--seconds=2.5" }, null, true, RunLimit.AfterSeconds(2.5), null },
+        { new[] { "--seconds", "0.25" }, null, false, RunLimit.AfterSeconds(0.25), null },
+        { new[] { "--data-dir", "saves" }, null, false, RunLimit.None, "saves" },
+        { new[] { "--data-dir=saves" }, null, false, RunLimit.None, "saves" },
+        { new string[0], "from-env", false, RunLimit.None, "from-env" },
+        { new string[0], "   ", false, RunLimit.None, null },
+        { new[] { "--data-dir", "from-arg" }, "from-env", false, RunLimit.None, "from-arg" },
+        { new[] { "--screenshot", "shot.png" }, null, false, RunLimit.AfterFrames(CommandLineParser.DefaultScreenshotFrames), null },
+        { new[] { "--screenshot", "shot.PNG", "--seconds", "1" }, null, false, RunLimit.AfterSeconds(1), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Accepts_valid_command_lines(string[] args, string env, bool headless, RunLimit limit, string dataDir)
+    {
+        var result = CommandLineParser.Parse(args, env);
+
+        Assert.True(result.Ok, result.Error);
+        Assert.False(result.Options.ShowHelp);
+        Assert.Equal(headless, result.Options.Headless);
+        Assert.Equal(limit, result.Options.Limit);
+        Assert.Equal(dataDir == null ? null : Path.GetFullPath(dataDir), result.Options.DataDirectory);
+    }
+
+    [Fact]
+    public void Screenshot_path_is_made_absolute()
+    {
+        var result = CommandLineParser.Parse(new[] { "--screenshot", "out/shot.png" });
+        Assert.Equal(Path.GetFullPath("out/shot.png"), result.Options.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--help", "--no-such-option")]
+    [InlineData("--headless", "--help")]
+    public void Help_wins_over_what_follows_it(params string[] args)
+    {
+        var result = CommandLineParser.Parse(args);
+        Assert.True(result.Ok, result.Error);
+        Assert.True(result.Options.ShowHelp);
+    }
+
+    public static TheoryData<string[], string, string> Refused => new()
+    {
+        // args, environment data dir, expected part of the error line
+        { new[] { "--fullscreen" }, null, "unknown option '--fullscreen'" },
+        { new[] { "-x" }, null, "unknown option '-x'" },
+        { new[] { "stray" }, null, "unexpected argument 'stray'" },
+        { new[] { "--frames" }, null, "--frames needs a value" },
+        { new[] { "--data-dir", "--headless" }, null, "--data-dir needs a value" },
+        { new[] { "--screenshot" }, null, "--screenshot needs a value" },
+        { new[] { "--frames", "abc" }, null, "--frames: 'abc'" },
+        { new[] { "--frames", "0" }, null, "--frames: '0'" },
+        { new[] { "--frames", "-3" }, null, "--frames: '-3'" },
+        { new[] { "--frames", "1.5" }, null, "--frames: '1.5'" },
+        { new[] { "--frames", "99999999999999999999" }, null, "--frames: '99999999999999999999'" },
+        { new[] { "--frames=" }, null, "--frames: ''" },
+        { new[] { "--seconds", "0" }, null, "--seconds: '0'" },
+        { new[] { "--seconds", "-1" }, null, "--seconds: '-1'" },
+        { new[] { "--seconds", "NaN" }, null, "--seconds: 'NaN'" },
+        { new[] { "--seconds", "Infinity" }, null, "--seconds: 'Infinity'" },
+        { new[] { "--seconds", "1e99" }, null, "--seconds: '1e99'" },
+        { new[] { "--seconds", "1,5" }, null, "--seconds: '1,5'" },
+        { new[] { "--headless" }, null, "--headless needs --frames or --seconds" },
+        { new[] { "--headless=yes", "--frames", "1" }, null, "--headless takes no value" },
+        { new[] { "--headless", "--frames", "5", "--screenshot", "a.png" }, null, "--screenshot needs a window" },
+        { new[] { "--frames", "5", "--seconds", "1" }, null, "either --frames or --seconds" },
+        { new[] { "--frames", "5", "--frames", "6" }, null, "--frames is given more than once" },
+        { new[] { "--screenshot", "shot.jpg" }, null, "must be a .png file" },
+        { new[] { "--data-dir", "" }, null, "--data-dir: '' is not a usable path" },
+        { new string[0], "bad\0dir", CommandLineParser.DataDirEnvironmentVariable },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void Refuses_bad_command_lines_with_a_reason(string[] args, string env, string expected)
+    {
+        var result = CommandLineParser.Parse(args, env);
+
+        Assert.False(result.Ok);
+        Assert.Null(result.Options);
+        Assert.Contains(expected, result.Error);
+        Assert.DoesNotContain('\n', result.Error);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Globalization;
+using Korvane;
+using Lamplighter.Engine.Json;
+
+namespace Lamplighter.Game.Tests.game;
+
+public class GameManagerTests
+{
+    [Fact]
+    public void New_player_starts_from_initial_values_and_level_locks_follow_progress()
+    {
+        using var s = new GameSession();
+        var gm = GameManager.Instance;
+        Assert.Equal(-1, gm.LastCompletedLevel);
+        Assert.Equal(-1, gm.NewLevelIndex);
+        Assert.False(gm.IsLevelLocked(0));
+        Assert.True(gm.IsLevelLocked(1));
+        Assert.False(gm.LevelCompleted(3));
+        Assert.Equal(-1, gm.LastCompletedLevel);
+        Assert.True(gm.LevelCompleted(0));
+        Assert.Equal(0, gm.LastCompletedLevel);
+        Assert.False(gm.IsLevelLocked(1));
+    }
+
+    [Fact]
+    public void Coins_credit_totals_and_raise_the_gain_task_only_for_income()
+    {
+        using var s = new GameSession();
+        s.Host.Frame();
+        var gm = GameManager.Instance;
+        var seen = new List<(string, int)>();
+        Action<EventParam> listener = p => seen.Add((p.paramStr, p.paramInt));
+        EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, listener);
+
+        gm.AddCoins(120.7f, "test");
+        gm.AddCoins(-50f, "test");
+
+        Assert.Equal(70.7f, gm.NumCoins, 3);
+        Assert.Equal(120.7f, gm.TotalNumCoins, 3);
+        Assert.Equal(new[] { ("gain_dollar", 120) }, seen);
+        Assert.Equal("$70.70", CoinAnimationManager.Instance.coinsText.text);
+        EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, listener);
+    }
+
+    [Theory]
+    [InlineData(999.99f, "999.99", "999.99")]
+    [InlineData(1000f, "1.00K", "1K")]
+    [InlineData(1500f, "1.50K", "1.5K")]
+    [InlineData(1234567f, "1.235M", "1.234567M")]
+    [InlineData(1000000f, "1.000M", "1M")]
+    [InlineData(5000000000f, "5000.000M", "5000M")]
+    [InlineData(250.5f, "250.5", "250.5")]
+    public void Abbreviations(float n, string first, string second)
+    {
+        var old = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            Assert.Equal(first, GameManager.AbbreviateNumber(n));
+            Assert.Equal(second, GameManager.AbbreviateNumber2(n));
+        }
+        finally { CultureInfo.CurrentCulture = old; }
+    }
+
+    [Theory]
+    [InlineData(999.5f, 12f, "$999.50", "12")]
+    [InlineData(1000f, 1500f, "$1.00K", "1.50K")]
+    [InlineData(0f, 0f, "$0.00", "0")]
+    public void Counters_show_the_balance_in_their_formats(float coins, float diamonds, string coinText, string diamondText)
+    {
+        var old = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        try
+        {
+            using var s = new GameSession();
+            var gm = GameManager.Instance;
+            gm.AddCoins(coins - gm.NumCoins, "test");
+            gm.AddDiamonds(diamonds - gm.NumDiamonds, "test");
+            Assert.Equal(coinText, CoinAnimationManager.Instance.coinsText.text);
+            Assert.Equal(diamondText, CoinAnimationManager.Instance.diamondsText.text);
+        }
+        finally { CultureInfo.CurrentCulture = old; }
+    }
+
+    [Fact]
+    public void Play_time_reports_one_threshold_per_frame_and_none_when_the_step_is_zero()
+    {
+        using var s = new GameSession();
+        var gm = GameManager.Instance;
+        gm.UserPlayTimer = 299.9f;
+        gm.UserPlayTimeControl = 300f;
+        s.Host.FrameTime = 0.2f;
+        s.Host.Frame();
+        Assert.Equal(500f, gm.UserPlayTimeControl);
+
+        // A frame that crosses two thresholds moves one at a time.
+        gm.UserPlayTimer = 720f;
+        s.Host.Frame();
+        Assert.Equal(700f, gm.UserPlayTimeControl);
+        s.Host.Frame();
+        Assert.Equal(900f, gm.UserPlayTimeControl);
+
+        gm.UserPlayTimeControlOffset = 0;
+        gm.UserPlayTimer = 5000f;
+        s.Host.Frame();
+        Assert.Equal(900f, gm.UserPlayTimeControl);
+        var lines = File.ReadAllLines(Path.Combine(s.DataDir, "analytics.jsonl")).Where(l => l.Contains("game_total_playtime")).ToList();
+        Assert.Equal(6, lines.Count); // three reports, each to two services
+    }
+
+    [Fact]
+    public void State_survives_a_restart_and_a_fresh_save_holds_all_fifteen_members()
+    {
+        var dir = GameSession.NewDataDir();
+        try
+        {
+            using (var s = new GameSession(dir))
+            {
+                var gm = GameManager.Instance;
+                gm.AddCoins(100f, "test");
+                gm.AddDiamonds(7, "test");
+                gm.MergeCount = 3;
+                TutorialManager.Instance.lightsMerged = true;
+            }
+            var root = JSON.Parse(File.ReadAllText(Path.Combine(dir, "save.json")));
+            var gmNode = root["game_manager"];
+            Assert.Equal(15, gmNode.Count);
+            Assert.Contains("\"num_coins\":100.0", File.ReadAllText(Path.Combine(dir, "save.json")));
+            Assert.Equal(7, root["tutorial_manager"].Count);
+
+            using (var s = new GameSession(dir))
+            {
+                var gm = GameManager.Instance;
+                Assert.Equal(100f, gm.NumCoins);
+                Assert.Equal(7f, gm.NumDiamonds);
+                Assert.Equal(3, gm.MergeCount);
+                Assert.True(TutorialManager.Instance.lightsMerged);
+                Assert.False(TutorialManager.Instance.mergeLightCompleted);
+                Assert.Equal("$100.00", CoinAnimationManager.Instance.coinsText.text);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_non_finite_amount_never_reaches_the_balance()
+    {
+        using var s = new GameSession();
+        var gm = GameManager.Instance;
+        gm.AddCoins(10, "test");
+        gm.AddCoins(float.NaN, "test");
+        gm.AddDiamonds(float.PositiveInfinity, "test");
+        Assert.Equal(10f, gm.NumCoins);
+        Assert.Equal(0f, gm.NumDiamonds);
+    }
+}

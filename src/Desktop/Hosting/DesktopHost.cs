@@ -20,7 +20,7 @@ public sealed class DesktopHost
     private readonly LaunchOptions launch;
     private readonly GameOptions options;
     private readonly QuitSignals signals;
-    private bool hadFocus;
+    private readonly PauseTracker pause = new();
 
     public DesktopHost(LaunchOptions launch, GameOptions options, QuitSignals signals)
     {
@@ -32,9 +32,7 @@ public sealed class DesktopHost
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(WindowSizing.LogicalWidth, WindowSizing.LogicalHeight, Title);
-        if (!Raylib.IsWindowReady())
+        if (!OpenWindow(ConfigFlags.Msaa4xHint) && !OpenWindow(0))
         {
             Log.Error("[DesktopHost] Could not open a window. Use --headless to run without one.");
             return ExitCodes.Failed;
@@ -53,6 +51,14 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    // Some drivers have no multisampled surface; the window then opens without smoothing.
+    private static bool OpenWindow(ConfigFlags extra)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.AlwaysRunWindow | ConfigFlags.ResizableWindow | extra);
+        Raylib.InitWindow(WindowSizing.LogicalWidth, WindowSizing.LogicalHeight, Title);
+        return Raylib.IsWindowReady();
     }
 
     private static void FitToMonitor()
@@ -74,51 +80,56 @@ public sealed class DesktopHost
         renderer.Install(world);
 
         var app = new GameApp(world, options);
-        app.Boot();
-        Log.Info($"Lamplighter is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
-
         long frames = 0;
-        double seconds = 0;
         bool screenshotDue = launch.ScreenshotPath != null;
         bool screenshotOk = true;
         var fps = new FrameRateMeter();
-
-        while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested
-               && !launch.Limit.IsReached(frames, seconds))
+        try
         {
-            float dt = Raylib.GetFrameTime();
-            var pixelScale = UpdateScreen(world);
-            UpdatePause(world);
-            RaylibInput.Poll(world.Input, pixelScale);
+            app.Boot();
+            Log.Info($"Lamplighter is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
 
-            world.Step(dt);
-
-            frames++;
-            seconds += dt;
-            fps.Add(dt);
-            bool last = screenshotDue && launch.Limit.IsReached(frames, seconds);
-
-            bool minimised = Raylib.IsWindowMinimized();
-            renderer.Prepare(world, minimised);
-            Raylib.BeginDrawing();
-            renderer.Draw(world, minimised);
-            if (last)
+            double seconds = 0;
+            while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested
+                   && !launch.Limit.IsReached(frames, seconds))
             {
-                screenshotOk = Screenshot.Capture(launch.ScreenshotPath);
-                screenshotDue = false;
+                float dt = Raylib.GetFrameTime();
+                var pixelScale = UpdateScreen(world);
+                UpdatePause(world);
+                RaylibInput.Poll(world.Input, pixelScale);
+
+                world.Step(dt);
+
+                frames++;
+                seconds += dt;
+                fps.Add(dt);
+                bool last = screenshotDue && launch.Limit.IsReached(frames, seconds);
+
+                bool minimised = Raylib.IsWindowMinimized();
+                renderer.Prepare(world, minimised);
+                Raylib.BeginDrawing();
+                renderer.Draw(world, minimised);
+                if (last)
+                {
+                    screenshotOk = Screenshot.Capture(launch.ScreenshotPath);
+                    screenshotDue = false;
+                }
+                Raylib.EndDrawing();
             }
-            Raylib.EndDrawing();
+
+            if (signals.Requested) Log.Info($"Received {signals.LastSignal}; shutting down.");
+            if (screenshotDue) Log.Warning("[DesktopHost] The run ended before the screenshot was due; none was written.");
+            if (frames > 0) Log.Info($"Window closed after {frames} frames; average {fps.Average:0.0} fps.");
         }
-
-        if (signals.Requested) Log.Info($"Received {signals.LastSignal}; shutting down.");
-        if (screenshotDue) Log.Warning("[DesktopHost] The run ended before the screenshot was due; none was written.");
-        if (frames > 0) Log.Info($"Window closed after {frames} frames; average {fps.Average:0.0} fps.");
-
-        app.Shutdown();
-        if (audio)
+        finally
         {
-            world.Audio.Backend = null;
-            Raylib.CloseAudioDevice();
+            // Shutting down saves, so it runs however the loop ended.
+            app.Shutdown();
+            if (audio)
+            {
+                world.Audio.Backend = null;
+                Raylib.CloseAudioDevice();
+            }
         }
         return screenshotOk ? ExitCodes.Ok : ExitCodes.Failed;
     }
@@ -144,11 +155,6 @@ public sealed class DesktopHost
         return new Vector2(sw > 0 && rw > 0 ? rw / (float)sw : 1f, sh > 0 && rh > 0 ? rh / (float)sh : 1f);
     }
 
-    // A window that never had focus (started behind another) is not paused until it has been focused once.
-    private void UpdatePause(World world)
-    {
-        bool focused = Raylib.IsWindowFocused();
-        if (focused) hadFocus = true;
-        world.SetApplicationPaused(Raylib.IsWindowMinimized() || (hadFocus && !focused));
-    }
+    private void UpdatePause(World world) =>
+        world.SetApplicationPaused(pause.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused()));
 }

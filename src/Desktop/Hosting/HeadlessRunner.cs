@@ -11,19 +11,24 @@ public static class HeadlessRunner
         var host = new HeadlessHost(new World());
         var world = host.World;
         var app = new GameApp(world, options);
-        app.Boot();
-        Log.Info($"Lamplighter is running headless until {launch.Limit}.");
-
         long frames = 0;
-        while (!launch.Limit.IsReached(frames, frames * (double)host.FrameTime)
-               && !world.QuitRequested && !signals.Requested)
+        try
         {
-            host.Frame();
-            frames++;
+            app.Boot();
+            Log.Info($"Lamplighter is running headless until {launch.Limit}.");
+            while (!launch.Limit.IsReached(frames, frames * (double)host.FrameTime)
+                   && !world.QuitRequested && !signals.Requested)
+            {
+                host.Frame();
+                frames++;
+            }
+            if (signals.Requested) Log.Info($"Received {signals.LastSignal}; shutting down.");
         }
-
-        if (signals.Requested) Log.Info($"Received {signals.LastSignal}; shutting down.");
-        app.Shutdown();
+        finally
+        {
+            // Shutting down saves, so it runs however the loop ended.
+            app.Shutdown();
+        }
         Log.Info($"Headless run finished after {frames} frames.");
         return ExitCodes.Ok;
     }

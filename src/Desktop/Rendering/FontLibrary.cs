@@ -113,7 +113,7 @@ public sealed unsafe class FontLibrary : IDisposable
     public Font Get(int pixelSize, bool bold = false)
     {
         if (regularPath == null) return fallback;
-        pixelSize = Math.Clamp(pixelSize, 6, 200);
+        pixelSize = SizeStep(pixelSize);
         if (pixelSize == MetricsSize) return bold ? boldMetricsFont : regularMetricsFont;
         clock++;
         int oldest = -1;
@@ -134,6 +134,16 @@ public sealed unsafe class FontLibrary : IDisposable
         }
         entries[slot] = new Entry { Size = pixelSize, Bold = bold, Font = font, LastUsed = clock };
         return font;
+    }
+
+    // Large sizes are loaded in steps and drawn slightly scaled, so a text that grows and shrinks in an
+    // animation reuses a few atlases instead of loading a new one every frame.
+    private static int SizeStep(int pixelSize)
+    {
+        pixelSize = Math.Clamp(pixelSize, 6, 200);
+        if (pixelSize <= 24) return pixelSize;
+        if (pixelSize <= 48) return pixelSize & ~1;
+        return pixelSize & ~3;
     }
 
     private Font LoadTrueType(string path, int size)

@@ -5,13 +5,21 @@ namespace Lamplighter.Desktop.Rendering;
 /// <summary>Finds a TrueType font on this machine: DejaVu through fontconfig, then a few usual places.</summary>
 public static class FontLocator
 {
-    private static readonly string[] KnownPlaces =
+    // Where fontconfig is missing (Windows, some macOS set-ups): the systems' own sans-serif fonts.
+    private static readonly string[] SystemFonts =
     {
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/Library/Fonts/DejaVuSans.ttf",
-        "C:\\Windows\\Fonts\\DejaVuSans.ttf",
+        "C:\\Windows\\Fonts\\segoeui.ttf",
+        "C:\\Windows\\Fonts\\arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/Library/Fonts/Arial.ttf",
+    };
+
+    private static readonly string[] SystemBoldFonts =
+    {
+        "C:\\Windows\\Fonts\\segoeuib.ttf",
+        "C:\\Windows\\Fonts\\arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+        "/Library/Fonts/Arial Bold.ttf",
     };
 
     /// <summary>Path of a font file for <paramref name="family"/> (for example "DejaVuSans:bold"), or null.</summary>
@@ -19,8 +27,8 @@ public static class FontLocator
     {
         var matched = AskFontconfig(family);
         if (IsFontFile(matched)) return matched;
-        if (family.StartsWith("DejaVuSans", StringComparison.Ordinal) && !family.Contains(':'))
-            foreach (var p in KnownPlaces) if (IsFontFile(p)) return p;
+        foreach (var p in family.EndsWith(":bold", StringComparison.Ordinal) ? SystemBoldFonts : SystemFonts)
+            if (IsFontFile(p)) return p;
         return null;
     }
 

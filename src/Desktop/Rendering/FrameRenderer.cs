@@ -16,6 +16,7 @@ public sealed class FrameRenderer : IDisposable
     private bool fogReady;
     private Camera3D camera;
     private bool hasCamera;
+    private readonly FaultReporter faults = new();
 
     /// <summary>Loads fonts and shaders and gives the world the window's text measurer; call before the game boots.</summary>
     public void Install(World world)
@@ -31,7 +32,8 @@ public sealed class FrameRenderer : IDisposable
     public void Prepare(World world, bool minimised)
     {
         hasCamera = !minimised && CameraRig.TryBuild(world, out camera);
-        fogReady = hasCamera && scene.Prepare(world, camera);
+        try { fogReady = hasCamera && scene.Prepare(world, camera); }
+        catch (Exception e) { fogReady = false; faults.Report("fog", e); }
     }
 
     /// <summary>The frame itself, between BeginDrawing and EndDrawing.</summary>
@@ -41,11 +43,13 @@ public sealed class FrameRenderer : IDisposable
         if (minimised) return;
         if (hasCamera)
         {
-            scene.Draw(world, camera, fogReady);
-            var main = Camera.GetMain(world);
-            sprites.Draw(world, camera, main?.NearClip ?? 0.01f);
+            try { scene.Draw(world, camera, fogReady); }
+            catch (Exception e) { faults.Report("scene", e); }
+            try { sprites.Draw(world, camera, Camera.GetMain(world)?.NearClip ?? 0.01f); }
+            catch (Exception e) { faults.Report("world sprites", e); }
         }
-        ui.Draw(world, camera, hasCamera);
+        try { ui.Draw(world, camera, hasCamera); }
+        catch (Exception e) { faults.Report("interface", e); }
     }
 
     public void Dispose()

@@ -40,13 +40,22 @@ public sealed class SceneRenderer : IDisposable
     {
         CameraRig.ApplyClipPlanes(world);
         Raylib.BeginMode3D(camera);
-        lit.SetLight(MoonDirection, MoonColor, NightAmbient);
-        DrawMeshes(world, opaque: true);
-        Rlgl.DisableDepthMask();
-        DrawMeshes(world, opaque: false);
-        Rlgl.EnableDepthMask();
-        effects.Draw(world, camera);
-        Raylib.EndMode3D();
+        try
+        {
+            lit.SetLight(MoonDirection, MoonColor, NightAmbient);
+            DrawMeshes(world, opaque: true);
+            Rlgl.DisableDepthMask();
+            DrawMeshes(world, opaque: false);
+            Rlgl.EnableDepthMask();
+            effects.Draw(world, camera);
+        }
+        finally
+        {
+            // Leave raylib in its 2D state even when a renderer threw, so the interface still draws.
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndMode3D();
+        }
         if (withFog) fog.Composite();
     }
 

@@ -18,9 +18,9 @@ public static class ShapeGeometry
         public readonly List<ushort> Indices = new();
     }
 
-    public const int Slices = 20;
+    public const int Slices = 14;
 
-    public static Geometry Sphere(int rings = 12) => Lathe(Arc(0.5f, 0.5f, 0f, -90f, 90f, rings));
+    public static Geometry Sphere(int rings = 8) => Lathe(Arc(0.5f, 0.5f, 0f, -90f, 90f, rings));
 
     public static Geometry Cylinder()
     {
@@ -37,7 +37,7 @@ public static class ShapeGeometry
     }
 
     /// <summary>Round in XZ (radius 0.5) with caps a quarter of the height each, so it stretches well upright.</summary>
-    public static Geometry Capsule(int capRings = 6)
+    public static Geometry Capsule(int capRings = 3)
     {
         var profile = new List<ProfilePoint>();
         profile.AddRange(Arc(0.5f, 0.25f, -0.25f, -90f, 0f, capRings));
@@ -45,7 +45,7 @@ public static class ShapeGeometry
         return Lathe(profile.ToArray());
     }
 
-    public static Geometry Torus(int tubeSegments = 12)
+    public static Geometry Torus(int tubeSegments = 8)
     {
         const float tube = 0.15f, ring = 0.35f;
         var profile = new ProfilePoint[tubeSegments + 1];

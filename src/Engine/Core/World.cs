@@ -53,6 +53,10 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    // Cached so the frame loop does not allocate a delegate per call.
+    private readonly Action processPointer;
+    private readonly Action physicsStep;
+
     public World()
     {
         Routines = new RoutineScheduler(this);
@@ -60,6 +64,8 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         UI = new EventSystem(this);
         Audio = new AudioSystem(this);
+        processPointer = UI.ProcessPointer;
+        physicsStep = Physics.Step;
         Render = new Rendering.RenderRegistry(this);
         lastCreated = this;
         current = this;
@@ -82,7 +88,7 @@ public sealed class World
         try
         {
             Input.BeginFrame();
-            Guard(UI.ProcessPointer);
+            Guard(processPointer);
             Time.Advance(realDeltaSeconds);
             for (int i = 0; i < preUpdate.Count; i++) Guard(preUpdate[i]);
             RunStarts();
@@ -94,7 +100,7 @@ public sealed class World
             }
             Routines.Tick();
             Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
-            Guard(Physics.Step);
+            Guard(physicsStep);
             for (int i = 0, n = lateUpdates.Count; i < n; i++)
             {
                 var c = lateUpdates[i];

@@ -32,7 +32,6 @@ public sealed class PhysicsWorld
 {
     public const float DefaultCellSize = 4f;
 
-    private readonly World world;
     private readonly ColliderList statics = new();
     private readonly ColliderList bodies = new();
     private readonly SpatialGrid staticGrid = new(DefaultCellSize, 8192);
@@ -47,7 +46,9 @@ public sealed class PhysicsWorld
     private int stepIndex;
     private bool dispatching;
 
-    internal PhysicsWorld(World world) { this.world = world; }
+    internal PhysicsWorld(World world) { World = world; }
+
+    public World World { get; }
 
     /// <summary>Edge length of a grid cell, in world units. About the size of a typical trigger works well.</summary>
     public float CellSize

@@ -161,7 +161,7 @@ internal sealed class SpatialGrid
         return cells;
     }
 
-    private int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * inverseCell), -MaxCellCoord, MaxCellCoord);
+    private int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * inverseCell + 0.5f), -MaxCellCoord, MaxCellCoord);
 
     private int Hash(int x, int y, int z) => ((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) & mask;
 }

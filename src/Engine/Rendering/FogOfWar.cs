@@ -82,9 +82,9 @@ public sealed class FogOfWar : Component, IRenderListItem
         return cells[row * columns + column];
     }
 
-    /// <summary>World position of a cell's centre, on the ground.</summary>
+    /// <summary>World position of a cell's centre, at the height of the fog's own object (its ground).</summary>
     public Vector3 CellCenter(int column, int row) =>
-        new(bounds.x + (column + 0.5f) * cellSize, 0f, bounds.y + (row + 0.5f) * cellSize);
+        new(bounds.x + (column + 0.5f) * cellSize, transform.Position.Y, bounds.y + (row + 0.5f) * cellSize);
 
     /// <summary>Whether the fog is clear enough at this position to show what is there.</summary>
     public bool IsRevealed(Vector3 worldPosition) => Sample(worldPosition) >= RevealThreshold;
@@ -261,6 +261,8 @@ public sealed class FogOfWar : Component, IRenderListItem
             int row = z * columns;
             for (int x = rect.X0; x <= rect.X1; x++)
             {
+                ref float cell = ref cells[row + x];
+                if (cell >= 1f) continue; // already clear: where lights overlap this skips most of the work
                 float dx = bounds.x + (x + 0.5f) * cellSize - center.X;
                 float dSq = dx * dx + dzSq;
                 if (dSq > outerSq) continue;
@@ -268,7 +270,6 @@ public sealed class FogOfWar : Component, IRenderListItem
                 if (dSq <= innerSq) v = 1f;
                 else if (soft > 0f) v = Math.Min(1f, (outer - MathF.Sqrt(dSq)) * invSoft);
                 else v = 1f;
-                ref float cell = ref cells[row + x];
                 if (v > cell) cell = v;
             }
         }

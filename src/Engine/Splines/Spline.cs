@@ -4,7 +4,10 @@ namespace Lamplighter.Engine.Splines;
 
 public enum SplineType
 {
-    /// <summary>A smooth curve through every point (uniform Catmull-Rom).</summary>
+    /// <summary>
+    /// A smooth curve through every point (centripetal Catmull-Rom: no loops or cusps where short and
+    /// long segments meet).
+    /// </summary>
     CatmullRom,
     /// <summary>Straight segments between the points.</summary>
     Linear,
@@ -14,11 +17,13 @@ public enum SplineType
 /// A path through authored points, open or closed, in whatever space the points are given. An
 /// arc-length table built once per change of the points makes lookups by distance a binary search.
 /// Distances outside 0..<see cref="Length"/> clamp on an open spline and wrap on a closed one.
-/// With no points every lookup gives the origin; with one point, that point.
+/// With no points every lookup gives the origin; with one point, that point. Repeated consecutive
+/// points (and, when closed, a last point repeating the first) are merged, since they carry no shape.
 /// </summary>
 public sealed class Spline
 {
-    public const int DefaultSamplesPerSegment = 16;
+    public const int DefaultSamplesPerSegment = 32;
+    private const float SamePointDistance = 1e-5f;
 
     private Vector3[] points = Array.Empty<Vector3>();
     private int pointCount;
@@ -54,8 +59,8 @@ public sealed class Spline
     {
         ArgumentNullException.ThrowIfNull(newPoints);
         EnsurePointCapacity(newPoints.Count);
-        for (int i = 0; i < newPoints.Count; i++) points[i] = newPoints[i];
-        pointCount = newPoints.Count;
+        pointCount = 0;
+        for (int i = 0; i < newPoints.Count; i++) Append(newPoints[i]);
         Rebuild();
     }
 
@@ -63,9 +68,15 @@ public sealed class Spline
     internal void SetPoints(IReadOnlyList<Vector3> source, in Matrix4x4 transform)
     {
         EnsurePointCapacity(source.Count);
-        for (int i = 0; i < source.Count; i++) points[i] = Vector3.Transform(source[i], transform);
-        pointCount = source.Count;
+        pointCount = 0;
+        for (int i = 0; i < source.Count; i++) Append(Vector3.Transform(source[i], transform));
         Rebuild();
+    }
+
+    private void Append(Vector3 p)
+    {
+        if (pointCount > 0 && Vector3.Distance(points[pointCount - 1], p) <= SamePointDistance) return;
+        points[pointCount++] = p;
     }
 
     private void EnsurePointCapacity(int n)
@@ -75,6 +86,7 @@ public sealed class Spline
 
     private void Rebuild()
     {
+        if (Closed && pointCount > 1 && Vector3.Distance(points[0], points[pointCount - 1]) <= SamePointDistance) pointCount--;
         int segments = SegmentCount;
         tableCount = segments * SamplesPerSegment + 1;
         if (tableDistance.Length < tableCount) tableDistance = new float[tableCount];
@@ -149,40 +161,55 @@ public sealed class Spline
     private Vector3 Evaluate(float t)
     {
         Segment(t, out int s, out float u);
-        if (Type == SplineType.Linear) return Vector3.Lerp(Point(s), Point(s + 1), u);
-        ControlPoints(s, out var p0, out var p1, out var p2, out var p3);
-        float u2 = u * u, u3 = u2 * u;
-        return 0.5f * (2f * p1 + (p2 - p0) * u + (2f * p0 - 5f * p1 + 4f * p2 - p3) * u2 + (3f * p1 - p0 - 3f * p2 + p3) * u3);
+        return EvaluateSegment(s, u);
     }
 
     private Vector3 Derivative(float t)
     {
         Segment(t, out int s, out float u);
         if (Type == SplineType.Linear) return Point(s + 1) - Point(s);
-        ControlPoints(s, out var p0, out var p1, out var p2, out var p3);
-        return 0.5f * ((p2 - p0) + 2f * (2f * p0 - 5f * p1 + 4f * p2 - p3) * u + 3f * (3f * p1 - p0 - 3f * p2 + p3) * u * u);
+        // Central difference within the segment (one-sided at its ends); only the direction is used.
+        const float H = 1e-3f;
+        float a = MathF.Max(0f, u - H), b = MathF.Min(1f, u + H);
+        return (EvaluateSegment(s, b) - EvaluateSegment(s, a)) / (b - a);
     }
+
+    private Vector3 EvaluateSegment(int s, float u)
+    {
+        var p1 = Point(s);
+        var p2 = Point(s + 1);
+        if (Type == SplineType.Linear) return Vector3.Lerp(p1, p2, u);
+        Vector3 p0, p3;
+        if (Closed) { p0 = Point(s - 1); p3 = Point(s + 2); }
+        else
+        {
+            // Open ends: mirror the neighbour so the curve leaves the end point along its first chord.
+            p0 = s == 0 ? 2f * p1 - p2 : points[s - 1];
+            p3 = s + 2 >= pointCount ? 2f * p2 - p1 : points[s + 2];
+        }
+        // Barry-Goldman pyramid with knots spaced by the square root of the chord lengths.
+        float t0 = 0f;
+        float t1 = t0 + Knot(p0, p1);
+        float t2 = t1 + Knot(p1, p2);
+        float t3 = t2 + Knot(p2, p3);
+        float t = t1 + (t2 - t1) * u;
+        var a1 = Mix(p0, p1, t0, t1, t);
+        var a2 = Mix(p1, p2, t1, t2, t);
+        var a3 = Mix(p2, p3, t2, t3, t);
+        var b1 = Mix(a1, a2, t0, t2, t);
+        var b2 = Mix(a2, a3, t1, t3, t);
+        return Mix(b1, b2, t1, t2, t);
+    }
+
+    private static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), 1e-4f);
+
+    private static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t) => a + (b - a) * ((t - ta) / (tb - ta));
 
     private void Segment(float t, out int segment, out float u)
     {
         int segments = SegmentCount;
         segment = Math.Clamp((int)MathF.Floor(t), 0, segments - 1);
         u = Math.Clamp(t - segment, 0f, 1f);
-    }
-
-    private void ControlPoints(int s, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
-    {
-        p1 = Point(s);
-        p2 = Point(s + 1);
-        if (Closed)
-        {
-            p0 = Point(s - 1);
-            p3 = Point(s + 2);
-            return;
-        }
-        // Open ends: mirror the neighbour so the curve leaves the end point along its first chord.
-        p0 = s == 0 ? 2f * p1 - p2 : points[s - 1];
-        p3 = s + 2 >= pointCount ? 2f * p2 - p1 : points[s + 2];
     }
 
     /// <summary>Point by index, wrapping on a closed spline.</summary>

@@ -41,7 +41,7 @@ public sealed class SplineFollower : Component
     /// <summary>A spline in world space to follow. Setting it drops any <see cref="Path"/>.</summary>
     public Spline Spline
     {
-        get => path != null ? path.Spline : spline;
+        get => path != null ? (path.IsDestroyed ? null : path.Spline) : spline;
         set { spline = value; path = null; Place(); }
     }
 

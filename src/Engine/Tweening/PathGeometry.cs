@@ -95,10 +95,32 @@ internal sealed class PathGeometry
         float span = lengths[hi] - lengths[lo];
         float within = span > 0f ? (distance - lengths[lo]) / span : 0f;
         int segment = lo / samplesPerSegment;
-        float s = ((lo - segment * samplesPerSegment) + within) / samplesPerSegment;
-        if (segment >= count - 1) { segment = count - 2; s = 1f; }
+        int sample = lo - segment * samplesPerSegment;
+        if (segment >= count - 1) { segment = count - 2; sample = samplesPerSegment - 1; within = 1f; }
+        float ds = 1f / samplesPerSegment;
+        float s0 = sample * ds;
+        float s = s0 + ds * WithinSample(segment, s0, ds, span, within);
         position = PointOnSegment(segment, s);
         direction = Direction(segment, s);
+    }
+
+    /// <summary>
+    /// Maps a fraction of a sample's length to a fraction of its curve parameter. A straight
+    /// proportion is off by how much the curve's speed changes across the sample; using the speed at
+    /// both ends (a cubic Hermite map) removes most of that, so motion stays even on tight bends.
+    /// </summary>
+    private float WithinSample(int segment, float s0, float ds, float span, float x)
+    {
+        if (!curved || span <= 0f) return x;
+        float v0 = Direction(segment, s0).Length();
+        float v1 = Direction(segment, s0 + ds).Length();
+        if (v0 < 1e-6f || v1 < 1e-6f) return x;
+        // Slopes of parameter against distance, both normalised to the sample; capped to stay monotonic.
+        float m0 = MathF.Min(span / (v0 * ds), 3f);
+        float m1 = MathF.Min(span / (v1 * ds), 3f);
+        float x2 = x * x, x3 = x2 * x;
+        float y = (x3 - 2f * x2 + x) * m0 + (3f * x2 - 2f * x3) + (x3 - x2) * m1;
+        return y < 0f ? 0f : y > 1f ? 1f : y;
     }
 
     private Vector3 PointOnSegment(int segment, float s)

@@ -345,7 +345,7 @@ internal sealed class SequenceTween : TweenCore
         for (int i = 0; i < entryCount; i++)
         {
             var t = entries[i].Tween;
-            if (t != null) Engine.Kill(t);
+            if (t != null) Engine.Terminate(t);
         }
     }
 

@@ -137,7 +137,7 @@ internal abstract class TweenCore
     {
         if (LinkDestroyed)
         {
-            Engine.Kill(this);
+            Engine.Terminate(this);
             return;
         }
         if (!Playing) return;
@@ -238,7 +238,7 @@ internal abstract class TweenCore
         Completed = true;
         if (Parent == null) Playing = false;
         if (emit) OnComplete.Invoke();
-        if (Version == v && Parent == null && AutoKill) Engine.Kill(this);
+        if (Version == v && Parent == null && AutoKill) Engine.Terminate(this);
     }
 
     // Control. Top-level tweens only: a tween inside a sequence is driven by the sequence.
@@ -253,11 +253,19 @@ internal abstract class TweenCore
         if (Busy) { PendingComplete = true; return; }
         int v = Version;
         Busy = true;
-        Prepare();
-        if ((Started || Begin()) && !Completed)
+        try
         {
-            if (Loops < 0) Loops = CompletedLoops + 1;
-            Seek(FullDuration, true);
+            Prepare();
+            if ((Started || Begin()) && !Completed)
+            {
+                if (Loops < 0) Loops = CompletedLoops + 1;
+                Seek(FullDuration, true);
+            }
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return;
         }
         if (Version != v) return;
         Busy = false;
@@ -270,8 +278,16 @@ internal abstract class TweenCore
         if (Busy) { PendingRestart = true; return; }
         int v = Version;
         Busy = true;
-        Prepare();
-        if (Started) Seek(0, false);
+        try
+        {
+            Prepare();
+            if (Started) Seek(0, false);
+        }
+        catch (Exception e)
+        {
+            Fail(e);
+            return;
+        }
         if (Version != v) return;
         Played = 0;
         CompletedLoops = 0;
@@ -293,7 +309,7 @@ internal abstract class TweenCore
             Complete();
             if (Version != v) return;
         }
-        Engine.Kill(this);
+        Engine.Terminate(this);
     }
 
     private void RunPending()
@@ -301,7 +317,15 @@ internal abstract class TweenCore
         int v = Version;
         if (PendingRestart) { PendingRestart = false; Restart(); if (Version != v) return; }
         if (PendingComplete) { PendingComplete = false; Complete(); if (Version != v) return; }
-        if (PendingKill) { PendingKill = false; Engine.Kill(this); }
+        if (PendingKill) { PendingKill = false; Engine.Terminate(this); }
+    }
+
+    /// <summary>A setter threw: it would throw again every frame, so log it once and drop the tween.</summary>
+    internal void Fail(Exception e)
+    {
+        Log.Exception(e);
+        Busy = false;
+        Engine.Terminate(this);
     }
 
     private bool NestedWarning(string what)

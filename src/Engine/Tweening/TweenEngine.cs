@@ -46,10 +46,7 @@ public sealed partial class TweenEngine
             }
             catch (Exception e)
             {
-                // A throwing setter would throw every frame: log it once and drop the tween.
-                Log.Exception(e);
-                t.Busy = false;
-                Kill(t);
+                t.Fail(e);
             }
         }
         if (holes) Compact();
@@ -149,7 +146,7 @@ public sealed partial class TweenEngine
         liveRoots--;
     }
 
-    internal void Kill(TweenCore t)
+    internal void Terminate(TweenCore t)
     {
         if (!t.Alive) return;
         t.Alive = false;

@@ -74,23 +74,25 @@ public sealed class EventSystem
         if (!RoutingEnabled) return;
 
         var target = hit.gameObject;
-        if (input.PointerPressed) HandlePress(target, in hit);
+        // An element in a group that is not interactable still blocks the pointer, but takes no presses.
+        var pressTarget = target != null && CanvasGroup.IsInteractable(target.transform) ? target : null;
+        if (input.PointerPressed) HandlePress(target, pressTarget, in hit);
         UpdateHover(target);
         if (input.PointerHeld || input.PointerReleased) HandleDrag();
         if (input.PointerReleased) HandleRelease(target);
-        if (pointer.ScrollDelta != 0 && target != null) ExecuteHierarchy(target, OnScroll);
+        if (pointer.ScrollDelta != 0 && pressTarget != null) ExecuteHierarchy(pressTarget, OnScroll);
     }
 
     // ---- pointer routing ----
 
-    private void HandlePress(GameObject target, in RaycastResult hit)
+    private void HandlePress(GameObject hitObject, GameObject target, in RaycastResult hit)
     {
         pointer.PressPosition = pointer.Position;
         pointer.PressRaycast = hit;
         pointer.EligibleForClick = true;
         pointer.UseDragThreshold = true;
         pointer.Dragging = false;
-        PressStartedOverUI = target != null;
+        PressStartedOverUI = hitObject != null;
 
         var focused = FocusedField;
         if (focused != null && (target == null || focused.IsDestroyed || !target.transform.IsChildOf(focused.transform)))
@@ -107,7 +109,7 @@ public sealed class EventSystem
         lastPressed = pressed;
 
         pointer.PointerPress = pressed;
-        pointer.RawPointerPress = target;
+        pointer.RawPointerPress = hitObject;
         pointer.PointerDrag = GetEventHandler<IDragHandler>(target);
         if (pointer.PointerDrag != null) Execute(pointer.PointerDrag, OnInitDrag);
     }
@@ -366,13 +368,28 @@ public sealed class EventSystem
     {
         if (!graphic.RaycastTarget || !walk.Blocks) return;
         if (walk.Clipped && !walk.Clip.Contains(walk.Point)) return;
-        if (!rt.ContainsWorldPoint(walk.Point)) return;
-        if (!graphic.IsRaycastLocationValid(rt.WorldToLocalPoint(walk.Point))) return;
+        if (!ToLocal(rt, walk.Point, out var local) || !rt.rect.Contains(local)) return;
+        if (!graphic.IsRaycastLocationValid(local)) return;
         walk.Hits.Add(new RaycastResult
         {
             gameObject = graphic.gameObject, Graphic = graphic, Canvas = walk.Canvas, ScreenPosition = walk.Screen,
             InterfacePosition = walk.Point, SortOrder = walk.Canvas.SortOrder, DrawIndex = index,
         });
+    }
+
+    /// <summary>An interface point in the rectangle's local space; unrotated rectangles skip the matrix inverse.</summary>
+    private static bool ToLocal(RectTransform rt, Vector2 p, out Vector2 local)
+    {
+        var m = rt.LocalToWorld;
+        if (m.M12 == 0 && m.M21 == 0 && m.M11 != 0 && m.M22 != 0)
+        {
+            local = new Vector2((p.X - m.M41) / m.M11, (p.Y - m.M42) / m.M22);
+            return true;
+        }
+        if (!Matrix4x4.Invert(m, out var inv)) { local = default; return false; }
+        var l = Vector3.Transform(new Vector3(p, 0), inv);
+        local = new Vector2(l.X, l.Y);
+        return true;
     }
 
     private static void AddDrawItem(Graphic graphic, RectTransform rt, int index, ref Walk walk)

@@ -57,22 +57,30 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void A_group_that_is_not_interactable_still_blocks_but_its_button_does_not_click()
+    public void A_group_that_is_not_interactable_still_blocks_but_nothing_inside_takes_presses()
     {
         var f = new UiFixture();
         var back = f.Image("back", 0, 0, 400, 400).gameObject.AddComponent<ClickCounter>();
-        var button = f.Widget<Button>("button", 0, 0, 200, 200);
+        var panel = UiFixture.Box("panel", f.Canvas.transform, 0, 0, 400, 400);
+        var group = panel.AddComponent<CanvasGroup>();
+        var button = f.Widget<Button>("button", 0, 0, 200, 200, panel.transform);
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
-        var group = button.gameObject.AddComponent<CanvasGroup>();
+        var custom = f.Image("custom", 200, 0, 200, 200, panel.transform).gameObject.AddComponent<PointerRecorder>();
         group.Interactable = false;
 
         f.Click(100, 100);
+        f.Drag(300, 100, 300, 300);
         Assert.Equal((0, 0), (clicks, back.Clicks));
+        Assert.Equal(SelectionState.Disabled, button.CurrentState);
+        Assert.DoesNotContain(custom.Events, e => !e.StartsWith("enter") && !e.StartsWith("exit"));
+        Assert.True(f.World.UI.PressStartedOverUI);
 
         group.Interactable = true;
         f.Click(100, 100);
+        f.Click(300, 100);
         Assert.Equal(1, clicks);
+        Assert.Equal(1, custom.Count("click"));
     }
 
     [Fact]

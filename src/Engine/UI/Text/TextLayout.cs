@@ -82,6 +82,7 @@ public sealed class TextLayout
         if (!float.IsFinite(spacing)) spacing = 1;
         textMeasurer ??= HeadlessTextMeasurer.Instance;
         int glyphVersion = glyphs?.Version ?? 0;
+        int anchor = Math.Clamp((int)alignment, 0, 8);
 
         if (!measured || !ReferenceEquals(text, source) && text != source || rich != richText || size != fontSize ||
             style != baseStyle || glyphs != sheet || glyphVersion != sheetVersion || textMeasurer != measurer)
@@ -93,7 +94,7 @@ public sealed class TextLayout
             broken = false;
         }
 
-        int h = (int)alignment % 3;
+        int h = anchor % 3;
         if (!broken || rectWidth != width || wrap != wordWrap || h != horizontal || spacing != lineSpacing)
         {
             width = rectWidth; wordWrap = wrap; horizontal = h; lineSpacing = spacing;
@@ -102,7 +103,7 @@ public sealed class TextLayout
             placed = false;
         }
 
-        int v = (int)alignment / 3;
+        int v = anchor / 3;
         if (!placed || rectHeight != height || v != vertical || textOverflow != overflow)
         {
             height = rectHeight; vertical = v; overflow = textOverflow;

@@ -14,6 +14,9 @@ public sealed class LevelModelSO
     public string levelIcon;
     public string levelIconWhite;
     public string levelTaskIcon;
+
+    /// <summary>A map without a template is listed as coming soon and is never started.</summary>
+    public bool IsComingSoon => levelTemplate == null;
 }
 
 /// <summary>One map's progress: the light power placed, the crowd bought and the population.</summary>

@@ -18,7 +18,7 @@ public class SoundListLoaderTests
     [Fact]
     public void The_shipped_sound_list_loads_every_sound_the_game_plays()
     {
-        var (sounds, log) = (SoundListLoader.Load(SoundListLoader.DefaultPath), new List<string>());
+        var sounds = SoundListLoader.Load(SoundListLoader.DefaultPath);
         var ids = sounds.ConvertAll(s => s.id);
         foreach (var id in new[] { "level_completed", "coin", "coins-awarded", "powerup-click", "button", "merge", "build", "music" })
             Assert.Contains(id, ids);

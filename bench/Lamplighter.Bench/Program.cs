@@ -1,0 +1,20 @@
+using BenchmarkDotNet.Running;
+using Lamplighter.Bench.Alloc;
+
+namespace Lamplighter.Bench;
+
+/// <summary>
+/// Runs every benchmark class in this assembly (with no arguments), or what the arguments select
+/// (they go straight to BenchmarkDotNet, e.g. <c>--filter *Frame*</c>). The first argument
+/// <c>alloc</c> runs the quick allocation check instead: <c>alloc [scenario ...] [--strict]</c>.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "alloc") return AllocHarness.Run(args[1..], Console.Out);
+        var switcher = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly);
+        switcher.Run(args.Length == 0 ? new[] { "--filter", "*" } : args);
+        return 0;
+    }
+}

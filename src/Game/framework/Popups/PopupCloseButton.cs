@@ -1,0 +1,24 @@
+using Lamplighter.Engine;
+using Lamplighter.Engine.UI;
+
+namespace Korvane;
+
+/// <summary>A close button inside any popup: it closes the topmost open popup as cancelled.</summary>
+public sealed class PopupCloseButton : Component
+{
+    private Button button;
+
+    protected internal override void Start()
+    {
+        button = GetComponent<Button>();
+        button?.onClick.AddListener(OnClicked);
+    }
+
+    protected internal override void OnDestroy() => button?.onClick.RemoveListener(OnClicked);
+
+    private void OnClicked()
+    {
+        var popups = PopupManager.Instance;
+        if (popups != null) popups.CloseActivePopup();
+    }
+}

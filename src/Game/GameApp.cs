@@ -27,7 +27,12 @@ public sealed class GameApp
         World.LoadScene(MainSceneName);
     }
 
-    public void Shutdown() => World.Shutdown();
+    public void Shutdown()
+    {
+        World.Shutdown();
+        // Settings written by destroy hooks after the save manager went are stored too.
+        SettingsStore.Shared.SaveIfDirty();
+    }
 
     private void BuildMainScene(World world)
     {

@@ -31,6 +31,12 @@ public sealed class DesktopHost
 
     public int Run()
     {
+        var noDisplay = DisplayProbe.Problem();
+        if (noDisplay != null)
+        {
+            Log.Error($"[DesktopHost] Cannot open a window: {noDisplay}. Run it in a desktop session or under xvfb-run, or use --headless.");
+            return ExitCodes.Failed;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!OpenWindow(ConfigFlags.Msaa4xHint) && !OpenWindow(0))
         {
@@ -119,7 +125,7 @@ public sealed class DesktopHost
 
             if (signals.Requested) Log.Info($"Received {signals.LastSignal}; shutting down.");
             if (screenshotDue) Log.Warning("[DesktopHost] The run ended before the screenshot was due; none was written.");
-            if (frames > 0) Log.Info($"Window closed after {frames} frames; average {fps.Average:0.0} fps.");
+            if (frames > 0) Log.Info($"Window closed after {frames} frames" + (fps.Average > 0 ? $"; average {fps.Average:0.0} fps." : "."));
         }
         finally
         {

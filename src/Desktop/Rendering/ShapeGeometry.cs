@@ -18,7 +18,7 @@ public static class ShapeGeometry
         public readonly List<ushort> Indices = new();
     }
 
-    public const int Slices = 14;
+    public const int Slices = 12; // a multiple of 4, so the shapes touch all four sides of the unit box
 
     public static Geometry Sphere(int rings = 8) => Lathe(Arc(0.5f, 0.5f, 0f, -90f, 90f, rings));
 

@@ -106,7 +106,7 @@ public sealed class UiRenderer
             if (img.FillAmount <= 0f) return;
             if (img.FillMethod == FillMethod.Radial360)
             {
-                if (img.FillAmount >= 1f) { DrawSprite(sprite, p, full, c, img.Type); return; }
+                if (img.FillAmount >= 1f) { DrawSprite(sprite, p, full, c); return; }
                 img.GetRadialArc(out float start, out float sweep);
                 bool round = sprite != null && sprite.Kind is SpriteKind.Circle or SpriteKind.Ring;
                 if (round) shapes.EllipseSlice(p, full, start, sweep, c);
@@ -115,10 +115,10 @@ public sealed class UiRenderer
             }
             full = img.GetFilledRect(full);
         }
-        DrawSprite(sprite, p, full, c, img.Type);
+        DrawSprite(sprite, p, full, c);
     }
 
-    internal void DrawSprite(Sprite sprite, in UiProjector p, Engine.Rect r, Raylib_cs.Color c, ImageType type = ImageType.Simple)
+    internal void DrawSprite(Sprite sprite, in UiProjector p, Engine.Rect r, Raylib_cs.Color c)
     {
         if (r.width <= 0 || r.height <= 0 || c.A == 0) return;
         if (sprite == null) { shapes.Quad(p, r, c); return; }

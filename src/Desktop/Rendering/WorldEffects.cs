@@ -34,7 +34,7 @@ public sealed class WorldEffects
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Additive);
         var glows = render.Glows;
-        for (int i = 0; i < glows.Count; i++) if (glows[i].IsDrawn) DrawGlow(glows[i]);
+        for (int i = 0; i < glows.Count; i++) if (glows[i].IsDrawn) DrawGlow(glows[i], eye);
         Raylib.EndBlendMode();
 
         var emitters = render.Emitters;
@@ -95,7 +95,10 @@ public sealed class WorldEffects
         Rlgl.End();
     }
 
-    private void DrawGlow(GlowRenderer glow)
+    // How far a glow is pulled towards the eye so it wins the depth test against the ground it lies on.
+    private const float GlowDepthBias = 0.05f;
+
+    private void DrawGlow(GlowRenderer glow, Vector3 eye)
     {
         float r = glow.WorldRadius;
         if (r <= 0f || glow.Intensity <= 0f) return;
@@ -103,6 +106,8 @@ public sealed class WorldEffects
         float k = glow.Intensity;
         var tint = new Engine.Color(MathF.Min(1f, c.r * k), MathF.Min(1f, c.g * k), MathF.Min(1f, c.b * k), c.a).ToRaylib();
         var centre = glow.WorldCenter;
+        var toEye = eye - centre;
+        if (toEye.LengthSquared() > 1e-8f) centre += Vector3.Normalize(toEye) * GlowDepthBias;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(textures.Dot.Id);
         Rlgl.Begin(DrawMode.Quads);

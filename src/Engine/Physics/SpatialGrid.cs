@@ -161,6 +161,8 @@ internal sealed class SpatialGrid
         return cells;
     }
 
+    // Cells are centred on multiples of the cell size, so shapes resting around y = 0 (the ground)
+    // sit in one layer of cells instead of straddling two.
     private int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * inverseCell + 0.5f), -MaxCellCoord, MaxCellCoord);
 
     private int Hash(int x, int y, int z) => ((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) & mask;

@@ -42,14 +42,14 @@ public sealed class SplineFollower : Component
     public Spline Spline
     {
         get => path != null ? (path.IsDestroyed ? null : path.Spline) : spline;
-        set { spline = value; path = null; Place(); }
+        set { spline = value; path = null; OnSplineChanged(); }
     }
 
     /// <summary>A path component to follow; its world spline follows the path's transform.</summary>
     public SplinePath Path
     {
         get => path;
-        set { path = value; spline = null; Place(); }
+        set { path = value; spline = null; OnSplineChanged(); }
     }
 
     public float Length => Spline?.Length ?? 0f;
@@ -155,12 +155,17 @@ public sealed class SplineFollower : Component
         OnEnd?.Invoke();
     }
 
+    private void OnSplineChanged()
+    {
+        distance = Math.Clamp(float.IsNaN(distance) ? 0f : distance, 0f, Length);
+        Place();
+    }
+
     private void Place()
     {
         var s = Spline;
         var t = transform;
         if (s == null || t == null) return;
-        distance = s.NormalizeDistance(distance);
         t.Position = s.GetPointAtDistance(distance);
         if (!OrientToTangent) return;
         var tangent = s.GetTangentAtDistance(distance);

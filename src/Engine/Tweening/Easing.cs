@@ -18,6 +18,7 @@ public static class Easing
     /// <summary>Eased progress; <paramref name="curve"/> is used when <paramref name="ease"/> is <see cref="Ease.Custom"/>.</summary>
     public static float Evaluate(Ease ease, AnimationCurve curve, float t)
     {
+        if (ease == Ease.Linear) return t > 0f ? (t < 1f ? t : 1f) : 0f;
         if (ease == Ease.Custom && curve != null) return curve.Evaluate(t < 0f ? 0f : t > 1f ? 1f : t);
         if (!(t > 0f)) return 0f; // also catches NaN
         if (t >= 1f) return 1f;

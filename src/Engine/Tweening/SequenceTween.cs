@@ -247,7 +247,7 @@ internal sealed class SequenceTween : TweenCore
             if (forward && CompletedLoops < pass + 1)
             {
                 CompletedLoops = pass + 1;
-                if (emit) OnStepComplete.Invoke();
+                if (emit) Callbacks?.StepComplete.Invoke();
                 if (Version != v) return;
             }
             pass++;
@@ -265,7 +265,7 @@ internal sealed class SequenceTween : TweenCore
         if (Version != v) return;
         if (emit)
         {
-            OnUpdate.Invoke();
+            Callbacks?.Update.Invoke();
             if (Version != v) return;
         }
         AfterRender(loopsDone, complete, forward, emit);

@@ -35,7 +35,8 @@ internal abstract class TweenCore
     /// <summary>The component whose destruction ends this tween (the target, when it is a component).</summary>
     internal Component Link;
 
-    internal TweenCallback OnStart, OnUpdate, OnStepComplete, OnComplete, OnKill;
+    /// <summary>Rented on the first callback set; null for tweens without callbacks.</summary>
+    internal TweenCallbacks Callbacks;
 
     internal bool Playing;
     internal bool Prepared;
@@ -43,10 +44,13 @@ internal abstract class TweenCore
     internal bool Completed;
     /// <summary>Set while this top-level tween is advancing, so callbacks that control it are deferred.</summary>
     internal bool Busy;
-    internal bool PendingComplete, PendingRestart, PendingKill;
+    /// <summary>Control calls made while <see cref="Busy"/>, run once the step is over.</summary>
+    internal byte Pending;
     internal double DelayElapsed;
     internal double Played;
     internal int CompletedLoops;
+    /// <summary>1 / <see cref="Duration"/>, fixed when the tween starts, so frames multiply instead of divide.</summary>
+    internal double InverseDuration;
 
     internal virtual Ease DefaultEase => Ease.OutQuad;
 
@@ -73,13 +77,13 @@ internal abstract class TweenCore
         AutoKill = true;
         Target = null;
         Link = null;
-        OnStart.Clear(); OnUpdate.Clear(); OnStepComplete.Clear(); OnComplete.Clear(); OnKill.Clear();
+        Callbacks = null;
         Playing = true;
         Prepared = false;
         Started = false;
         Completed = false;
         Busy = false;
-        PendingComplete = PendingRestart = PendingKill = false;
+        Pending = 0;
         DelayElapsed = 0;
         Played = 0;
         CompletedLoops = 0;
@@ -92,8 +96,14 @@ internal abstract class TweenCore
         Curve = null;
         Target = null;
         Link = null;
-        OnStart.Clear(); OnUpdate.Clear(); OnStepComplete.Clear(); OnComplete.Clear(); OnKill.Clear();
+        if (Callbacks != null)
+        {
+            Engine.ReturnCallbacks(Callbacks);
+            Callbacks = null;
+        }
     }
+
+    internal TweenCallbacks EditCallbacks() => Callbacks ??= Engine.RentCallbacks();
 
     /// <summary>Brings <see cref="Duration"/> up to date (a sequence computes it from its contents).</summary>
     internal virtual void Resolve() { }
@@ -119,8 +129,9 @@ internal abstract class TweenCore
         int v = Version;
         Prepare();
         Started = true;
+        InverseDuration = Duration > 0 ? 1.0 / Duration : 0;
         OnBegin();
-        OnStart.Invoke();
+        Callbacks?.Start.Invoke();
         return Version == v;
     }
 
@@ -132,10 +143,13 @@ internal abstract class TweenCore
     /// <summary>Sets the progress back to the very beginning; the values were rendered there already.</summary>
     protected virtual void OnRewound() { }
 
+    internal const byte PendingComplete = 1, PendingRestart = 2, PendingKill = 4;
+
     /// <summary>One frame for a top-level tween.</summary>
     internal void Tick(float dt)
     {
-        if (LinkDestroyed)
+        var link = Link;
+        if (link is not null && link.IsDestroyed)
         {
             Engine.Terminate(this);
             return;
@@ -143,10 +157,21 @@ internal abstract class TweenCore
         if (!Playing) return;
         int v = Version;
         Busy = true;
-        Advance(dt);
+        if (Started && DelayElapsed >= Delay)
+        {
+            // The usual frame: playing, past the delay.
+            double target = Played + dt;
+            if (Loops >= 0)
+            {
+                double full = (double)Duration * Loops;
+                if (target >= full - Epsilon) target = full;
+            }
+            Seek(target, true);
+        }
+        else Advance(dt);
         if (Version != v) return;
         Busy = false;
-        if (PendingComplete | PendingRestart | PendingKill) RunPending();
+        if (Pending != 0) RunPending();
     }
 
     private void Advance(float dt)
@@ -157,8 +182,8 @@ internal abstract class TweenCore
             DelayElapsed += dt;
             if (DelayElapsed < Delay - Epsilon) return;
             dt = (float)Math.Max(0, DelayElapsed - Delay);
-            DelayElapsed = Delay;
         }
+        DelayElapsed = Delay;
         if (!Started && !Begin()) return;
         double target = Played + dt;
         if (Loops >= 0)
@@ -202,7 +227,7 @@ internal abstract class TweenCore
     }
 
     /// <summary>Seconds into a loop as a fraction of the loop (a zero-length loop is always at its end).</summary>
-    protected float Fraction(double local) => Duration <= 0 ? 1f : (float)(local / Duration);
+    protected float Fraction(double local) => Duration <= 0 ? 1f : (float)(local * InverseDuration);
 
     protected float EaseAt(float u) => Easing.Evaluate(Ease, Curve, u);
 
@@ -224,7 +249,7 @@ internal abstract class TweenCore
             if (!emit) continue;
             OnLoopEnd();
             if (Version != v) return;
-            OnStepComplete.Invoke();
+            Callbacks?.StepComplete.Invoke();
             if (Version != v) return;
         }
         if (complete && !Completed) Finish(emit);
@@ -237,7 +262,7 @@ internal abstract class TweenCore
         int v = Version;
         Completed = true;
         if (Parent == null) Playing = false;
-        if (emit) OnComplete.Invoke();
+        if (emit) Callbacks?.Complete.Invoke();
         if (Version == v && Parent == null && AutoKill) Engine.Terminate(this);
     }
 
@@ -250,7 +275,7 @@ internal abstract class TweenCore
     internal void Complete()
     {
         if (!Alive || NestedWarning("completed")) return;
-        if (Busy) { PendingComplete = true; return; }
+        if (Busy) { Pending |= PendingComplete; return; }
         int v = Version;
         Busy = true;
         try
@@ -269,13 +294,13 @@ internal abstract class TweenCore
         }
         if (Version != v) return;
         Busy = false;
-        if (PendingComplete | PendingRestart | PendingKill) RunPending();
+        if (Pending != 0) RunPending();
     }
 
     internal void Restart()
     {
         if (!Alive || NestedWarning("restarted")) return;
-        if (Busy) { PendingRestart = true; return; }
+        if (Busy) { Pending |= PendingRestart; return; }
         int v = Version;
         Busy = true;
         try
@@ -296,7 +321,7 @@ internal abstract class TweenCore
         Playing = true;
         OnRewound();
         Busy = false;
-        if (PendingComplete | PendingRestart | PendingKill) RunPending();
+        if (Pending != 0) RunPending();
     }
 
     internal void Kill(bool complete)
@@ -304,7 +329,7 @@ internal abstract class TweenCore
         if (!Alive || NestedWarning("killed")) return;
         if (complete)
         {
-            if (Busy) { PendingComplete = true; PendingKill = true; return; }
+            if (Busy) { Pending |= PendingComplete | PendingKill; return; }
             int v = Version;
             Complete();
             if (Version != v) return;
@@ -315,9 +340,11 @@ internal abstract class TweenCore
     private void RunPending()
     {
         int v = Version;
-        if (PendingRestart) { PendingRestart = false; Restart(); if (Version != v) return; }
-        if (PendingComplete) { PendingComplete = false; Complete(); if (Version != v) return; }
-        if (PendingKill) { PendingKill = false; Engine.Terminate(this); }
+        byte pending = Pending;
+        Pending = 0;
+        if ((pending & PendingRestart) != 0) { Restart(); if (Version != v) return; }
+        if ((pending & PendingComplete) != 0) { Complete(); if (Version != v) return; }
+        if ((pending & PendingKill) != 0) Engine.Terminate(this);
     }
 
     /// <summary>A setter threw: it would throw again every frame, so log it once and drop the tween.</summary>

@@ -1,4 +1,14 @@
 using System.Numerics;
+using MoveTween = Lamplighter.Engine.Tweening.ValueTween<System.Numerics.Vector3, Lamplighter.Engine.Tweening.Vector3Math, Lamplighter.Engine.Tweening.PositionAccess>;
+using ScaleTween = Lamplighter.Engine.Tweening.ValueTween<System.Numerics.Vector3, Lamplighter.Engine.Tweening.Vector3Math, Lamplighter.Engine.Tweening.ScaleAccess>;
+using EulerTween = Lamplighter.Engine.Tweening.ValueTween<System.Numerics.Vector3, Lamplighter.Engine.Tweening.Vector3Math, Lamplighter.Engine.Tweening.EulerAccess>;
+using RotationTween = Lamplighter.Engine.Tweening.ValueTween<System.Numerics.Quaternion, Lamplighter.Engine.Tweening.QuaternionMath, Lamplighter.Engine.Tweening.RotationAccess>;
+using AnchorTween = Lamplighter.Engine.Tweening.ValueTween<System.Numerics.Vector2, Lamplighter.Engine.Tweening.Vector2Math, Lamplighter.Engine.Tweening.AnchorPositionAccess>;
+using SizeTween = Lamplighter.Engine.Tweening.ValueTween<System.Numerics.Vector2, Lamplighter.Engine.Tweening.Vector2Math, Lamplighter.Engine.Tweening.SizeDeltaAccess>;
+using ColorTween = Lamplighter.Engine.Tweening.ValueTween<Lamplighter.Engine.Color, Lamplighter.Engine.Tweening.ColorMath, Lamplighter.Engine.Tweening.ColorAccess>;
+using AlphaTween = Lamplighter.Engine.Tweening.ValueTween<float, Lamplighter.Engine.Tweening.FloatMath, Lamplighter.Engine.Tweening.AlphaAccess>;
+using ColorAlphaTween = Lamplighter.Engine.Tweening.ValueTween<float, Lamplighter.Engine.Tweening.FloatMath, Lamplighter.Engine.Tweening.ColorAlphaAccess>;
+using FillTween = Lamplighter.Engine.Tweening.ValueTween<float, Lamplighter.Engine.Tweening.FloatMath, Lamplighter.Engine.Tweening.FillAccess>;
 
 namespace Lamplighter.Engine.Tweening;
 
@@ -50,8 +60,8 @@ public sealed partial class TweenEngine
         where T : struct where TMath : struct, IValueMath<T>
     {
         if (setter == null) return Refuse("setter");
-        var t = Rent<SetterTween<T, TMath>>();
-        t.Setter = setter;
+        var t = Rent<ValueTween<T, TMath, SetterAccess<T>>>();
+        t.Access.Setter = setter;
         t.SetValues(from, to);
         return Launch(t, duration, null);
     }
@@ -60,9 +70,9 @@ public sealed partial class TweenEngine
         where T : struct where TMath : struct, IValueMath<T>
     {
         if (setter == null) return Refuse("setter");
-        var t = Rent<SetterTween<T, TMath>>();
-        t.StateSetter = setter;
-        t.State = state;
+        var t = Rent<ValueTween<T, TMath, SetterAccess<T>>>();
+        t.Access.StateSetter = setter;
+        t.Access.State = state;
         t.SetValues(from, to);
         return Launch(t, duration, null);
     }
@@ -72,9 +82,9 @@ public sealed partial class TweenEngine
     {
         if (getter == null) return Refuse("getter");
         if (setter == null) return Refuse("setter");
-        var t = Rent<SetterTween<T, TMath>>();
-        t.Getter = getter;
-        t.Setter = setter;
+        var t = Rent<ValueTween<T, TMath, SetterAccess<T>>>();
+        t.Access.Getter = getter;
+        t.Access.Setter = setter;
         t.SetValues(to);
         return Launch(t, duration, null);
     }
@@ -97,9 +107,7 @@ public sealed partial class TweenEngine
     {
         if (target == null) return Refuse("target");
         var t = Rent<MoveTween>();
-        t.Transform = target;
-        t.Local = local;
-        t.Axes = axes;
+        t.Access = new PositionAccess(target, local, axes);
         t.SetValues(to);
         return Launch(t, duration, target);
     }
@@ -118,10 +126,8 @@ public sealed partial class TweenEngine
     private TweenHandle EulerCore(Transform target, Vector3 euler, float duration, bool local, RotateMode mode)
     {
         if (target == null) return Refuse("target");
-        var t = Rent<EulerRotateTween>();
-        t.Transform = target;
-        t.Local = local;
-        t.Mode = mode;
+        var t = Rent<EulerTween>();
+        t.Access = new EulerAccess { Transform = target, Local = local, Mode = mode };
         t.SetValues(euler);
         return Launch(t, duration, target);
     }
@@ -129,9 +135,8 @@ public sealed partial class TweenEngine
     private TweenHandle QuaternionCore(Transform target, Quaternion to, float duration, bool local)
     {
         if (target == null) return Refuse("target");
-        var t = Rent<QuaternionRotateTween>();
-        t.Transform = target;
-        t.Local = local;
+        var t = Rent<RotationTween>();
+        t.Access = new RotationAccess { Transform = target, Local = local };
         // Normalise only what needs it, so a unit rotation is landed on bit for bit.
         if (MathF.Abs(to.LengthSquared() - 1f) > 1e-5f) to = Quaternion.Normalize(to);
         t.SetValues(to);
@@ -143,7 +148,7 @@ public sealed partial class TweenEngine
     {
         if (target == null) return Refuse("target");
         var t = Rent<ScaleTween>();
-        t.Transform = target;
+        t.Access = new ScaleAccess { Transform = target };
         t.SetValues(to);
         return Launch(t, duration, target);
     }
@@ -159,9 +164,8 @@ public sealed partial class TweenEngine
     private TweenHandle AnchorCore(RectTransform target, Vector2 to, float duration, Axes axes)
     {
         if (target == null) return Refuse("target");
-        var t = Rent<AnchorPositionTween>();
-        t.Rect = target;
-        t.Axes = axes;
+        var t = Rent<AnchorTween>();
+        t.Access = new AnchorPositionAccess { Rect = target, Axes = axes };
         t.SetValues(to);
         return Launch(t, duration, target);
     }
@@ -169,8 +173,8 @@ public sealed partial class TweenEngine
     public TweenHandle SizeDelta(RectTransform target, Vector2 to, float duration)
     {
         if (target == null) return Refuse("target");
-        var t = Rent<SizeDeltaTween>();
-        t.Rect = target;
+        var t = Rent<SizeTween>();
+        t.Access = new SizeDeltaAccess { Rect = target };
         t.SetValues(to);
         return Launch(t, duration, target);
     }
@@ -233,7 +237,7 @@ public sealed partial class TweenEngine
     {
         if (target == null) return Refuse("target");
         var t = Rent<ColorTween>();
-        t.Subject = target;
+        t.Access = new ColorAccess { Subject = target };
         t.SetValues(to);
         return Launch(t, duration, target);
     }
@@ -243,7 +247,7 @@ public sealed partial class TweenEngine
     {
         if (target == null) return Refuse("target");
         var t = Rent<AlphaTween>();
-        t.Subject = target;
+        t.Access = new AlphaAccess { Subject = target };
         t.SetValues(to);
         return Launch(t, duration, target);
     }
@@ -253,7 +257,7 @@ public sealed partial class TweenEngine
     {
         if (target == null) return Refuse("target");
         var t = Rent<ColorAlphaTween>();
-        t.Subject = target;
+        t.Access = new ColorAlphaAccess { Subject = target };
         t.SetValues(to);
         return Launch(t, duration, target);
     }
@@ -262,7 +266,7 @@ public sealed partial class TweenEngine
     {
         if (target == null) return Refuse("target");
         var t = Rent<FillTween>();
-        t.Subject = target;
+        t.Access = new FillAccess { Subject = target };
         t.SetValues(to);
         return Launch(t, duration, target);
     }

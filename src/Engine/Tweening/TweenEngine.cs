@@ -16,6 +16,7 @@ public sealed partial class TweenEngine
     private bool holes;
     private readonly List<TweenCore> dead = new(64);
     private Stack<TweenCore>[] pools = new Stack<TweenCore>[16];
+    private readonly Stack<TweenCallbacks> callbackPool = new();
 
     internal TweenEngine(World world) { this.world = world; }
 
@@ -155,7 +156,15 @@ public sealed partial class TweenEngine
         Detach(t);
         dead.Add(t);
         t.KillOwned();
-        t.OnKill.Invoke();
+        t.Callbacks?.Kill.Invoke();
+    }
+
+    internal TweenCallbacks RentCallbacks() => callbackPool.Count > 0 ? callbackPool.Pop() : new TweenCallbacks();
+
+    internal void ReturnCallbacks(TweenCallbacks callbacks)
+    {
+        callbacks.Clear();
+        callbackPool.Push(callbacks);
     }
 
     private void Compact()

@@ -134,16 +134,16 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         return this;
     }
 
-    public TweenHandle OnStart(Action action) { Core?.OnStart.Set(action); return this; }
-    public TweenHandle OnStart(Action<object> action, object state) { Core?.OnStart.Set(action, state); return this; }
-    public TweenHandle OnUpdate(Action action) { Core?.OnUpdate.Set(action); return this; }
-    public TweenHandle OnUpdate(Action<object> action, object state) { Core?.OnUpdate.Set(action, state); return this; }
-    public TweenHandle OnStepComplete(Action action) { Core?.OnStepComplete.Set(action); return this; }
-    public TweenHandle OnStepComplete(Action<object> action, object state) { Core?.OnStepComplete.Set(action, state); return this; }
-    public TweenHandle OnComplete(Action action) { Core?.OnComplete.Set(action); return this; }
-    public TweenHandle OnComplete(Action<object> action, object state) { Core?.OnComplete.Set(action, state); return this; }
-    public TweenHandle OnKill(Action action) { Core?.OnKill.Set(action); return this; }
-    public TweenHandle OnKill(Action<object> action, object state) { Core?.OnKill.Set(action, state); return this; }
+    public TweenHandle OnStart(Action action) { Core?.EditCallbacks().Start.Set(action); return this; }
+    public TweenHandle OnStart(Action<object> action, object state) { Core?.EditCallbacks().Start.Set(action, state); return this; }
+    public TweenHandle OnUpdate(Action action) { Core?.EditCallbacks().Update.Set(action); return this; }
+    public TweenHandle OnUpdate(Action<object> action, object state) { Core?.EditCallbacks().Update.Set(action, state); return this; }
+    public TweenHandle OnStepComplete(Action action) { Core?.EditCallbacks().StepComplete.Set(action); return this; }
+    public TweenHandle OnStepComplete(Action<object> action, object state) { Core?.EditCallbacks().StepComplete.Set(action, state); return this; }
+    public TweenHandle OnComplete(Action action) { Core?.EditCallbacks().Complete.Set(action); return this; }
+    public TweenHandle OnComplete(Action<object> action, object state) { Core?.EditCallbacks().Complete.Set(action, state); return this; }
+    public TweenHandle OnKill(Action action) { Core?.EditCallbacks().Kill.Set(action); return this; }
+    public TweenHandle OnKill(Action<object> action, object state) { Core?.EditCallbacks().Kill.Set(action, state); return this; }
 
     public TweenHandle Pause() { Core?.Pause(); return this; }
     public TweenHandle Play() { Core?.Play(); return this; }

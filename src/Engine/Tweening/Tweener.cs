@@ -8,16 +8,29 @@ internal abstract class Tweener : TweenCore
         int v = Version;
         bool forward = played >= Played;
         Played = played;
-        Locate(played, out int loop, out double local, out int loopsDone, out bool complete);
+        int loop = CompletedLoops, loopsDone;
+        double local;
+        bool complete;
+        double d = Duration;
+        double loopStart = loop * d;
+        if (forward && d > 0 && (Loops < 0 || loop < Loops) && played >= loopStart && played + Epsilon < loopStart + d)
+        {
+            // Still inside the loop it was in last time: the usual frame, no division needed.
+            local = played - loopStart;
+            loopsDone = loop;
+            complete = false;
+        }
+        else Locate(played, out loop, out local, out loopsDone, out complete);
         float u = Fraction(local);
         bool backward = IsBackwardLoop(loop);
         float t = EaseAt(backward ? 1f - u : u);
         Apply(LoopType == LoopType.Incremental ? loop : 0, t, backward);
-        if (emit)
+        if (emit && Callbacks != null)
         {
-            OnUpdate.Invoke();
+            Callbacks.Update.Invoke();
             if (Version != v) return;
         }
+        if (forward && !complete && loopsDone == CompletedLoops) return;
         AfterRender(loopsDone, complete, forward, emit);
     }
 

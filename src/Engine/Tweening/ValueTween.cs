@@ -1,23 +1,35 @@
 namespace Lamplighter.Engine.Tweening;
 
 /// <summary>
+/// How a value tween reads and writes its target. Accessors are structs held inside the tween, so
+/// each kind of value tween is its own specialised class and the per-frame write is a direct call.
+/// </summary>
+internal interface IValueAccess<T> where T : struct
+{
+    T Read();
+    void Write(T value);
+
+    /// <summary>Refines a range once it is known (rotations pick the short way round); most kinds leave it.</summary>
+    void Adjust(ref T start, ref T end, bool isFrom, bool relative);
+}
+
+/// <summary>
 /// A tween between two values of one type. The start is read from the target when the tween starts
 /// (after its delay), unless it was given up front. The end is <see cref="Given"/>, or start + Given for
 /// relative tweens. A "from" tween swaps the roles: it jumps to the given value first and plays back to
 /// the value the target had.
 /// </summary>
-internal abstract class ValueTween<T, TMath> : Tweener
+internal sealed class ValueTween<T, TMath, TAccess> : Tweener
     where T : struct
     where TMath : struct, IValueMath<T>
+    where TAccess : struct, IValueAccess<T>
 {
+    internal TAccess Access;
     internal T StartValue;
     internal T EndValue;
     internal T Given;
     /// <summary>The start value was given explicitly instead of read from the target.</summary>
     internal bool FixedStart;
-
-    protected abstract T Read();
-    protected abstract void Write(T value);
 
     internal void SetValues(T given)
     {
@@ -45,34 +57,36 @@ internal abstract class ValueTween<T, TMath> : Tweener
         }
         else
         {
-            var current = Read();
+            var current = Access.Read();
             EndValue = current;
             StartValue = Relative ? TMath.Add(current, Given) : Given;
         }
-        AdjustRange();
-        Write(StartValue);
+        Access.Adjust(ref StartValue, ref EndValue, true, Relative);
+        Access.Write(StartValue);
     }
 
     protected override void OnBegin()
     {
         if (IsFrom) return;
-        if (!FixedStart) StartValue = Read();
+        if (!FixedStart) StartValue = Access.Read();
         EndValue = Relative ? TMath.Add(StartValue, Given) : Given;
-        AdjustRange();
+        Access.Adjust(ref StartValue, ref EndValue, false, Relative);
     }
-
-    /// <summary>Lets a kind refine the range once it is known (rotations pick the short way round).</summary>
-    protected virtual void AdjustRange() { }
 
     protected override void Apply(int step, float t, bool backward)
     {
-        T a = StartValue, b = EndValue;
-        if (step > 0)
+        if (step == 0)
         {
-            var change = TMath.Scale(TMath.Subtract(b, a), step);
-            a = TMath.Add(a, change);
-            b = TMath.Add(b, change);
+            Access.Write(TMath.Lerp(StartValue, EndValue, t));
+            return;
         }
-        Write(TMath.Lerp(a, b, t));
+        var change = TMath.Scale(TMath.Subtract(EndValue, StartValue), step);
+        Access.Write(TMath.Lerp(TMath.Add(StartValue, change), TMath.Add(EndValue, change), t));
+    }
+
+    internal override void Release()
+    {
+        base.Release();
+        Access = default;
     }
 }

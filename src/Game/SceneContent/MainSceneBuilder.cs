@@ -15,6 +15,7 @@ public static class MainSceneBuilder
     public static void Build(World world)
     {
         UiKit.RegisterSprites(world);
+        MoneyGlyphSheet.Get(world);
 
         var services = new GameObject("Services");
         services.AddComponent<EventManager>();
@@ -23,9 +24,12 @@ public static class MainSceneBuilder
         services.AddComponent<TutorialManager>();
         services.AddComponent<KrvAnalyticsManager>();
         BuildSound(services);
+        // Economy: the upgrade models (before the game state, which their resets read later).
+        PowerupPopupBuilder.BuildManager(services.transform, null);
 
         BuildCamera();
         NightBackdrop.Build();
+        MoneyDisplayBuilder.Build(world);
 
         var canvasGo = GameObject.CreateUI("MainCanvas");
         var canvas = canvasGo.AddComponent<Canvas>();
@@ -44,10 +48,17 @@ public static class MainSceneBuilder
         var popupManager = popupsGo.AddComponent<PopupManager>();
         var topbar = TopbarBuilder.Build(popupsGo.transform, counters);
         popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.top_bar), topbar));
+        // Economy popups: the level info panel and the upgrade buttons.
+        popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.level_info), LevelInfoBuilder.Build(popupsGo.transform)));
+        popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.power_up), PowerupPopupBuilder.BuildPopup(popupsGo.transform)));
 
         var screenManager = screens.AddComponent<ScreenManager>();
         screenManager.screens.Add(mainScreen);
         popupsGo.SetActive(true);
+
+        // Levels, level run, remote configuration, advertising and analytics (owned by the level flow).
+        LevelFlowBuilder.Build(services, canvasGo.transform, popupsGo.transform);
+        // End of the level flow.
 
         services.AddComponent<GameManager>();
 

@@ -45,7 +45,10 @@ public sealed class DesktopProcess : IDisposable
         start.ArgumentList.Add(ProgramPath);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("LAMPLIGHTER_DATA_DIR");
-        if (environment != null) foreach (var (k, v) in environment) start.Environment[k] = v;
+        // A null value removes the variable.
+        if (environment != null)
+            foreach (var (k, v) in environment)
+                if (v == null) start.Environment.Remove(k); else start.Environment[k] = v;
 
         process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (gate) stdout.AppendLine(e.Data); };

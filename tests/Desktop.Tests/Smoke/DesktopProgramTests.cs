@@ -71,6 +71,21 @@ public class DesktopProgramTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(":77")] // nothing listens there
+    public void Without_a_display_the_window_run_fails_cleanly(string display)
+    {
+        using var data = new TempDirectory();
+        using var p = DesktopProcess.Start(false, new[] { "--data-dir", data.Path, "--frames", "5" },
+            new Dictionary<string, string> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        p.WaitForExit();
+
+        Assert.True(p.ExitCode == 1, p.ToString());
+        Assert.Contains("Cannot open a window", p.Stderr);
+        Assert.Contains("--headless", p.Stderr);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
     [InlineData("--frames", "ten")]

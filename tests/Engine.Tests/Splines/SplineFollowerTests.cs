@@ -69,6 +69,24 @@ public class SplineFollowerTests
     }
 
     [Fact]
+    public void A_once_follower_on_a_loop_ends_at_full_length()
+    {
+        var host = new HeadlessHost { FrameTime = 0.25f };
+        var f = new GameObject("bus").AddComponent<SplineFollower>();
+        f.Spline = new Spline(new Vector3[] { new(0, 0, 0), new(4, 0, 0), new(4, 0, 4), new(0, 0, 4) }, SplineType.Linear, closed: true);
+        f.LoopMode = SplineLoopMode.Once;
+        f.Speed = 8f;
+        host.RunSeconds(3);
+        Assert.False(f.IsFollowing);
+        Assert.Equal(16f, f.Distance, 4);
+        Assert.Equal(1f, f.Percent, 4);
+        SplineTests.AssertNear(Vector3.Zero, f.transform.Position);
+
+        f.Spline = new Spline(Straight, SplineType.Linear); // a shorter path keeps it within its length
+        Assert.Equal(10f, f.Distance, 4);
+    }
+
+    [Fact]
     public void Restart_and_percent_start_put_it_back_on_the_path()
     {
         var (host, f, ends) = Walker(Straight);

@@ -24,6 +24,8 @@ public sealed class LightLook
     public float height = 2f;
     public float glowRadius = 2.5f;
     public float revealRadius = 4f;
+    /// <summary>Radius of the income trigger around the lamp's foot: how far a passer may be and still pay.</summary>
+    public float triggerRadius = 1.9f;
 }
 
 /// <summary>The player's lights of one kind on one map.</summary>

@@ -46,6 +46,33 @@ public readonly struct DataReader
 
     public DataFileException Fail(string problem) => new(File, Path.Length == 0 ? null : Path, problem);
 
+    /// <summary>An error about the child field <paramref name="key"/> of this node.</summary>
+    public DataFileException FailAt(string key, string problem) => new(File, Child(key), problem);
+
+    /// <summary>A required member that must itself be an object.</summary>
+    public DataReader Object(string key)
+    {
+        var r = this[key];
+        if (!r.Node.IsObject) throw new DataFileException(File, r.Path, "must be an object");
+        return r;
+    }
+
+    /// <summary>A required number that must be above zero.</summary>
+    public float PositiveFloat(string key)
+    {
+        float v = Float(key);
+        if (!(v > 0f)) throw FailAt(key, "must be above zero");
+        return v;
+    }
+
+    /// <summary>A required whole number that must be at least <paramref name="min"/>.</summary>
+    public int IntAtLeast(string key, int min)
+    {
+        int v = Int(key);
+        if (v < min) throw FailAt(key, "must be at least " + min.ToString(CultureInfo.InvariantCulture));
+        return v;
+    }
+
     public bool Has(string key) => Node != null && Node.HasKey(key) && !Node[key].IsNull;
 
     public DataReader this[string key]
@@ -142,7 +169,9 @@ public readonly struct DataReader
     /// <summary>A point on the ground written as [x, z] (y = 0) or [x, y, z].</summary>
     public Vector3 AsGroundPoint()
     {
-        if (Node != null && Node.IsArray && Node.Count == 2)
+        if (Node == null || !Node.IsArray || (Node.Count != 2 && Node.Count != 3))
+            throw new DataFileException(File, Path, "must be a point: a list of 2 or 3 numbers ([x, z] or [x, y, z])");
+        if (Node.Count == 2)
         {
             var n = Numbers(2);
             return new Vector3(n[0], 0, n[1]);

@@ -33,7 +33,7 @@ public class Popup : UIBehaviourBase
         state = State.Hidden;
     }
 
-    public void Show() => Show(null, null);
+    public void Show() => Show(Array.Empty<object>(), null);
 
     /// <summary>Opens the popup; false when it was not hidden (already open or still animating).</summary>
     public bool Show(object[] inData, PopupClosed callback)
@@ -80,7 +80,7 @@ public class Popup : UIBehaviourBase
         gameObject.SetActive(false);
     };
 
-    public void Hide(bool cancelled) => Hide(cancelled, null);
+    public void Hide(bool cancelled) => Hide(cancelled, Array.Empty<object>());
 
     public void Hide(bool cancelled, object[] outData)
     {

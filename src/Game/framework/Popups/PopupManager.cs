@@ -38,7 +38,7 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
         }
     }
 
-    public void Show(string id) => Show(id, null, null);
+    public void Show(string id) => Show(id, Array.Empty<object>(), null);
     public void Show(string id, object[] inData) => Show(id, inData, null);
 
     public void Show(string id, object[] inData, Popup.PopupClosed popupClosed)
@@ -58,7 +58,7 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
     {
         var popup = GetPopupById(id);
         if (!popup.Alive()) return;
-        popup.Hide(cancelled, null);
+        popup.Hide(cancelled, Array.Empty<object>());
         activePopups.Remove(popup);
         EventManager.TriggerEvent(Events.POPUP_CLOSED, new EventParam { paramStr = id });
     }

@@ -28,6 +28,7 @@ public class Screen : SafeAreaAdjuster, ILocalizationParameterSource
     public TransitionInfo hideTransition = new();
 
     private Action<GameObject> onHidden;
+    private bool movedBySwipe;
 
     /// <summary>Whether the screen is currently drawn and takes pointer input.</summary>
     public bool IsVisible { get; private set; }
@@ -54,8 +55,11 @@ public class Screen : SafeAreaAdjuster, ILocalizationParameterSource
         info ??= new TransitionInfo();
         // A transition still running from the previous switch must not undo this one when it ends.
         StopTransitionAnimations();
+        bool swipe = info.animate && info.animationType == AnimationType.Swipe && RectT != null;
+        // Swipes move the screen away from its rest position; any other way in brings it back.
+        if (show && !swipe && movedBySwipe) ReturnToRest();
 
-        if (!info.animate || (info.animationType == AnimationType.Swipe && RectT == null))
+        if (!info.animate || (info.animationType == AnimationType.Swipe && !swipe))
         {
             SetVisible(show);
         }
@@ -70,6 +74,7 @@ public class Screen : SafeAreaAdjuster, ILocalizationParameterSource
             }
             else
             {
+                movedBySwipe = true;
                 float w = RectT.rect.width;
                 float from = show ? (back ? -w : w) : 0f;
                 float to = show ? 0f : (back ? w : -w);
@@ -83,6 +88,14 @@ public class Screen : SafeAreaAdjuster, ILocalizationParameterSource
             if (!show && immediate) SetVisible(false);
         }
         info.onTransition?.Invoke();
+    }
+
+    private void ReturnToRest()
+    {
+        movedBySwipe = false;
+        var p = RectT.AnchoredPosition;
+        p.X = 0f;
+        RectT.AnchoredPosition = p;
     }
 
     private void StopTransitionAnimations()

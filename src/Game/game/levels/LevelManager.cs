@@ -247,6 +247,7 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveable
         }
 
         openedNewLevel = true;
+        (PowerupManager.Exists() ? PowerupManager.Instance : null)?.ResetPowers();
         PopupManagerHide(GameConstants.PopupId.power_up);
         PopupManagerHide(GameConstants.PopupId.level_list);
         int diamonds = gm.game_level_end_diamond_count;

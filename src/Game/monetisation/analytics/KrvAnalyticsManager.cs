@@ -16,6 +16,91 @@ public sealed class KrvAnalyticsManager : AnalyticsBase<KrvAnalyticsManager>
 
     public enum EventName { store_opened = 0, settings_opened = 1, settings_music_changed = 2, settings_audio_changed = 3, settings_vibration_changed = 4, powerup_bought = 5 }
 
+    private const string Tag = "KrvAnalyticsManager";
+
+    /// <summary>What the start-up check found; unknown until it has answered.</summary>
+    public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
+
+    /// <summary>Whether analytics collection was switched on by a successful start-up check.</summary>
+    public bool AnalyticsCollectionEnabled { get; private set; }
+
+    private Action<EventParam> onFetchSuccess;
+    private Action<EventParam> onFetchFailed;
+    private bool pushSubscribed;
+
+    protected internal override void OnEnable()
+    {
+        onFetchSuccess ??= OnFetchSuccess;
+        onFetchFailed ??= OnFetchFailed;
+        EventManager.StartListening(GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_SUCCESS, onFetchSuccess);
+        EventManager.StartListening(GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_FAILED, onFetchFailed);
+    }
+
+    protected internal override void OnDisable()
+    {
+        EventManager.StopListening(GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_SUCCESS, onFetchSuccess);
+        EventManager.StopListening(GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_FAILED, onFetchFailed);
+    }
+
+    /// <summary>Runs the start-up check shared with the remote configuration.</summary>
+    protected internal override void Start()
+    {
+        var remote = KrvRemoteConfig.Exists() ? KrvRemoteConfig.Instance : null;
+        if (remote == null)
+        {
+            OnDependencies(DependencyStatus.UnavailableMissing);
+            return;
+        }
+        remote.CheckDependencies(OnDependencies);
+    }
+
+    private void OnDependencies(DependencyStatus status)
+    {
+        if (IsDestroyed) return;
+        dependencyStatus = status;
+        if (status == DependencyStatus.Available)
+        {
+            EventManager.TriggerEvent(GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_SUCCESS, new EventParam());
+            return;
+        }
+        Log.Info("Could not resolve all dependencies: " + status);
+        EventManager.TriggerEvent(GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_FAILED, new EventParam());
+    }
+
+    private void OnFetchSuccess(EventParam _)
+    {
+        if (!pushSubscribed)
+        {
+            PushMessages.TokenReceived += OnTokenReceived;
+            PushMessages.MessageReceived += OnMessageReceived;
+            pushSubscribed = true;
+        }
+        AnalyticsCollectionEnabled = true;
+        var remote = KrvRemoteConfig.Exists() ? KrvRemoteConfig.Instance : null;
+        if (remote != null) remote.FetchDataAsync();
+        else
+        {
+            Logger.LogWarning(Tag, "No remote configuration to fetch; using the default values");
+            GameManager.Instance?.SetRemotesDefault();
+        }
+    }
+
+    private void OnFetchFailed(EventParam _) => GameManager.Instance?.SetRemotesDefault();
+
+    private static void OnTokenReceived(string token) => Log.Info("Received Registration Token: " + token);
+    private static void OnMessageReceived(string from) => Log.Info("Received a new message from: " + from);
+
+    protected internal override void OnDestroy()
+    {
+        if (pushSubscribed)
+        {
+            PushMessages.TokenReceived -= OnTokenReceived;
+            PushMessages.MessageReceived -= OnMessageReceived;
+            pushSubscribed = false;
+        }
+        base.OnDestroy();
+    }
+
     /// <summary>Spaces and dots become "_", then lower case.</summary>
     public static string StrControl(string text) =>
         (text ?? "").Replace(' ', '_').Replace('.', '_').ToLowerInvariant();

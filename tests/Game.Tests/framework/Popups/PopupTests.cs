@@ -74,7 +74,10 @@ public class PopupTests
         scene.Manager.Hide("settings", false);
 
         Assert.Equal(new[] { "closed:settings", "closed:settings" }, scene.Events);
-        Assert.Equal((false, (object[])null, Popup.State.Hidding), Assert.Single(calls));
+        var call = Assert.Single(calls);
+        Assert.False(call.cancelled);
+        Assert.Empty(call.data);
+        Assert.Equal(Popup.State.Hidding, call.state);
         Assert.Equal(1, popup.Hidings);
         Assert.Empty(scene.Manager.activePopups);
         Assert.True(popup.gameObject.ActiveSelf);

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Lamplighter.Engine;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// Bobs a walker's body up and down and sways it a little, in time with its animator: the state "walk1"
+/// is a brisk step, "walk2" a slower stroll with more sway. A hurried walker's animator runs faster, and
+/// so does its step. Nothing moves while the walker is hidden in the dark.
+/// </summary>
+public sealed class WalkerGait : Component
+{
+    public const string BriskState = "walk1";
+    public const string StrollState = "walk2";
+    public const float BriskStepSeconds = 0.42f;
+    public const float StrollStepSeconds = 0.6f;
+
+    public Animator anim;
+    /// <summary>The part that bobs (the whole figure, not the collider or the marker).</summary>
+    public Transform body;
+    /// <summary>Renderer whose visibility decides whether the gait is worth computing.</summary>
+    public MeshRenderer visibleWith;
+
+    private Vector3 restPosition;
+    private int seenStateChanges = -1;
+    private float bobHeight, swayDegrees;
+
+    /// <summary>Adds the two gaits to an animator; setting the bool of one switches to it.</summary>
+    public static void AddGaits(Animator animator)
+    {
+        animator.AddState("idle", 1f, true);
+        animator.AddState(BriskState, BriskStepSeconds, true);
+        animator.AddState(StrollState, StrollStepSeconds, true);
+        animator.AddTransition(null, BriskState, BriskState, AnimatorCondition.BoolTrue);
+        animator.AddTransition(null, StrollState, StrollState, AnimatorCondition.BoolTrue);
+    }
+
+    protected internal override void Start()
+    {
+        if (body != null) restPosition = body.LocalPosition;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (anim == null || body == null) return;
+        if (visibleWith != null && !visibleWith.Enabled) return;
+        if (anim.StateChanges != seenStateChanges)
+        {
+            seenStateChanges = anim.StateChanges;
+            if (anim.IsInState(BriskState)) { bobHeight = 0.07f; swayDegrees = 4f; }
+            else if (anim.IsInState(StrollState)) { bobHeight = 0.045f; swayDegrees = 8f; }
+            else { bobHeight = 0f; swayDegrees = 0f; }
+        }
+        if (bobHeight == 0f && swayDegrees == 0f) return;
+        // One animator loop is one step: the body rises and falls once and leans to one side, then the
+        // other over two steps.
+        float phase = anim.NormalizedTime * MathF.PI;
+        float lift = MathF.Sin(phase) * bobHeight;
+        float lean = MathF.Sin(phase + (anim.LoopCount & 1) * MathF.PI) * swayDegrees;
+        body.LocalPosition = restPosition + new Vector3(0f, lift, 0f);
+        body.LocalRotation = Mathx.Euler(0f, 0f, lean);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Splines;
+using Path = Lamplighter.Game.Crowd.Path;
+
+namespace Lamplighter.Game.Data;
+
+/// <summary>
+/// One map as authored in its data file: the ground and its surfaces, the roads, the splines the crowd
+/// walks and drives, the points where lights go, the buildings and props, the camera and the fog.
+/// Positions are world units on the ground (x east, z north, y up).
+/// </summary>
+public sealed class MapData
+{
+    public LevelName level;
+    public MapPalette palette;
+    /// <summary>The ground plane: x/width along world X, y/height along world Z.</summary>
+    public Rect ground;
+    public List<SurfaceData> surfaces = new();
+    public List<RoadData> roads = new();
+    public List<SplineData> splines = new();
+    public List<PathData> paths = new();
+    public List<PointData> snapPoints = new();
+    public List<PointData> spawnAreas = new();
+    /// <summary>Index into <see cref="snapPoints"/> of the point the first-merge tutorial uses.</summary>
+    public int tutorialPoint;
+    public List<BuildingData> buildings = new();
+    public List<PropData> props = new();
+    public CameraData camera;
+    public FogData fog;
+
+    public SplineData FindSpline(string id)
+    {
+        for (int i = 0; i < splines.Count; i++)
+            if (splines[i].id == id) return splines[i];
+        return null;
+    }
+}
+
+/// <summary>The map's colours by role. Walls, roofs, leaves and car bodies are lists that buildings and props pick from.</summary>
+public sealed class MapPalette
+{
+    public Color ground, grass, asphalt, laneMark, sidewalk, curb, plaza, depot;
+    public Color windowLit, windowDark, trunk, bush, water, stone, wood, metal;
+    public Color lampPost, lampHead, lampGlow, fog;
+    public Color[] walls, roofs, leaves, cars;
+
+    /// <summary>A colour by its role name, as surfaces refer to them in the data file.</summary>
+    public bool TryGet(string role, out Color color)
+    {
+        switch (role)
+        {
+            case "ground": color = ground; return true;
+            case "grass": color = grass; return true;
+            case "asphalt": color = asphalt; return true;
+            case "laneMark": color = laneMark; return true;
+            case "sidewalk": color = sidewalk; return true;
+            case "curb": color = curb; return true;
+            case "plaza": color = plaza; return true;
+            case "depot": color = depot; return true;
+            case "water": color = water; return true;
+            case "stone": color = stone; return true;
+            case "bush": color = bush; return true;
+            case "wood": color = wood; return true;
+            case "metal": color = metal; return true;
+            default: color = default; return false;
+        }
+    }
+
+    public static readonly string[] SurfaceRoles = { "ground", "grass", "asphalt", "laneMark", "sidewalk", "curb", "plaza", "depot", "water", "stone", "bush", "wood", "metal" };
+}
+
+/// <summary>A flat rounded rectangle laid on the ground (a sidewalk, a lawn, a plaza, a pad).</summary>
+public sealed class SurfaceData
+{
+    public string name;
+    public string colorRole;
+    public Color color;
+    public Vector2 min, max;
+    public float radius;
+    /// <summary>Height of the top face; later surfaces lie higher so they cover earlier ones.</summary>
+    public float height;
+}
+
+public enum LaneMarks { None = 0, Dashed = 1 }
+
+/// <summary>A road drawn along one of the map's splines.</summary>
+public sealed class RoadData
+{
+    public string name;
+    public string spline;
+    public float width;
+    public LaneMarks laneMarks;
+}
+
+/// <summary>A named spline in world space, as authored (points or a generated rounded rectangle).</summary>
+public sealed class SplineData
+{
+    public string id;
+    public bool closed;
+    public SplineType type;
+    public List<Vector3> points = new();
+
+    public Spline ToSpline() => new(points, type, closed);
+}
+
+/// <summary>The splines one kind of walker or car uses, with the crowd's cadence for them.</summary>
+public sealed class PathData
+{
+    public Path.PathName kind;
+    public int createOffset;
+    public int howManyWillCreate;
+    public List<string> splines = new();
+}
+
+/// <summary>A place on the ground with a heading (degrees about the vertical axis).</summary>
+public sealed class PointData
+{
+    public Vector3 position;
+    public float rotation;
+}
+
+public enum BuildingKind { House = 0, Shop = 1, Tower = 2 }
+
+/// <summary>A building: a box with a roof and windows on the faces the camera sees.</summary>
+public sealed class BuildingData
+{
+    public BuildingKind kind;
+    public Vector3 position;
+    /// <summary>Footprint: width along the building's X, depth along its Z.</summary>
+    public Vector2 size;
+    public float height;
+    public float rotation;
+    public int wall;
+    public int roof;
+    public int floors;
+    /// <summary>Share of windows that are lit, 0 to 1.</summary>
+    public float litShare;
+    /// <summary>Picks which windows are lit, so every build of the map looks the same.</summary>
+    public int seed;
+}
+
+public enum PropKind { Tree = 0, PineTree = 1, Bush = 2, Bench = 3, ParkedCar = 4, StreetLamp = 5, Fountain = 6, Statue = 7, Bin = 8, Hydrant = 9, Planter = 10 }
+
+/// <summary>A decoration: tree, bench, parked car, street lamp and so on.</summary>
+public sealed class PropData
+{
+    public PropKind kind;
+    public Vector3 position;
+    public float rotation;
+    public float scale = 1f;
+    /// <summary>Which colour of the kind's palette list (leaves, cars) to use.</summary>
+    public int variant;
+    /// <summary>Street lamps only: it also clears a little of the fog around itself.</summary>
+    public float revealRadius;
+}
+
+/// <summary>Where the camera starts and how far the player may pan it.</summary>
+public sealed class CameraData
+{
+    public Vector3 position;
+    public Vector3 lookAt;
+    public float fieldOfView;
+    public Vector3 panCenter;
+    public float panX, panZ;
+    /// <summary>The pose the build tutorial shows.</summary>
+    public Vector3 tutorialPosition, tutorialLookAt;
+}
+
+/// <summary>The fog of war's grid over the town.</summary>
+public sealed class FogData
+{
+    /// <summary>x/width along world X, y/height along world Z.</summary>
+    public Rect bounds;
+    public float cellSize;
+    public float softEdge;
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Platform;
+using Lamplighter.Engine.Tweening;
+using Lamplighter.Engine.UI;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// Runs levels: clears the map on screen, builds the requested map from its template under
+/// <see cref="levelContainer"/>, sets it up and opens the in-level popups; shows a map for viewing;
+/// plays the end-of-level feedback with its Next and Retry buttons.
+/// </summary>
+public sealed class GameController : BaseController
+{
+    private const string Tag = "GameController";
+    public const float StartDelay = 0.5f;
+
+    private static GameController instance;
+
+    public GameObject levelContainer;
+    public List<BaseEffect> successEffectArray;
+    public List<BaseEffect> conffettiEffectArray;
+    public bool enableConffetti;
+    public Button btnNextLevel;
+    public Button btnRetry;
+    public Feedback levelSuccessFeedback;
+    public Feedback levelSuccessTextFeedback;
+    public Feedback levelFailFeedback;
+    public GameObject winScreenBG;
+    public readonly List<string> congratTextsArray = new()
+    {
+        "Amazing", "Extraordinary", "Marvelous", "Fabulous", "Fantastic", "Awesome", "Wonderful", "Spectacular", "Unbelieavable",
+    };
+    public LevelManager levelManager;
+
+    public int currentLevel;
+    public int newLevel;
+    public LevelScreen currentLevelScreen;
+
+    private Action<EventParam> onLevelCompleted;
+    private Action<EventParam> onLevelFailed;
+    private Action pendingSetup;
+    private Routine pendingRoutine;
+    private bool buttonsWired;
+
+    public static GameController Instance => SingletonSlot.Get(ref instance);
+    public static bool Exists() => SingletonSlot.IsLive(instance);
+
+    protected internal override void Awake() => SingletonSlot.Set(ref instance, this, true);
+
+    protected internal override void OnDestroy() => SingletonSlot.Clear(ref instance, this);
+
+    protected internal override void OnEnable()
+    {
+        if (!buttonsWired)
+        {
+            buttonsWired = true;
+            btnNextLevel?.onClick.AddListener(OnNextLevelClicked);
+            btnRetry?.onClick.AddListener(OnRetryClicked);
+        }
+        onLevelCompleted ??= OnLevelCompleted;
+        onLevelFailed ??= OnLevelFailed;
+        EventManager.StartListening(GameConstants.LEVEL_EVENTS.LEVEL_COMPLETED, onLevelCompleted);
+        EventManager.StartListening(GameConstants.LEVEL_EVENTS.LEVEL_FAILED, onLevelFailed);
+    }
+
+    protected internal override void OnDisable()
+    {
+        EventManager.StopListening(GameConstants.LEVEL_EVENTS.LEVEL_COMPLETED, onLevelCompleted);
+        EventManager.StopListening(GameConstants.LEVEL_EVENTS.LEVEL_FAILED, onLevelFailed);
+    }
+
+    private LevelManager Levels => levelManager.Alive() ? levelManager : levelManager = LevelManager.Instance;
+
+    /// <summary>Clears the screen, then builds and opens the level (at once for a new player, else 0.5 s later).</summary>
+    public void SetupGame(int levelIndex, int newLevelIndex)
+    {
+        CancelPendingSetup();
+        clearScreen(() => SetupLevel(levelIndex, newLevelIndex));
+    }
+
+    public void clearScreen(Action callback)
+    {
+        HideButton(btnNextLevel);
+        HideButton(btnRetry);
+        levelSuccessFeedback?.Hide();
+        levelSuccessTextFeedback?.Hide();
+        levelFailFeedback?.Hide();
+        StopAll(successEffectArray);
+        StopAll(conffettiEffectArray);
+        if (callback == null) return;
+
+        var gm = GameManager.Instance;
+        if (gm == null || gm.LastCompletedLevel == -1)
+        {
+            callback();
+            return;
+        }
+        // A later request replaces one still waiting, so a map is never built twice.
+        pendingSetup = callback;
+        pendingRoutine = ExecuteAfterTime(StartDelay, RunPendingSetup);
+    }
+
+    private void RunPendingSetup()
+    {
+        var setup = pendingSetup;
+        pendingSetup = null;
+        pendingRoutine = null;
+        setup?.Invoke();
+    }
+
+    private void CancelPendingSetup()
+    {
+        pendingRoutine?.Stop();
+        pendingRoutine = null;
+        pendingSetup = null;
+    }
+
+    private void SetupLevel(int levelIndex, int newLevelIndex)
+    {
+        var lm = Levels;
+        if (lm == null)
+        {
+            Logger.LogError(Tag, "There is no level manager; level " + levelIndex + " not built");
+            return;
+        }
+        currentLevel = levelIndex;
+        newLevel = newLevelIndex;
+        ClearContainer();
+
+        var levelModel = lm.GetAndSetCurrLevel(levelIndex, newLevelIndex);
+        currentLevelScreen = BuildLevel(levelModel);
+        currentLevelScreen?.SetLevel(levelModel, false);
+
+        levelSuccessFeedback?.setText("LEVEL " + (currentLevel + 1) + " COMPLETED");
+        EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.LEVEL_STARTED, new EventParam());
+
+        ShowPopup(GameConstants.PopupId.top_bar, null);
+        ShowPopup(GameConstants.PopupId.level_info, null);
+        ShowPopup(GameConstants.PopupId.power_up, null);
+        if (TutorialManager.Exists() && TutorialManager.Instance.lightsMerged)
+        {
+            ShowPopup(GameConstants.PopupId.questbar, null);
+            EventManager.TriggerEvent(GameConstants.GameEvents.SHOW_ACTION_MENU, new EventParam { paramMenuOption = MenuShowOptions.level });
+            EventManager.TriggerEvent(GameConstants.GameEvents.SHOW_SALEABLES, new EventParam());
+        }
+        KrvAnalyticsManager.Instance?.sendLevelStartEvent(currentLevel + 1);
+    }
+
+    /// <summary>Builds a completed map for viewing only; no counter and no current level changes.</summary>
+    public void PreviewLevel(int levelIndex)
+    {
+        var lm = Levels;
+        var model = lm?.GetLevel(levelIndex);
+        if (model?.info == null || model.info.IsComingSoon)
+        {
+            Logger.LogWarning(Tag, "Level " + levelIndex + " has no map to show");
+            return;
+        }
+        CancelPendingSetup();
+        ClearContainer();
+        currentLevelScreen = BuildLevel(model);
+        currentLevelScreen?.SetLevel(model, true);
+        KrvAnalyticsManager.Instance?.sendEvent("game_map_viewed", "level_index", levelIndex);
+        ShowPopup(GameConstants.PopupId.level_info, new object[] { model.info.levelName });
+    }
+
+    private void ClearContainer()
+    {
+        if (!levelContainer.Alive()) return;
+        var t = levelContainer.transform;
+        for (int i = t.childCount - 1; i >= 0; i--) World.DestroyImmediate(t.GetChild(i).gameObject);
+        currentLevelScreen = null;
+    }
+
+    private LevelScreen BuildLevel(LevelModel model)
+    {
+        var template = model?.info?.levelTemplate;
+        if (template == null)
+        {
+            Logger.LogError(Tag, "Level " + (model?.info?.levelName.ToString() ?? "?") + " has no map template");
+            return null;
+        }
+        GameObject root;
+        try { root = template.Instantiate(levelContainer.Alive() ? levelContainer.transform : null); }
+        catch (Exception e)
+        {
+            Logger.LogError(Tag, "Building " + template.Name + " failed: " + e.Message);
+            return null;
+        }
+        root.transform.Position = Vector3.Zero;
+        root.transform.Rotation = Quaternion.Identity;
+        var screen = root.GetComponent<LevelScreen>();
+        if (screen == null)
+        {
+            Logger.LogWarning(Tag, template.Name + " has no LevelScreen on its root; one was added");
+            screen = root.AddComponent<LevelScreen>();
+        }
+        return screen;
+    }
+
+    private static void ShowPopup(GameConstants.PopupId id, object[] data)
+    {
+        var popups = PopupManager.Exists() ? PopupManager.Instance : null;
+        var name = id.ToString();
+        if (popups?.GetPopupById(name) == null) return;
+        popups.Show(name, data);
+    }
+
+    private void OnLevelCompleted(EventParam _)
+    {
+        KrvAnalyticsManager.Instance?.sendLevelEndEvent(currentLevel + 1);
+        Haptics.Play(HapticPreset.Success);
+        GameManager.Instance?.LevelCompleted(currentLevel);
+        (SoundManager.Exists() ? SoundManager.Instance : null)?.Play("level_completed");
+        ShowButton(btnNextLevel);
+
+        if (GameManager.Instance?.videoMode == true)
+        {
+            if (!enableConffetti) return;
+            successEffectArray = conffettiEffectArray;
+        }
+        PlaySuccessEffects(() => ExecuteAfterTime(1f, () => highlightObject(btnNextLevel?.gameObject)));
+    }
+
+    public void PlaySuccessEffects(Action completionHandler)
+    {
+        levelSuccessFeedback?.Show();
+        if (levelSuccessTextFeedback != null && congratTextsArray.Count > 0)
+        {
+            levelSuccessTextFeedback.setText(congratTextsArray[World.Random.Next(congratTextsArray.Count)] + "!");
+            levelSuccessTextFeedback.Show();
+        }
+        ExecuteAfterTime(0.2f, () =>
+        {
+            if (successEffectArray != null)
+                for (int i = 0; i < successEffectArray.Count; i++) successEffectArray[i]?.play();
+            completionHandler?.Invoke();
+        });
+    }
+
+    private void OnLevelFailed(EventParam _)
+    {
+        KrvAnalyticsManager.Instance?.sendLevelFailedEvent(currentLevel + 1);
+        if (winScreenBG.Alive()) winScreenBG.SetActive(true);
+        if (GameManager.Instance?.videoMode != true) levelFailFeedback?.Show();
+        ExecuteAfterTime(1f, () =>
+        {
+            ShowButton(btnRetry);
+            highlightObject(btnRetry?.gameObject);
+        });
+    }
+
+    private void OnNextLevelClicked()
+    {
+        if (winScreenBG.Alive()) winScreenBG.SetActive(false);
+        GameManager.Instance?.StartNextLevel();
+    }
+
+    private void OnRetryClicked()
+    {
+        if (winScreenBG.Alive()) winScreenBG.SetActive(false);
+        GameManager.Instance?.StartLevel(currentLevel, newLevel);
+        AnalyticsSink.Current?.Write(KrvAnalyticsManager.GameAnalyticsService, "progression",
+            ("status", "start"), ("name", "Level " + (currentLevel + 1)));
+    }
+
+    /// <summary>An endless gentle punch-scale pulse on <paramref name="obj"/>.</summary>
+    public void highlightObject(GameObject obj)
+    {
+        if (obj.Alive()) Pulse(obj.transform);
+    }
+
+    /// <summary>The endless pulse; a new pulse on the same transform replaces the old one.</summary>
+    public static void Pulse(Transform target)
+    {
+        if (target == null) return;
+        Tween.Kill(target);
+        Tween.Sequence()
+            .Append(Tween.PunchScale(target, new Vector3(0.1f, 0.1f, 0.1f), 1f, 1, 1f))
+            .SetLoops(-1)
+            .SetTarget(target);
+    }
+
+    private static void ShowButton(Button button)
+    {
+        if (button != null) button.gameObject.SetActive(true);
+    }
+
+    private static void HideButton(Button button)
+    {
+        if (button == null) return;
+        Tween.Kill(button.transform);
+        button.transform.LocalScale = Vector3.One;
+        button.gameObject.SetActive(false);
+    }
+
+    private static void StopAll(List<BaseEffect> effects)
+    {
+        if (effects == null) return;
+        for (int i = 0; i < effects.Count; i++) effects[i]?.stop();
+    }
+}

@@ -1,0 +1,38 @@
+using Korvane;
+using Lamplighter.Engine;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// Root component of every map template: sets up the map's own controllers, for play or for viewing,
+/// with the model it was started with. Releasing W opens the level list.
+/// </summary>
+public sealed class LevelScreen : Component
+{
+    public CrowdedController crowdedController;
+    public LevelModel levelModel;
+    public bool isView;
+
+    public void SetLevel(LevelModel model, bool view)
+    {
+        levelModel = model;
+        isView = view;
+        var levelName = model?.info?.levelName ?? LevelName.City;
+        SetUpControllers(levelName, view);
+    }
+
+    // Crowd first, then the gesture router, then the lights and their snap points.
+    private void SetUpControllers(LevelName levelName, bool view)
+    {
+        crowdedController ??= gameObject.GetComponentInChildren<CrowdedController>(true);
+        crowdedController?.SetCrowdedController(view, levelName);
+    }
+
+    protected internal override void Update()
+    {
+        if (!World.Input.GetKeyUp(Key.W)) return;
+        var popups = PopupManager.Exists() ? PopupManager.Instance : null;
+        var id = nameof(GameConstants.PopupId.level_list);
+        if (popups?.GetPopupById(id) != null) popups.Show(id);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Collections;
+using System.Globalization;
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Tweening;
+using Lamplighter.Engine.UI;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// The in-level panel: the level's population (counted up when it changes), the coins earned over the
+/// last second, and the light-power bar with its percentage toward the next level. Shown with a level
+/// name, while another level is previewed, it shows only that level's population.
+/// </summary>
+public sealed class LevelInfoPopup : Popup
+{
+    private const float CountSeconds = 1f;
+    private const float FillSeconds = 0.25f;
+
+    public Text moneySecCountText;
+    public Text populationText;
+    public GameObject lightPowerbar;
+    public Text percentText;
+    public Image fillImage;
+    public LevelListButton levelListButton;
+
+    public GameManager gameManager;
+    public LevelManager levelManager;
+    public TweenHandle countTween;
+    public int currPopulationCount;
+    public int lastPopulationCount;
+    public float oneSecGainMoneyCount;
+    public float timer;
+    public TweenHandle fillTween;
+
+    private Action<EventParam> onPopulationChanged, onMoneyPerSec, onLightPowerChanged;
+    private Action<float> writePopulation, writeFill;
+    private Action populationCounted;
+    private Routine lightPowerRoutine;
+
+    protected internal override void OnEnable()
+    {
+        onPopulationChanged ??= p => SetPopulation(p.paramInt, CountSeconds);
+        onMoneyPerSec ??= p => oneSecGainMoneyCount += p.paramFloat;
+        onLightPowerChanged ??= LightPowerChanged;
+        EventManager.StartListening(GameConstants.GameEvents.POPULATION_COUNT_CHANGED, onPopulationChanged);
+        EventManager.StartListening(GameConstants.GameEvents.MONEY_PER_SEC, onMoneyPerSec);
+        EventManager.StartListening(GameConstants.GameEvents.LIGHT_POWER_CHANGED, onLightPowerChanged);
+    }
+
+    protected internal override void OnDisable()
+    {
+        EventManager.StopListening(GameConstants.GameEvents.POPULATION_COUNT_CHANGED, onPopulationChanged);
+        EventManager.StopListening(GameConstants.GameEvents.MONEY_PER_SEC, onMoneyPerSec);
+        EventManager.StopListening(GameConstants.GameEvents.LIGHT_POWER_CHANGED, onLightPowerChanged);
+    }
+
+    /// <summary>No data: the current level in full. One <see cref="LevelName"/>: that level's population only.</summary>
+    protected override void OnShowing(object[] inData)
+    {
+        base.OnShowing(inData);
+        if (gameManager == null)
+        {
+            gameManager = GameManager.Exists() ? GameManager.Instance : null;
+            levelManager = LevelManager.Exists() ? LevelManager.Instance : null;
+            levelListButton?.SetLevelListButton();
+        }
+        levelListButton?.SetNotification();
+
+        if (inData != null && inData.Length > 0 && inData[0] is LevelName previewed)
+        {
+            SetPopulation(levelManager?.GetLevelPopulation(previewed) ?? 0, CountSeconds);
+            moneySecCountText?.gameObject.SetActive(false);
+            lightPowerbar?.SetActive(false);
+        }
+        else
+        {
+            moneySecCountText?.gameObject.SetActive(true);
+            lightPowerbar?.SetActive(true);
+            SetPopulation(levelManager?.GetCurrLevelPopulation() ?? 0, CountSeconds);
+            SetLightPower();
+        }
+    }
+
+    /// <summary>
+    /// Counts the shown population to <paramref name="endCount"/>. A count cut short by a new change
+    /// starts again from where the last finished count ended.
+    /// </summary>
+    public void SetPopulation(int endCount, float duration)
+    {
+        countTween.Kill();
+        currPopulationCount = lastPopulationCount;
+        writePopulation ??= WritePopulation;
+        populationCounted ??= PopulationCounted;
+        countTween = Tween.Value(currPopulationCount, endCount, duration, writePopulation)
+            .SetEase(Ease.Linear)
+            .SetTarget(this)
+            .OnComplete(populationCounted);
+    }
+
+    private void WritePopulation(float value)
+    {
+        int count = (int)value;
+        if (count == currPopulationCount && populationText != null && populationText.text.Length > 0) return;
+        currPopulationCount = count;
+        if (populationText != null) populationText.text = NumberTexts.Of(count);
+    }
+
+    private void PopulationCounted()
+    {
+        lastPopulationCount = currPopulationCount;
+        if (populationText != null) populationText.text = NumberTexts.Of(currPopulationCount);
+    }
+
+    protected internal override void Update()
+    {
+        timer += World.Time.DeltaTime;
+        if (timer < 1f) return;
+        if (moneySecCountText != null) moneySecCountText.text = "$" + FormatPerSecond(oneSecGainMoneyCount) + "/sec";
+        oneSecGainMoneyCount = 0f;
+        timer = 0f;
+    }
+
+    public static string FormatPerSecond(float sum) =>
+        sum < 1000f ? sum.ToString("F2", CultureInfo.CurrentCulture) : GameManager.AbbreviateNumber(sum);
+
+    /// <summary>Fills the bar from the current level once the levels' goals are known.</summary>
+    public void SetLightPower()
+    {
+        if (lightPowerRoutine != null && lightPowerRoutine.IsRunning) StopCoroutine(lightPowerRoutine);
+        lightPowerRoutine = StartCoroutine(SetLightPowerWhenReady());
+    }
+
+    private IEnumerator SetLightPowerWhenReady()
+    {
+        while (levelManager == null || !levelManager.needLightPowerSetted)
+        {
+            levelManager ??= LevelManager.Exists() ? LevelManager.Instance : null;
+            yield return null;
+        }
+        var model = levelManager.currLevelModel;
+        if (model == null) yield break;
+        ShowFill(LightPower.Fill(model.currLevelLightPower, model.levelNeedLightPower));
+    }
+
+    private void LightPowerChanged(EventParam p)
+    {
+        fillTween.Kill();
+        float from = fillImage != null ? fillImage.FillAmount : 0f;
+        float to = LightPower.Fill(p.paramInt, p.paramFloat);
+        writeFill ??= ShowFill;
+        fillTween = Tween.Value(from, to, FillSeconds, writeFill).SetEase(Ease.Linear).SetTarget(this);
+    }
+
+    private void ShowFill(float fill)
+    {
+        if (fillImage != null) fillImage.FillAmount = fill;
+        if (percentText != null) percentText.text = NumberTexts.Percent(LightPower.Percent(fill));
+    }
+}

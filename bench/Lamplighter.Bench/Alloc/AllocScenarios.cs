@@ -16,6 +16,10 @@ public static class AllocScenarios
     {
         Register("tweens", $"{TweenScene.DefaultTweens} tweens and {TweenScene.DefaultComponents} updating components",
             () => new TweenSceneScenario());
+        Register("crowd", $"{CrowdBenchScene.Objects} walkers and cars circulating under the fog of war",
+            () => new CrowdScenario(false));
+        Register("crowd-tapping", $"{CrowdBenchScene.Objects} walkers and cars, tapped five times a second",
+            () => new CrowdScenario(true));
     }
 
     public static void Register(string name, string description, Func<IAllocScenario> create)
@@ -25,6 +29,16 @@ public static class AllocScenarios
     }
 
     public static IReadOnlyList<(string Name, string Description, Func<IAllocScenario> Create)> All => registered;
+
+    private sealed class CrowdScenario : IAllocScenario
+    {
+        private readonly bool tapping;
+        private CrowdBenchScene scene;
+        public CrowdScenario(bool tapping) { this.tapping = tapping; }
+        public void Setup() => scene = new CrowdBenchScene(tapping);
+        public void Frame() => scene.Frame();
+        public void Dispose() => scene?.Dispose();
+    }
 
     private sealed class TweenSceneScenario : IAllocScenario
     {

@@ -24,9 +24,10 @@ public static class Easing
         if (t >= 1f) return 1f;
         switch (ease)
         {
-            case Ease.InSine: return 1f - MathF.Cos(t * HalfPi);
-            case Ease.OutSine: return MathF.Sin(t * HalfPi);
-            case Ease.InOutSine: return (1f - MathF.Cos(MathF.PI * t)) * 0.5f;
+            case Ease.InSine: return 1f - CosQuarter(t * HalfPi);
+            case Ease.OutSine: return CosQuarter((1f - t) * HalfPi);
+            case Ease.InOutSine:
+                return t <= 0.5f ? (1f - CosQuarter(MathF.PI * t)) * 0.5f : (1f + CosQuarter(MathF.PI * (1f - t))) * 0.5f;
             case Ease.InQuad: return t * t;
             case Ease.OutQuad: return 1f - (1f - t) * (1f - t);
             case Ease.InOutQuad: return InOutPower(t, 2);
@@ -83,6 +84,17 @@ public static class Easing
                 return t < 0.5f ? (1f - OutBounce(1f - 2f * t)) * 0.5f : (1f + OutBounce(2f * t - 1f)) * 0.5f;
             default: return t;
         }
+    }
+
+    /// <summary>
+    /// cos(x) for x in 0..π/2, from its series up to x¹²: within 1e-8 of the true value there, and
+    /// several times cheaper than a general cosine (which first has to reduce its argument).
+    /// </summary>
+    private static float CosQuarter(float x)
+    {
+        float x2 = x * x;
+        return 1f + x2 * (-1f / 2f + x2 * (1f / 24f + x2 * (-1f / 720f + x2 * (1f / 40320f
+            + x2 * (-1f / 3628800f + x2 * (1f / 479001600f))))));
     }
 
     private static float Power(float t, int p)

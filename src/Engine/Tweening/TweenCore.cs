@@ -140,6 +140,12 @@ internal abstract class TweenCore
     /// <summary>Renders the tween at <paramref name="played"/> seconds after its delay and raises the callbacks it passes.</summary>
     internal abstract void Seek(double played, bool emit);
 
+    /// <summary>
+    /// The common frame, moving forwards inside the current loop: renders and returns true, or returns
+    /// false when the step needs the full <see cref="Seek"/> (a loop boundary, the end, or a sequence).
+    /// </summary>
+    internal virtual bool FastStep(double played) => false;
+
     /// <summary>Sets the progress back to the very beginning; the values were rendered there already.</summary>
     protected virtual void OnRewound() { }
 
@@ -161,12 +167,15 @@ internal abstract class TweenCore
         {
             // The usual frame: playing, past the delay.
             double target = Played + dt;
-            if (Loops >= 0)
+            if (!FastStep(target))
             {
-                double full = (double)Duration * Loops;
-                if (target >= full - Epsilon) target = full;
+                if (Loops >= 0)
+                {
+                    double full = (double)Duration * Loops;
+                    if (target >= full - Epsilon) target = full;
+                }
+                Seek(target, true);
             }
-            Seek(target, true);
         }
         else Advance(dt);
         if (Version != v) return;

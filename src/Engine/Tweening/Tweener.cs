@@ -3,28 +3,44 @@ namespace Lamplighter.Engine.Tweening;
 /// <summary>A tween that writes one value over time (as opposed to a sequence of tweens).</summary>
 internal abstract class Tweener : TweenCore
 {
+    // What the last render learnt about the loop it was in. Until the playhead reaches fastUntil a frame
+    // changes nothing but the value, so FastStep can skip the loop and completion bookkeeping.
+    private double fastUntil = double.NegativeInfinity;
+    private double loopStart;
+    private int loopStep;
+    private bool loopBackward;
+
+    internal override bool FastStep(double played)
+    {
+        if (!(played < fastUntil)) return false;
+        Played = played;
+        float u = (float)((played - loopStart) * InverseDuration);
+        Apply(loopStep, EaseAt(loopBackward ? 1f - u : u), loopBackward);
+        Callbacks?.Update.Invoke();
+        return true;
+    }
+
     internal override void Seek(double played, bool emit)
     {
         int v = Version;
         bool forward = played >= Played;
         Played = played;
-        int loop = CompletedLoops, loopsDone;
-        double local;
-        bool complete;
-        double d = Duration;
-        double loopStart = loop * d;
-        if (forward && d > 0 && (Loops < 0 || loop < Loops) && played >= loopStart && played + Epsilon < loopStart + d)
-        {
-            // Still inside the loop it was in last time: the usual frame, no division needed.
-            local = played - loopStart;
-            loopsDone = loop;
-            complete = false;
-        }
-        else Locate(played, out loop, out local, out loopsDone, out complete);
+        Locate(played, out int loop, out double local, out int loopsDone, out bool complete);
         float u = Fraction(local);
         bool backward = IsBackwardLoop(loop);
-        float t = EaseAt(backward ? 1f - u : u);
-        Apply(LoopType == LoopType.Incremental ? loop : 0, t, backward);
+        int step = LoopType == LoopType.Incremental ? loop : 0;
+
+        double d = Duration;
+        if (complete || d <= 0 || played < 0) fastUntil = double.NegativeInfinity;
+        else
+        {
+            loopStart = loop * d;
+            fastUntil = loopStart + d - Epsilon;
+            loopStep = step;
+            loopBackward = backward;
+        }
+
+        Apply(step, EaseAt(backward ? 1f - u : u), backward);
         if (emit && Callbacks != null)
         {
             Callbacks.Update.Invoke();
@@ -32,6 +48,12 @@ internal abstract class Tweener : TweenCore
         }
         if (forward && !complete && loopsDone == CompletedLoops) return;
         AfterRender(loopsDone, complete, forward, emit);
+    }
+
+    internal override void Release()
+    {
+        base.Release();
+        fastUntil = double.NegativeInfinity;
     }
 
     /// <summary>

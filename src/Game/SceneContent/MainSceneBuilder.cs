@@ -60,6 +60,15 @@ public static class MainSceneBuilder
         LevelFlowBuilder.Build(services, canvasGo.transform, popupsGo.transform);
         // End of the level flow.
 
+        // Timed bonuses (controller, tapping hand, bonus badge) and the helicopter.
+        BonusSceneBuilder.Build(services, canvasGo.transform, popupsGo.transform);
+        HelicopterBuilder.Build();
+        // End of the timed bonuses.
+
+        // Lights: the light manager with every map's ladder, and the town's pointer receiver (owned by the lights code).
+        LightsSceneBuilder.Build(services);
+        // End of the lights.
+
         services.AddComponent<GameManager>();
 
         PopupManager.Instance.Show(nameof(GameConstants.PopupId.top_bar));

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
+using Lamplighter.Game.Data;
 
 namespace Lamplighter.Game.SceneContent;
 
@@ -19,15 +21,55 @@ public static class PowerupPopupBuilder
     private static readonly Color AdGreen = Color.FromBytes(58, 170, 96);
     private static readonly Color Badge = Color.FromBytes(226, 60, 70);
 
-    /// <summary>The manager with its models in place before its creation step reads the save over them.</summary>
-    public static PowerupManager BuildManager(Transform parent, PowerupModel[] models)
+    /// <summary>Card colours by <see cref="PowerupModel.ContainerColors"/>.</summary>
+    public static readonly Color[] ContainerTints = { Blue, Orange, Purple };
+
+    /// <summary>
+    /// The manager with its models in place before its creation step reads the save over them: the
+    /// authored powerup data, or the built-in models when there is none to read.
+    /// </summary>
+    public static PowerupManager BuildManager(Transform parent, PowerupModel[] models = null)
     {
+        models ??= LoadModels();
+        RegisterIcons(World.Current, models);
         var go = GameObject.Create("PowerupManager", parent);
         go.SetActive(false);
         var manager = go.AddComponent<PowerupManager>();
-        manager.models = models ?? PowerupDefaults.Create();
+        manager.models = models;
         go.SetActive(true);
         return manager;
+    }
+
+    private static PowerupModel[] LoadModels()
+    {
+        try { return GameData.LoadDefault().CreatePowerups(); }
+        catch (Exception e)
+        {
+            Logger.LogError(nameof(PowerupManager), "The powerup data could not be read; using the built-in powerups: " + e.Message);
+            return PowerupDefaults.Create();
+        }
+    }
+
+    /// <summary>
+    /// Gives every icon a model names a picture: the kind's pictogram, and a grey one for its grey name. Names already registered keep their pictures.
+    /// </summary>
+    public static void RegisterIcons(World world, PowerupModel[] models)
+    {
+        var sprites = world.UI.Sprites;
+        foreach (var m in models)
+        {
+            if (m == null) continue;
+            var icon = m.type switch
+            {
+                PowerupModel.PowerupType.AddLight => UiIcons.Lamp,
+                PowerupModel.PowerupType.Crowded => UiIcons.Crowd,
+                _ => UiIcons.Income,
+            };
+            if (!string.IsNullOrEmpty(m.iconImage) && !sprites.Contains(m.iconImage))
+                sprites.Register(Sprite.Icon(m.iconImage, icon));
+            if (!string.IsNullOrEmpty(m.iconGrayscaleImage) && !sprites.Contains(m.iconGrayscaleImage))
+                sprites.Register(Sprite.Icon(m.iconGrayscaleImage, icon, null, UiColors.Disabled));
+        }
     }
 
     public static PowerupPopup BuildPopup(Transform popups)
@@ -55,6 +97,7 @@ public static class PowerupPopupBuilder
         var card = UiKit.Node(parent, "Powerup" + name);
         UiKit.Place(card, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
         var item = card.AddComponent<PowerupItem>();
+        item.containerTints = ContainerTints;
 
         var bg = UiKit.Panel(card.transform, "Background", color);
         ((RectTransform)bg.transform).Stretch();

@@ -148,12 +148,13 @@ public sealed partial class GameManager
         if (review_mode_version == AppInfo.Version)
         {
             Log.Info("<color=red> Review mode: " + review_mode_version + "</color>");
-            if (TryReadInt(remote, Remotes.ReviewModeMoney, out int money))
+            if (TryReadInt(remote, Remotes.ReviewModeMoney, out int money, "keeping the balance"))
             {
                 NumCoins = money;
                 RefreshCoinText();
             }
-            if (TryReadInt(remote, Remotes.ReviewModeNeedLightpower, out int need)) game_level_need_lightpower = need;
+            if (TryReadInt(remote, Remotes.ReviewModeNeedLightpower, out int need, "keeping " + game_level_need_lightpower))
+                game_level_need_lightpower = need;
         }
         FinishApplyingRemotes();
     }
@@ -206,22 +207,23 @@ public sealed partial class GameManager
 
     private static int ReadInt(KrvRemoteConfig remote, RemoteInt key) => TryReadInt(remote, key, out int v) ? v : key.Default;
 
-    private static bool TryReadInt(KrvRemoteConfig remote, RemoteInt key, out int value)
+    private static bool TryReadInt(KrvRemoteConfig remote, RemoteInt key, out int value, string fallback = null)
     {
         value = key.Default;
+        fallback ??= "using " + key.Default;
         if (!remote.TryGetString(key.Key, out var text))
         {
-            Logger.LogWarning(Tag, "Remote value \"" + key.Key + "\" is missing; using " + key.Default);
+            Logger.LogWarning(Tag, "Remote value \"" + key.Key + "\" is missing; " + fallback);
             return false;
         }
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out int parsed))
         {
-            Logger.LogWarning(Tag, "Remote value \"" + key.Key + "\" = \"" + Shorten(text) + "\" is not a whole number; using " + key.Default);
+            Logger.LogWarning(Tag, "Remote value \"" + key.Key + "\" = \"" + Shorten(text) + "\" is not a whole number; " + fallback);
             return false;
         }
         if (parsed < key.Min)
         {
-            Logger.LogWarning(Tag, "Remote value \"" + key.Key + "\" = " + parsed + " is below " + key.Min + "; using " + key.Default);
+            Logger.LogWarning(Tag, "Remote value \"" + key.Key + "\" = " + parsed + " is below " + key.Min + "; " + fallback);
             return false;
         }
         value = parsed;

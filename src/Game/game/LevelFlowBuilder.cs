@@ -21,8 +21,34 @@ public static class LevelFlowBuilder
         var ads = services.AddComponent<KrvAdsManager>();
         ads.Service = new SponsorBreakAdService(SponsorBreakBuilder.Build());
 
-        BuildLevelManager(maps ?? DefaultMaps());
+        BuildLevelManager(maps ?? MapsFromData());
         BuildLevelRun(canvas, popups);
+    }
+
+    /// <summary>
+    /// The maps of the level list in their authored order, with their icons; a map gets a template from
+    /// <paramref name="templateFor"/>, by default built from its map file (none: coming soon). Unreadable
+    /// data gives the eight maps by name, all coming soon.
+    /// </summary>
+    public static List<LevelModelSO> MapsFromData(Func<LevelName, Template> templateFor = null)
+    {
+        List<LevelModelSO> maps;
+        try
+        {
+            var data = Data.GameData.LoadDefault();
+            templateFor ??= name => data.GetMap(name) is { } map ? MapBuilder.CreateTemplate(map) : null;
+            maps = new List<LevelModelSO>();
+            foreach (var entry in data.Levels)
+                maps.Add(new LevelModelSO { levelName = entry.name, levelIcon = entry.icon, levelIconWhite = entry.iconWhite, levelTaskIcon = entry.taskIcon });
+        }
+        catch (Data.DataFileException e)
+        {
+            Logger.LogError(nameof(LevelManager), "The level list could not be read (" + e.Message + "); every map is listed as coming soon");
+            maps = DefaultMaps();
+        }
+        if (templateFor != null)
+            foreach (var so in maps) so.levelTemplate = templateFor(so.levelName);
+        return maps;
     }
 
     /// <summary>One entry per map, in the order of <see cref="LevelName"/>; none has a template.</summary>

@@ -128,6 +128,18 @@ public class EasingTests
     }
 
     [Fact]
+    public void Sine_curves_agree_with_the_trigonometric_definition_everywhere()
+    {
+        for (int i = 0; i <= 1000; i++)
+        {
+            float t = i / 1000f;
+            Approx.Equal(1f - MathF.Cos(t * MathF.PI / 2f), Easing.Evaluate(Ease.InSine, t), 1e-6f);
+            Approx.Equal(MathF.Sin(t * MathF.PI / 2f), Easing.Evaluate(Ease.OutSine, t), 1e-6f);
+            Approx.Equal((1f - MathF.Cos(t * MathF.PI)) / 2f, Easing.Evaluate(Ease.InOutSine, t), 1e-6f);
+        }
+    }
+
+    [Fact]
     public void Custom_ease_follows_the_curve_and_falls_back_to_linear_without_one()
     {
         var curve = new AnimationCurve(new Keyframe(0, 0), new Keyframe(0.5f, 0.9f), new Keyframe(1, 1));

@@ -161,10 +161,12 @@ public class CityDataTests
         var fog = City.fog.bounds;
         var ground = City.ground;
         Assert.True(fog.xMin <= ground.xMin && fog.yMin <= ground.yMin && fog.xMax >= ground.xMax && fog.yMax >= ground.yMax);
+        // Panned to any corner of its area, the camera still looks at the town.
         var c = City.camera;
-        Assert.InRange(c.panCenter.X + c.panX, 0, ground.xMax);
-        Assert.InRange(c.panCenter.Z + c.panZ, 0, ground.yMax);
-        Assert.InRange(c.panCenter.X - c.panX, ground.xMin, 0);
-        Assert.InRange(c.panCenter.Z - c.panZ, ground.yMin, 0);
+        var centre = c.lookAt + c.panCenter;
+        Assert.InRange(centre.X + c.panX, 0, ground.xMax);
+        Assert.InRange(centre.Z + c.panZ, 0, ground.yMax);
+        Assert.InRange(centre.X - c.panX, ground.xMin, 0);
+        Assert.InRange(centre.Z - c.panZ, ground.yMin, 0);
     }
 }

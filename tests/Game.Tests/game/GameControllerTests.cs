@@ -242,3 +242,30 @@ public class GameControllerTests
         Assert.True(popup.IsOpen);
     }
 }
+
+public class RealMapStartTests
+{
+    [Fact]
+    public void A_new_player_starts_on_the_city_built_from_its_map_file_and_later_maps_are_coming_soon()
+    {
+        using var s = new GameSession();
+        var starts = new List<double>();
+        EventManager.StartListening(GameConstants.LEVEL_EVENTS.LEVEL_STARTED, _ => starts.Add(s.World.Time.Time));
+        var lm = LevelManager.Instance;
+        Assert.Equal(8, lm.levels.Count);
+        Assert.False(lm.levels.Single(l => l.info.levelName == LevelName.City).info.IsComingSoon);
+        Assert.All(lm.levels.Where(l => l.info.levelName != LevelName.City), l => Assert.True(l.info.IsComingSoon));
+        Assert.Equal("level_camp", lm.levels.Single(l => l.info.levelName == LevelName.Camp).info.levelIcon);
+
+        Assert.True(s.Host.RunUntil(() => starts.Count > 0, 2));
+
+        var screen = GameController.Instance.currentLevelScreen;
+        Assert.NotNull(screen);
+        Assert.Equal(LevelName.City, screen.levelModel.info.levelName);
+        Assert.False(screen.isView);
+        Assert.NotNull(screen.crowdedController);
+        Assert.Equal(LevelName.City, screen.crowdedController.LevelName);
+        Assert.Same(screen.gameObject.transform.Parent, GameController.Instance.levelContainer.transform);
+        Assert.True(GameManager.Instance.GameIsRunning);
+    }
+}

@@ -23,7 +23,7 @@ public class LevelManagerTests
     {
         using var s = new GameSession();
         var lm = LevelManager.Instance;
-        Assert.Equal(LevelName.Western, lm.levels[6].info.levelName);
+        lm.levels.Reverse();
         GameManager.Instance.game_level_order = order;
 
         lm.SortLevels();
@@ -39,7 +39,7 @@ public class LevelManagerTests
     {
         using var s = new GameSession();
         var lm = LevelManager.Instance;
-        lm.levels[2].crowdedPowerAmount = 5;
+        lm.levels.Single(l => l.info.levelName == LevelName.Space).crowdedPowerAmount = 5;
 
         lm.SortLevels();
 
@@ -153,9 +153,13 @@ public class LevelManagerTests
         Assert.True(s.RunToFirstLevel());
         var diamonds = new List<int>();
         EventManager.StartListening(LevelManager.DIAMOND_PURCHASES, p => diamonds.Add(p.paramInt));
+        float diamondsBefore = s.GM.NumDiamonds;
+        var powerup = PowerupManager.Instance.GetModels()[0];
+        powerup.level = 5;
         UnlockNextMap(s);
         int sinkBefore = LevelTestKit.SinkEvents(s.Dir).Count;
 
+        s.LM.OpenNewLevel();
         s.LM.OpenNewLevel();
         Assert.True(s.LM.openedNewLevel);
         Assert.Equal(0, s.GM.LastCompletedLevel);
@@ -163,6 +167,8 @@ public class LevelManagerTests
         s.RunSeconds(0.6);
 
         Assert.Equal(new[] { 40 }, diamonds);
+        Assert.Equal(diamondsBefore + 40, s.GM.NumDiamonds);
+        Assert.Equal(1, powerup.level);
         Assert.Equal("Camp", LevelTestKit.MapOnScreen());
         Assert.Equal((1, 1), (s.LM.GetCurrLevelIndex(), s.LM.GetNewLevelIndex()));
         Assert.Equal(1, s.GameCurrentLevel());

@@ -17,12 +17,12 @@ public static class LevelTestKit
         return root;
     });
 
-    /// <summary>Gives the named maps a stand-in template (maps keep theirs when they have one).</summary>
+    /// <summary>Gives the named maps a stand-in template in place of the real one, so a test controls what a level holds.</summary>
     public static void GiveTemplates(params LevelName[] names)
     {
         foreach (var m in LevelManager.Instance.levels)
             if (m.info != null && Array.IndexOf(names, m.info.levelName) >= 0)
-                m.info.levelTemplate ??= MapTemplate(m.info.levelName.ToString());
+                m.info.levelTemplate = MapTemplate(m.info.levelName.ToString());
     }
 
     /// <summary>The name of the map now built under the level container, or null.</summary>

@@ -185,4 +185,31 @@ public class AdsTests
         Assert.Equal(new[] { "rewarded video", "interstitial" }, adEvents.Select(e => e["parameters"]["type"].Value));
         Assert.All(adEvents, e => Assert.Equal("show", e["parameters"]["action"].Value));
     }
+
+    [Theory]
+    [InlineData(true, false, "25:coin")]
+    [InlineData(false, false, "")]
+    [InlineData(false, true, "25:coin")]
+    public void A_reward_button_pays_only_an_earned_reward(bool adAnswer, bool testMode, string expected)
+    {
+        using var s = new GameSession();
+        var ads = new InstantAdService(adAnswer);
+        KrvAdsManager.Instance.Service = ads;
+        s.Host.Frame();
+        var go = GameObject.CreateUI("RewardButton");
+        go.AddComponent<Lamplighter.Engine.UI.Button>();
+        var button = go.AddComponent<RewardAdButton>();
+        button.coinsToReward = 25;
+        button.source = "extra_coins_popup";
+        button.testMode = testMode;
+        var awards = new List<string>();
+        EventManager.StartListening(GameConstants.GameEvents.REWARDED_AD_AWARDED, p => awards.Add(p.paramInt + ":" + p.paramStr));
+
+        go.GetComponent<Lamplighter.Engine.UI.Button>().onClick.Invoke();
+
+        Assert.Equal(expected, string.Join(",", awards));
+        Assert.Equal(testMode ? 0 : 1, ads.Requests.Count);
+        Assert.Equal(testMode ? 0 : 1, LevelTestKit.SinkEvents(s.DataDir, "gameanalytics", "progression")
+            .Count(e => e["parameters"]["name2"].Value == "extra_coins_popup"));
+    }
 }

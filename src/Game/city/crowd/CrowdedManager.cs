@@ -1,4 +1,5 @@
 using Korvane;
+using Lamplighter.Engine;
 using Lamplighter.Engine.Json;
 using Lamplighter.Game.Crowd;
 using Path = Lamplighter.Game.Crowd.Path;
@@ -22,6 +23,20 @@ public sealed class CrowdedManager : SingletonComponent<CrowdedManager>, ISaveab
     public MobileObjLevel currMobileObjs;
 
     public string SaveId => "crowded_manager";
+
+    /// <summary>
+    /// Adds the manager on an object of its own, with the maps' authored variants in place before its
+    /// creation step reads the saved counts over them.
+    /// </summary>
+    public static CrowdedManager Create(List<MobileObjLevel> levels, Transform parent = null)
+    {
+        var go = GameObject.Create("CrowdedManager", parent);
+        go.SetActive(false);
+        var manager = go.AddComponent<CrowdedManager>();
+        manager.levelMobileObjs = levels ?? new List<MobileObjLevel>();
+        go.SetActive(true);
+        return manager;
+    }
 
     protected internal override void Awake()
     {

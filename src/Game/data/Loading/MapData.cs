@@ -161,7 +161,9 @@ public sealed class CameraData
     public Vector3 position;
     public Vector3 lookAt;
     public float fieldOfView;
+    /// <summary>Offset of the pan area's centre from the start position (ground x, z).</summary>
     public Vector3 panCenter;
+    /// <summary>How far the camera may move from that centre along x and z.</summary>
     public float panX, panZ;
     /// <summary>The pose the build tutorial shows.</summary>
     public Vector3 tutorialPosition, tutorialLookAt;

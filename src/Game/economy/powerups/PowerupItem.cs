@@ -39,6 +39,8 @@ public sealed class PowerupItem : Component
     public Sprite moneyGrayscaleSprite;
     public Sprite activeBGSprite;
     public Sprite disableBGSprite;
+    /// <summary>Background colours by the model's container colour; the background keeps its own without them.</summary>
+    public Color[] containerTints;
     /// <summary>Seconds after the scene loaded before the advertisement option may appear.</summary>
     public int btnFirstShowTimeShow = 30;
 
@@ -91,6 +93,8 @@ public sealed class PowerupItem : Component
             btnFreeCount?.onClick.AddListener(onFreeCountAction);
         }
         if (freeContainer != null) freeContainerOriginalScale = freeContainer.transform.LocalScale;
+        int tint = model != null ? (int)model.containerColor : -1;
+        if (bgImage != null && containerTints != null && tint >= 0 && tint < containerTints.Length) bgImage.Color = containerTints[tint];
         iconParts.Clear();
         iconImage?.gameObject.GetComponentsInChildren(iconParts, true);
         updateUI();

@@ -234,6 +234,12 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveable
             Logger.LogWarning(Tag, "There is no map after the last one; nothing to open");
             return;
         }
+        if (currLevelIndex != gm.LastCompletedLevel + 1)
+        {
+            // A second request before the new map is built would pay and skip once more.
+            Logger.LogWarning(Tag, "A new map is already being opened");
+            return;
+        }
         if (newLevelIndex <= currLevelIndex)
         {
             Logger.LogWarning(Tag, "The next map is not unlocked yet; light power " + (currLevelModel?.currLevelLightPower ?? 0)
@@ -248,6 +254,7 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveable
 
         openedNewLevel = true;
         (PowerupManager.Exists() ? PowerupManager.Instance : null)?.ResetPowers();
+        (MergeItemManager.Exists() ? MergeItemManager.Instance : null)?.ResetMergeItems();
         PopupManagerHide(GameConstants.PopupId.power_up);
         PopupManagerHide(GameConstants.PopupId.level_list);
         int diamonds = gm.game_level_end_diamond_count;

@@ -9,7 +9,10 @@ namespace Lamplighter.Game;
 /// </summary>
 public sealed class LevelScreen : Component
 {
+    public PlayerControlMec playerControlMec;
     public CrowdedController crowdedController;
+    public MergeItemController mergeItemController;
+    public SnapPointController snapPointController;
     public LevelModel levelModel;
     public bool isView;
 
@@ -25,7 +28,22 @@ public sealed class LevelScreen : Component
     private void SetUpControllers(LevelName levelName, bool view)
     {
         crowdedController ??= gameObject.GetComponentInChildren<CrowdedController>(true);
+        playerControlMec ??= gameObject.GetComponentInChildren<PlayerControlMec>(true);
+        mergeItemController ??= gameObject.GetComponentInChildren<MergeItemController>(true);
+        snapPointController ??= gameObject.GetComponentInChildren<SnapPointController>(true);
+
         crowdedController?.SetCrowdedController(view, levelName);
+        playerControlMec?.SetPlayerControlMec(view);
+        if (view)
+        {
+            mergeItemController?.SetPreview();
+            snapPointController?.SetPreview(levelName);
+        }
+        else
+        {
+            mergeItemController?.SetItemController();
+            snapPointController?.SetSnapPointController();
+        }
     }
 
     protected internal override void Update()

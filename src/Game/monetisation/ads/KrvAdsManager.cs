@@ -45,13 +45,16 @@ public sealed class KrvAdsManager : AdsBase<KrvAdsManager>
         else SocialSdk.Init(ok =>
         {
             if (ok) SocialSdk.ActivateApp();
-            else Log.Info("Failed to Initialize the Facebook SDK");
+            else Log.Info("Failed to initialise the social SDK");
         }, shown => { if (World != null) World.Time.TimeScale = shown ? 1f : 0f; });
         first_is_experience = SettingsStore.Shared.GetString(FirstExperienceKey, "false") == "true";
         storedFirstExperience = first_is_experience;
     }
 
-    protected internal override void Start()
+    protected internal override void Start() => RestartCountdown();
+
+    // A first offset of 0 would show an interstitial the moment the countdown starts.
+    private void RestartCountdown()
     {
         IS_time_remaining = first_is_experience ? IS_time_between_ads : IS_first_ad_offset > 0 ? IS_first_ad_offset : IS_time_between_ads;
         ad_coming_event_sent = false;
@@ -63,8 +66,7 @@ public sealed class KrvAdsManager : AdsBase<KrvAdsManager>
         IS_Enabled = interstitialsEnabled;
         IS_first_ad_offset = firstAdOffset;
         IS_time_between_ads = timeBetweenAds;
-        IS_time_remaining = first_is_experience ? IS_time_between_ads : IS_first_ad_offset;
-        ad_coming_event_sent = false;
+        RestartCountdown();
     }
 
     private static bool LightsMerged => TutorialManager.Exists() && TutorialManager.Instance.lightsMerged;

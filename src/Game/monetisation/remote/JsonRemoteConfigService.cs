@@ -30,8 +30,9 @@ public sealed class JsonRemoteConfigService : IRemoteConfigService, IDisposable
 
     public TimeSpan Timeout { get; }
 
-    /// <summary>Where the values come from, for the log: the address, the file, or nothing.</summary>
-    public string SourceDescription => address?.ToString() ?? filePath ?? "no source";
+    /// <summary>Where the values come from, for the log: the address (without any user name or password), the file, or nothing.</summary>
+    public string SourceDescription =>
+        address?.GetComponents(UriComponents.HttpRequestUrl, UriFormat.UriEscaped) ?? filePath ?? "no source";
 
     public bool IsConfigured => address != null || filePath != null;
 
@@ -45,7 +46,7 @@ public sealed class JsonRemoteConfigService : IRemoteConfigService, IDisposable
             if (Uri.TryCreate(address.Trim(), UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
                 this.address = uri;
             else
-                Log.Warning(Tag + "Ignored the remote configuration address \"" + address + "\": only http and https addresses are used");
+                Log.Warning(Tag + "Ignored the remote configuration address: only http and https addresses are used");
         }
         if (this.address == null && !string.IsNullOrEmpty(filePath)) this.filePath = filePath;
     }

@@ -37,6 +37,7 @@ public sealed class LevelInfoPopup : Popup
     private Action<float> writePopulation, writeFill;
     private Action populationCounted;
     private Routine lightPowerRoutine;
+    private int shownPopulation = -1;
 
     protected internal override void OnEnable()
     {
@@ -100,16 +101,21 @@ public sealed class LevelInfoPopup : Popup
 
     private void WritePopulation(float value)
     {
-        int count = (int)value;
-        if (count == currPopulationCount && populationText != null && populationText.text.Length > 0) return;
-        currPopulationCount = count;
-        if (populationText != null) populationText.text = NumberTexts.Of(count);
+        currPopulationCount = (int)value;
+        ShowPopulation();
     }
 
     private void PopulationCounted()
     {
         lastPopulationCount = currPopulationCount;
-        if (populationText != null) populationText.text = NumberTexts.Of(currPopulationCount);
+        ShowPopulation();
+    }
+
+    private void ShowPopulation()
+    {
+        if (populationText == null || shownPopulation == currPopulationCount) return;
+        shownPopulation = currPopulationCount;
+        populationText.text = NumberTexts.Of(currPopulationCount);
     }
 
     protected internal override void Update()

@@ -40,12 +40,15 @@ internal sealed class CrowdScene : IDisposable
     {
         Session = new GameSession(dataDir);
         World.Random = new Random(7);
-        Session.Host.FrameTime = 1f / 50f;
+        // Frames of 1/64 s add up exactly, so waits end on predictable frames.
+        Session.Host.FrameTime = 1f / 64f;
 
+        // Let the game start its own first map, then take it off the stage: the crowd under test is the only one.
+        Host.RunSeconds(1);
+        SetAsideRunningMaps();
         Levels = EnsureLevelManager();
         Crowd = EnsureCrowdedManager(goldenChars, goldenCars);
         OfferPopup = InstallOfferPopup();
-        foreach (var other in World.FindObjectsOfType<CrowdedController>()) other.Enabled = false;
 
         Listen(CrowdedController.QUESTBAR_INCREASE_CURRVAL, _ => Events.Add("questbar"));
         Listen(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, p => { if (p.paramStr == "tap_times") Events.Add("tap_times:" + p.paramInt + ":" + p.paramBool); });
@@ -91,6 +94,16 @@ internal sealed class CrowdScene : IDisposable
 
     public void Run(double seconds) => Host.RunSeconds(seconds);
 
+    private void SetAsideRunningMaps()
+    {
+        foreach (var other in World.FindObjectsOfType<CrowdedController>())
+        {
+            var map = other.GetComponentInParent<LevelScreen>();
+            (map != null ? map.gameObject : other.gameObject).SetActive(false);
+        }
+        foreach (var fog in World.FindObjectsOfType<FogOfWar>()) fog.Enabled = false;
+    }
+
     private LevelManager EnsureLevelManager()
     {
         LevelManager levels;
@@ -134,12 +147,7 @@ internal sealed class CrowdScene : IDisposable
             CrowdedManager.Instance.SetLevelMobileObjs(levels);
             return CrowdedManager.Instance;
         }
-        var go = new GameObject("TestCrowdedManager");
-        go.SetActive(false);
-        var manager = go.AddComponent<CrowdedManager>();
-        manager.levelMobileObjs = levels;
-        go.SetActive(true);
-        return manager;
+        return CrowdedManager.Create(levels);
     }
 
     private OfferRecorder InstallOfferPopup()

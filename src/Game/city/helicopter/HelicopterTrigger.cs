@@ -1,0 +1,94 @@
+using Korvane;
+using Lamplighter.Engine;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// The volume under the helicopter that pays its passengers: every walker or car that enters it earns
+/// its income factor times the flight's multiplier, the income upgrade and the running income boost,
+/// worked out on entry and paid as "COINS_ADDED" half a second to a second later. Every entry pays,
+/// also the same walker entering again.
+/// </summary>
+public sealed class HelicopterTrigger : Component
+{
+    private const string Tag = "HelicopterTrigger";
+    public const float MinPayDelay = 0.5f;
+    public const float MaxPayDelay = 1f;
+
+    public Helicopter helicopter;
+    public PowerupModel incomePowerup;
+    public BonusController bonusController;
+
+    private static readonly Stack<Payment> spare = new();
+    private static readonly Action<object> pay = static o => ((Payment)o).Pay();
+    private bool warnedNoIncome;
+
+    // The references are taken again on every flight: the upgrades and the bonus controller may have
+    // been replaced since the last one.
+    protected internal override void OnEnable() => FindReferences();
+
+    protected internal override void Start() => FindReferences();
+
+    private void FindReferences()
+    {
+        helicopter = GetComponentInParent<Helicopter>();
+        incomePowerup = PowerupManager.Exists() ? PowerupManager.Instance.GetModel(PowerupModel.PowerupType.Income) : null;
+        bonusController = BonusController.Exists() ? BonusController.Instance : null;
+    }
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (other == null || !IsPassenger(other)) return;
+        var passenger = other.GetComponent<MobileObj>() ?? other.GetComponentInParent<MobileObj>();
+        if (passenger == null) return;
+        float amount = PassengerAmount(passenger);
+        float delay = MinPayDelay + (MaxPayDelay - MinPayDelay) * (float)World.Random.NextDouble();
+        var payment = spare.Count > 0 ? spare.Pop() : new Payment();
+        payment.amount = amount;
+        payment.passenger = passenger.transform;
+        payment.lastPosition = passenger.transform.Position;
+        World.Tweens.DelayedCall(delay, pay, payment, true);
+    }
+
+    private static bool IsPassenger(Collider other)
+    {
+        if (other.CompareTag(MobileObj.MobileObjTag)) return true;
+        var body = other.AttachedRigidbody;
+        return body != null && body.CompareTag(MobileObj.MobileObjTag);
+    }
+
+    /// <summary>What one entry of <paramref name="passenger"/> earns now.</summary>
+    public float PassengerAmount(MobileObj passenger)
+    {
+        float gain = passenger.info?.gainMoneyCount ?? 1f;
+        int multiplier = helicopter != null ? helicopter.GetMultiplierVal() : 1;
+        float income = 1f;
+        if (incomePowerup != null) income = incomePowerup.amount;
+        else if (!warnedNoIncome)
+        {
+            warnedNoIncome = true;
+            Logger.LogWarning(Tag, "There is no income upgrade; helicopter passengers pay without it");
+        }
+        float boost = bonusController.Alive() ? bonusController.CurrIncomeBoostMultiplier : 1f;
+        float amount = gain * multiplier;
+        amount *= income;
+        amount *= boost;
+        return amount;
+    }
+
+    private sealed class Payment
+    {
+        public float amount;
+        public Transform passenger;
+        public System.Numerics.Vector3 lastPosition;
+
+        public void Pay()
+        {
+            var where = passenger != null && !passenger.IsDestroyed ? passenger.Position : lastPosition;
+            passenger = null;
+            float coins = amount;
+            spare.Push(this);
+            EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED, new EventParam { paramFloat = coins, paramVec3 = where });
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Tweening;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// Pans the main camera over the town with the player's drag, inside a rectangle of the ground around
+/// <see cref="camCenterPos"/> (<see cref="xOffset"/> by <see cref="zOffset"/> either way); the height
+/// never changes. The town moves with the finger. While the build tutorial shows its building the camera
+/// is locked on the tutorial's pose and comes back to where it started afterwards.
+/// </summary>
+public sealed class CameraMovement : Component
+{
+    public const string BUILD_TUTORIAL_SHOWED = "BUILD_TUTORIAL_SHOWED";
+    public const string BUILD_TUTORIAL_COMPLETED = "BUILD_TUTORIAL_COMPLETED";
+    public const float TutorialMoveSeconds = 1f;
+
+    public Camera mainCam;
+    public Transform tutorialBuildingPoint;
+    public GameObject spawnContainer;
+    public float moveSpeed = 1f;
+    public float xOffset = 10f;
+    public float zOffset = 10f;
+    public Vector3 camCenterPos;
+    public Vector3 camStartPos;
+    public Vector3 camStartAngle;
+    public Vector3 camEndPos;
+    public float inputValX;
+    public float inputValY;
+    public bool canMove;
+
+    private Action<EventParam> onTutorialShowed, onTutorialCompleted;
+    private static readonly Action<object> backHome = static s => ((CameraMovement)s).ArrivedBack();
+
+    protected internal override void OnEnable()
+    {
+        onTutorialShowed ??= BuildTutorialShowed;
+        onTutorialCompleted ??= BuildTutorialCompleted;
+        EventManager.StartListening(BUILD_TUTORIAL_SHOWED, onTutorialShowed);
+        EventManager.StartListening(BUILD_TUTORIAL_COMPLETED, onTutorialCompleted);
+    }
+
+    protected internal override void OnDisable()
+    {
+        EventManager.StopListening(BUILD_TUTORIAL_SHOWED, onTutorialShowed);
+        EventManager.StopListening(BUILD_TUTORIAL_COMPLETED, onTutorialCompleted);
+    }
+
+    protected internal override void Start()
+    {
+        var cam = Cam;
+        if (cam != null)
+        {
+            camStartPos = cam.transform.Position;
+            camStartAngle = cam.transform.EulerAngles;
+        }
+        canMove = true;
+        var input = InputManager.Exists() ? InputManager.Instance : null;
+        if (input?.canvas != null) input.canvas.WorldCamera = cam;
+    }
+
+    private Camera Cam
+    {
+        get
+        {
+            if (!mainCam.Alive()) mainCam = Camera.GetMain(World);
+            return mainCam;
+        }
+    }
+
+    /// <summary>Pans by a drag of (<paramref name="inputValX"/>, <paramref name="inputValY"/>) screen pixels this frame.</summary>
+    public void CamMovement(float inputValX, float inputValY)
+    {
+        if (!canMove) return;
+        var cam = Cam;
+        if (cam == null) return;
+        if (GameManager.Exists()) moveSpeed = GameManager.Instance.CameraMovementSpeed;
+        // A finger resting mid-drag repeats its last delta; it must not keep panning.
+        if (inputValX == this.inputValX && inputValY == this.inputValY) return;
+        this.inputValX = inputValX;
+        this.inputValY = inputValY;
+        if (!float.IsFinite(inputValX) || !float.IsFinite(inputValY)) return;
+
+        var t = cam.transform;
+        GroundAxes(t, out var right, out var ahead);
+        // Screen y grows downwards: a drag up moves the camera back, so the town follows the finger up.
+        float step = moveSpeed * World.Time.DeltaTime;
+        var move = -(right * inputValX - ahead * inputValY) * step;
+        var p = t.Position;
+        float x = Math.Clamp(p.X + move.X, camCenterPos.X - xOffset, camCenterPos.X + xOffset);
+        float z = Math.Clamp(p.Z + move.Z, camCenterPos.Z - zOffset, camCenterPos.Z + zOffset);
+        t.Position = new Vector3(x, p.Y, z);
+    }
+
+    /// <summary>The camera's screen right and screen ahead, laid flat on the ground.</summary>
+    private static void GroundAxes(Transform t, out Vector3 right, out Vector3 ahead)
+    {
+        var forward = t.Forward;
+        var r = Vector3.Cross(forward, t.Up);
+        right = new Vector3(r.X, 0, r.Z);
+        right = right.LengthSquared() > 1e-8f ? Vector3.Normalize(right) : -Vector3.UnitX;
+        // Looking straight down, "ahead" is the screen's up.
+        var a = MathF.Abs(forward.Y) > 0.999f ? t.Up : forward;
+        ahead = new Vector3(a.X, 0, a.Z);
+        ahead = ahead.LengthSquared() > 1e-8f ? Vector3.Normalize(ahead) : Vector3.UnitZ;
+    }
+
+    private void BuildTutorialShowed(EventParam _)
+    {
+        canMove = false;
+        var cam = Cam;
+        if (spawnContainer.Alive()) spawnContainer.SetActive(false);
+        if (cam == null || tutorialBuildingPoint == null || tutorialBuildingPoint.IsDestroyed) return;
+        var tweens = World.Tweens;
+        tweens.Kill(cam.transform);
+        tweens.Move(cam.transform, tutorialBuildingPoint.Position, TutorialMoveSeconds).SetEase(Ease.Linear).SetTarget(cam.transform);
+        tweens.Rotate(cam.transform, tutorialBuildingPoint.EulerAngles, TutorialMoveSeconds).SetEase(Ease.Linear).SetTarget(cam.transform);
+    }
+
+    private void BuildTutorialCompleted(EventParam _)
+    {
+        var cam = Cam;
+        if (cam == null)
+        {
+            ArrivedBack();
+            return;
+        }
+        var tweens = World.Tweens;
+        tweens.Kill(cam.transform);
+        tweens.Rotate(cam.transform, camStartAngle, TutorialMoveSeconds).SetEase(Ease.Linear).SetTarget(cam.transform);
+        tweens.Move(cam.transform, camStartPos, TutorialMoveSeconds).SetEase(Ease.Linear).SetTarget(cam.transform)
+            .OnComplete(backHome, this);
+    }
+
+    private void ArrivedBack()
+    {
+        if (IsDestroyed) return;
+        if (spawnContainer.Alive()) spawnContainer.SetActive(true);
+        canMove = true;
+    }
+}

@@ -1,0 +1,40 @@
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Game.Data;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// Adds the lights' scene parts to the main scene: the light manager with every map's ladder, and the
+/// town's pointer receiver.
+/// </summary>
+public static class LightsSceneBuilder
+{
+    public static void Build(GameObject services, MergeItemLevel[] levelItems = null)
+    {
+        BuildManager(services, levelItems ?? LoadLevelItems());
+        InputReceiverBuilder.Ensure();
+    }
+
+    /// <summary>The manager, with its ladders in place before its creation step reads the save over them.</summary>
+    public static MergeItemManager BuildManager(GameObject parent, MergeItemLevel[] levelItems)
+    {
+        var go = GameObject.Create("MergeItemManager", parent?.transform);
+        go.SetActive(false);
+        var manager = go.AddComponent<MergeItemManager>();
+        manager.levelItems = levelItems ?? Array.Empty<MergeItemLevel>();
+        manager.levelManager = LevelManager.Exists() ? LevelManager.Instance : null;
+        go.SetActive(true);
+        return manager;
+    }
+
+    private static MergeItemLevel[] LoadLevelItems()
+    {
+        try { return GameData.LoadDefault().CreateLevelItems(); }
+        catch (Exception e)
+        {
+            Logger.LogError(nameof(MergeItemManager), "The light ladders could not be read: " + e.Message);
+            return Array.Empty<MergeItemLevel>();
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Engine.UI;
+using Lamplighter.Game.SceneContent;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// Adds the timed bonuses to the main scene: the bonus controller with its tapping hand, and the bonus
+/// badge that slides in from the right edge below the level info panel. Both sit under the popups.
+/// </summary>
+public static class BonusSceneBuilder
+{
+    public static readonly Vector2 BadgeSize = new(250, 84);
+    public const float BadgeShownX = -16f;
+    public const float BadgeHiddenX = 300f;
+    public const float BadgeY = -250f;
+
+    public static readonly Color IncomeColor = UiColors.Green;
+    public static readonly Color AutoTapColor = UiColors.Purple;
+    public static readonly Color HelicopterColor = UiColors.Orange;
+
+    public static BonusController Build(GameObject services, Transform canvas, Transform popups)
+    {
+        var layer = UiKit.Stretch(canvas, "Bonuses");
+        // Below the popups, above the map.
+        if (popups != null) layer.transform.SetSiblingIndex(popups.GetSiblingIndex());
+
+        var bonus = services.AddComponent<BonusController>();
+        BuildHand(layer.transform, bonus);
+        BuildBadge(layer.transform);
+        return bonus;
+    }
+
+    private static void BuildHand(Transform parent, BonusController bonus)
+    {
+        var timer = UiKit.Panel(parent, "AutoTapTimer", UiColors.Purple.WithAlpha(0.9f), UiKit.RingSprite);
+        timer.RaycastTarget = false;
+        timer.Type = ImageType.Filled;
+        timer.FillMethod = FillMethod.Radial360;
+        timer.FillOrigin = FillOrigin.RadialTop;
+        timer.FillClockwise = false;
+        UiKit.Place(timer.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, 40), new Vector2(150, 150));
+
+        var hand = UiKit.Icon(parent, "AutoTapHand", UiIcons.Hand, UiColors.Text, 96);
+        UiKit.Place(hand.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, 40), new Vector2(96, 96));
+
+        timer.gameObject.SetActive(false);
+        hand.gameObject.SetActive(false);
+        bonus.timerImage = timer;
+        bonus.handImage = hand;
+    }
+
+    private static ActionMenuOfferCounter BuildBadge(Transform parent)
+    {
+        var root = UiKit.Stretch(parent, "BonusBadge");
+        var badge = root.AddComponent<ActionMenuOfferCounter>();
+
+        var bg = UiKit.Panel(root.transform, "Container", AutoTapColor, UiKit.PillSprite);
+        bg.RaycastTarget = false;
+        var container = UiKit.Place(bg.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(BadgeHiddenX, BadgeY), BadgeSize);
+
+        var dial = UiKit.Panel(bg.transform, "Dial", UiColors.Night, UiKit.CircleSprite);
+        dial.RaycastTarget = false;
+        UiKit.Place(dial.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(68, 68));
+
+        var fill = UiKit.Panel(dial.transform, "Fill", UiColors.Text, UiKit.RingSprite);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = FillOrigin.RadialTop;
+        fill.FillClockwise = false;
+        ((RectTransform)fill.transform).Stretch();
+
+        var count = UiKit.Label(dial.transform, "Counter", "0", 28, UiColors.Text);
+        count.FontStyle = FontStyle.Bold;
+        ((RectTransform)count.transform).Stretch();
+
+        var title = UiKit.Label(bg.transform, "OfferName", "", 28, UiColors.Text, TextAnchor.MiddleLeft);
+        title.FontStyle = FontStyle.Bold;
+        UiKit.Place(title.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(154, 60));
+
+        badge.bgImg = bg;
+        badge.fillImg = fill;
+        badge.counterText = count;
+        badge.offerName = title;
+        badge.container = container;
+        badge.startPosX = BadgeHiddenX;
+        badge.endPosX = BadgeShownX;
+        badge.models = new[]
+        {
+            Model(BonusNames.Income, IncomeColor),
+            Model(BonusNames.AutoTap, AutoTapColor),
+            Model(BonusNames.Helicopter, HelicopterColor),
+        };
+        return badge;
+    }
+
+    private static OfferCounterModel Model(string bonus, Color color) =>
+        new() { offerType = bonus, bgColor = color, fillColor = Color.Lerp(color, Color.White, 0.65f) };
+}

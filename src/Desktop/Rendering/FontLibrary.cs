@@ -130,6 +130,8 @@ public sealed unsafe class FontLibrary : IDisposable
         else
         {
             slot = oldest;
+            // Glyphs of the evicted font may still wait in the current batch; draw them before their atlas goes.
+            Rlgl.DrawRenderBatchActive();
             Unload(entries[slot].Font);
         }
         entries[slot] = new Entry { Size = pixelSize, Bold = bold, Font = font, LastUsed = clock };

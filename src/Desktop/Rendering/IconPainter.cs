@@ -9,7 +9,7 @@ namespace Lamplighter.Desktop.Rendering;
 /// </summary>
 public sealed class IconPainter
 {
-    private enum Icon { Unknown, Coin, Diamond, Star, Heart, Plus, Minus, Close, Check, Play, ArrowLeft, ArrowUp, ArrowDown, Pause, Lock, Settings, Light, Info, Circle }
+    private enum Icon { Unknown, Coin, Diamond, Star, Heart, Plus, Minus, Close, Check, Play, ArrowLeft, ArrowUp, ArrowDown, Pause, Lock, Settings, Light, Info, Circle, Crowd, Income, Map, Video }
 
     private static readonly Dictionary<string, Icon> Names = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -48,6 +48,11 @@ public sealed class IconPainter
         ["info"] = Icon.Info,
         ["circle"] = Icon.Circle,
         ["dot"] = Icon.Circle,
+        ["crowd"] = Icon.Crowd,
+        ["people"] = Icon.Crowd,
+        ["income"] = Icon.Income,
+        ["map"] = Icon.Map,
+        ["video"] = Icon.Video,
     };
 
     private static Icon Resolve(string name) => name != null && Names.TryGetValue(name, out var icon) ? icon : Icon.Unknown;
@@ -68,6 +73,11 @@ public sealed class IconPainter
     private static readonly (float x, float y)[] TriangleLeft = { (0.8f, 0.1f), (0.8f, 0.9f), (0.1f, 0.5f) };
     private static readonly (float x, float y)[] TriangleUp = { (0.1f, 0.8f), (0.5f, 0.1f), (0.9f, 0.8f) };
     private static readonly (float x, float y)[] TriangleDown = { (0.1f, 0.2f), (0.9f, 0.2f), (0.5f, 0.9f) };
+    private static readonly (float x, float y)[] IncomeArrowHead = { (0.8f, 0.0f), (0.98f, 0.28f), (0.62f, 0.28f) };
+    private static readonly (float x, float y)[] MapLeft = { (0.05f, 0.15f), (0.35f, 0.05f), (0.35f, 0.85f), (0.05f, 0.95f) };
+    private static readonly (float x, float y)[] MapMiddle = { (0.35f, 0.05f), (0.65f, 0.15f), (0.65f, 0.95f), (0.35f, 0.85f) };
+    private static readonly (float x, float y)[] MapRight = { (0.65f, 0.15f), (0.95f, 0.05f), (0.95f, 0.85f), (0.65f, 0.95f) };
+    private static readonly (float x, float y)[] VideoPlay = { (0.4f, 0.35f), (0.68f, 0.5f), (0.4f, 0.65f) };
 
     public IconPainter(ShapePainter shapes) { this.shapes = shapes; }
 
@@ -148,6 +158,27 @@ public sealed class IconPainter
             case Icon.Circle:
                 shapes.Ellipse(p, sq, color);
                 break;
+            case Icon.Crowd:
+                // Two people behind, one in front.
+                Person(p, sq, 0.02f, 0.12f, 0.44f, darker);
+                Person(p, sq, 0.54f, 0.12f, 0.44f, darker);
+                Person(p, sq, 0.22f, 0.02f, 0.56f, color);
+                break;
+            case Icon.Income:
+                shapes.Ellipse(p, Part(sq, 0.0f, 0.2f, 0.8f, 0.8f), color);
+                shapes.Ellipse(p, Part(sq, 0.14f, 0.34f, 0.52f, 0.52f), darker);
+                Poly(p, sq, color, IncomeArrowHead);
+                shapes.Quad(p, Part(sq, 0.74f, 0.26f, 0.12f, 0.3f), color);
+                break;
+            case Icon.Map:
+                Poly(p, sq, darker, MapLeft);
+                Poly(p, sq, color, MapMiddle);
+                Poly(p, sq, darker, MapRight);
+                break;
+            case Icon.Video:
+                shapes.RoundedRect(p, Part(sq, 0.05f, 0.2f, 0.9f, 0.6f), side * 0.12f, color);
+                Poly(p, sq, darker, VideoPlay);
+                break;
             default:
                 if (reported.Add(name ?? "")) Log.Warning($"[IconPainter] No icon named '{name}'; drawing a disc.");
                 shapes.Ellipse(p, sq, color);
@@ -186,6 +217,15 @@ public sealed class IconPainter
             points[3] = centre + new Vector2(MathF.Cos(rr), MathF.Sin(rr)) * inner;
             shapes.Polygon(p, points.AsSpan(0, 4), c);
         }
+    }
+
+    // A head over rounded shoulders, in a column of the square from x (share of its width) and the top.
+    private void Person(in UiProjector p, Engine.Rect sq, float x, float top, float width, Raylib_cs.Color c)
+    {
+        float head = width * 0.5f;
+        shapes.Ellipse(p, Part(sq, x + (width - head) * 0.5f, top + 0.1f, head, head), c);
+        var body = Part(sq, x, top + 0.1f + head * 1.05f, width, 0.88f - top - head * 1.05f);
+        shapes.RoundedRect(p, body, body.width * 0.45f, c);
     }
 
     private void Spoke(in UiProjector p, Engine.Rect r, float degrees, Raylib_cs.Color c)

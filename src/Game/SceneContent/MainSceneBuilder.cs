@@ -69,6 +69,10 @@ public static class MainSceneBuilder
         LightsSceneBuilder.Build(services);
         // End of the lights.
 
+        // Crowd: the walker and car variants of every map and the golden groups owned (owned by the crowd code).
+        CrowdSceneBuilder.Build(services);
+        // End of the crowd.
+
         services.AddComponent<GameManager>();
 
         PopupManager.Instance.Show(nameof(GameConstants.PopupId.top_bar));

@@ -12,7 +12,7 @@ namespace Lamplighter.Game.SceneContent;
 public static class MoneyDisplayBuilder
 {
     public const int PooledTexts = 16;
-    public const float FontSize = 0.55f;
+    public const float FontSize = 0.9f;
 
     public static MoneyInfoController Build(World world)
     {
@@ -45,7 +45,7 @@ public static class MoneyDisplayBuilder
         var t = UiKit.Label(canvas, name, "", FontSize, Color.White);
         t.GlyphSheet = sheet;
         t.RaycastTarget = false;
-        UiKit.Place(t.gameObject, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(5, 1));
+        UiKit.Place(t.gameObject, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(7, 1.5f));
         t.gameObject.SetActive(false);
         return t;
     }

@@ -103,6 +103,7 @@ public static class PowerupPopupBuilder
         ((RectTransform)bg.transform).Stretch();
         item.bgImage = bg;
         item.activeBGSprite = bg.Sprite;
+        item.disableBGSprite = DisabledCardSprite(reg);
 
         var shine = UiKit.Panel(bg.transform, "Shine", Color.White.WithAlpha(0.10f));
         shine.RaycastTarget = false;
@@ -142,7 +143,7 @@ public static class PowerupPopupBuilder
         var free = UiKit.Node(card.transform, "AdContainer");
         UiKit.Place(free, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 43), new Vector2(186, 60));
         item.freeContainer = free;
-        item.btnFreeTap = PillButton(free.transform, "AdButton", AdGreen, UiIcons.Play, "FREE", out _);
+        item.btnFreeTap = PillButton(free.transform, "AdButton", AdGreen, UiIcons.Video, "FREE", out _);
         free.SetActive(false);
 
         var freeCount = UiKit.Node(card.transform, "FreeCountContainer");
@@ -162,6 +163,19 @@ public static class PowerupPopupBuilder
         badge.gameObject.SetActive(false);
 
         return card;
+    }
+
+    // Greyed cards are drawn darker than a plain grey, so they read as switched off against the night.
+    private static Sprite DisabledCardSprite(SpriteRegistry reg)
+    {
+        const string name = "ui/rounded-disabled";
+        if (reg.TryGet(name, out var existing)) return existing;
+        return reg.Register(new Sprite(name, SpriteKind.RoundedRect)
+        {
+            CornerRadius = 18f,
+            Border = new Vector4(18f),
+            Tint = new Color(0.5f, 0.52f, 0.58f, 1f),
+        });
     }
 
     private static Button PillButton(Transform parent, string name, Color color, string icon, string caption, out Text label)

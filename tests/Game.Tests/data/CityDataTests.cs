@@ -136,8 +136,8 @@ public class CityDataTests
         {
             var s = cam.WorldToScreenPoint(a.position);
             Assert.InRange(s.X, 60, 660);
-            // Below the town, above the powerup buttons at the bottom of the screen.
-            Assert.InRange(s.Y, 800, 1100);
+            // Below the town, above the powerup buttons along the bottom of the screen.
+            Assert.InRange(s.Y, 800, 990);
         }
     }
 

@@ -71,6 +71,17 @@ public sealed class EconomyScene : IDisposable
 
     public PowerupItem Item(PowerupModel.PowerupType type) => Popup.items.First(i => i.model.type == type);
 
+    /// <summary>Gives a button a known price and price growth, whatever the data authors chose.</summary>
+    public PowerupModel SetPrice(PowerupModel.PowerupType type, int price, int growth = 200)
+    {
+        var m = Powerups.GetModel(type);
+        m.priceInCoins = price;
+        m.priceIncreaseOffset = growth;
+        Item(type).updateUI();
+        Popup.PowerupControl();
+        return m;
+    }
+
     /// <summary>Sets the coins held and lets the buttons catch up, as any change of coins would.</summary>
     public void SetCoins(float coins)
     {

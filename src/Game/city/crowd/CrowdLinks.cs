@@ -30,60 +30,27 @@ internal static class MarketLink
 
 /// <summary>
 /// The timed-bonus flags the crowd reads and sets: whether the autotap bonus runs, and whether the
-/// autotap and helicopter offers were shown. Without a bonus controller the flags live here for the run,
-/// so each offer still shows only once.
+/// autotap and helicopter offers were shown. Without a bonus controller in the scene the flags live here
+/// for the run, so each offer still shows only once.
 /// </summary>
 internal static class BonusLink
 {
-    internal static readonly OptionalManager Manager = new("Lamplighter.Game.BonusController");
-    private static Func<object, bool> autoClickActive, autoTapShowed, helicopterShowed;
-    private static Action<object, bool> setAutoTapShowed, setHelicopterShowed;
-    private static bool looked;
     private static bool localAutoTapShowed, localHelicopterShowed;
 
-    public static bool AutoClickActive
-    {
-        get
-        {
-            var m = Current();
-            return m != null && autoClickActive != null && autoClickActive(m);
-        }
-    }
+    private static BonusController Controller => BonusController.Exists() ? BonusController.Instance : null;
+
+    public static bool AutoClickActive => Controller?.AutoClickActive ?? false;
 
     public static bool AutoTapShowed
     {
-        get { var m = Current(); return m != null && autoTapShowed != null ? autoTapShowed(m) : localAutoTapShowed; }
-        set { var m = Current(); if (m != null && setAutoTapShowed != null) setAutoTapShowed(m, value); else localAutoTapShowed = value; }
+        get => Controller?.autoTapShowed ?? localAutoTapShowed;
+        set { var c = Controller; if (c != null) c.autoTapShowed = value; else localAutoTapShowed = value; }
     }
 
     public static bool HelicopterShowed
     {
-        get { var m = Current(); return m != null && helicopterShowed != null ? helicopterShowed(m) : localHelicopterShowed; }
-        set { var m = Current(); if (m != null && setHelicopterShowed != null) setHelicopterShowed(m, value); else localHelicopterShowed = value; }
-    }
-
-    private static object Current()
-    {
-        var m = Manager.Current;
-        if (m != null && !looked)
-        {
-            looked = true;
-            autoClickActive = Manager.Reader<bool>("AutoClickActive") ?? Manager.Reader<bool>("autoClickActive");
-            autoTapShowed = Manager.Reader<bool>("autoTapShowed");
-            helicopterShowed = Manager.Reader<bool>("helicopterShowed");
-            setAutoTapShowed = Manager.Writer<bool>("autoTapShowed");
-            setHelicopterShowed = Manager.Writer<bool>("helicopterShowed");
-        }
-        return m;
-    }
-
-    /// <summary>Uses another controller class (tests); null goes back to the game's own.</summary>
-    internal static void Bind(Type controllerType)
-    {
-        Manager.Bind(controllerType);
-        looked = false;
-        autoClickActive = autoTapShowed = helicopterShowed = null;
-        setAutoTapShowed = setHelicopterShowed = null;
+        get => Controller?.helicopterShowed ?? localHelicopterShowed;
+        set { var c = Controller; if (c != null) c.helicopterShowed = value; else localHelicopterShowed = value; }
     }
 
     /// <summary>Forgets the run's own flags (a new game in the same process).</summary>

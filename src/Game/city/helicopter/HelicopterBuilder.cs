@@ -33,6 +33,7 @@ public static class HelicopterBuilder
         var aircraft = GameObject.Create("Helicopter", root.transform);
         aircraft.SetActive(false);
         var heli = aircraft.AddComponent<Helicopter>();
+        controller.helicopter = heli;
         var body = GameObject.Create("Body", aircraft.transform);
         heli.helicopter = body.transform;
         var follower = body.AddComponent<SplineFollower>();

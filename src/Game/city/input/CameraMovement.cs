@@ -77,11 +77,12 @@ public sealed class CameraMovement : Component
         var cam = Cam;
         if (cam == null) return;
         if (GameManager.Exists()) moveSpeed = GameManager.Instance.CameraMovementSpeed;
-        // A finger resting mid-drag repeats its last delta; it must not keep panning.
-        if (inputValX == this.inputValX && inputValY == this.inputValY) return;
+        // Every call is one frame's movement. A drag at a steady speed repeats the same delta frame after
+        // frame, so a repeated delta is no sign of a resting finger; the caller pans only on frames in which
+        // the pointer moved.
         this.inputValX = inputValX;
         this.inputValY = inputValY;
-        if (!float.IsFinite(inputValX) || !float.IsFinite(inputValY)) return;
+        if (!float.IsFinite(inputValX) || !float.IsFinite(inputValY) || (inputValX == 0f && inputValY == 0f)) return;
 
         var t = cam.transform;
         GroundAxes(t, out var right, out var ahead);

@@ -19,12 +19,16 @@ public sealed class InputManager : SingletonComponent<InputManager>,
     public Vector3 deltaPos;
     public Canvas canvas;
 
+    private bool _isDragMoved;
+
     public bool isBeginDrag => _isBeginDrag;
     public bool isDrag => _isDrag;
     public bool isEndDrag => _isEndDrag;
     public bool isPointerDown => _isPointerDown;
     public bool isPointerClick => _isPointerClick;
     public bool isPointerUp => _isPointerUp;
+    /// <summary>True in a frame in which the drag moved; a finger resting mid-drag leaves it false.</summary>
+    public bool isDragMoved => _isDragMoved;
     public Vector3 PointerPos => pointerPos;
     public Vector3 DeltaPos => deltaPos;
 
@@ -57,6 +61,7 @@ public sealed class InputManager : SingletonComponent<InputManager>,
         pointerPos = Flat(e.Position);
         deltaPos = Flat(e.Delta);
         _isDrag = true;
+        _isDragMoved = true;
     }
 
     public void OnEndDrag(PointerEventData e)
@@ -82,6 +87,7 @@ public sealed class InputManager : SingletonComponent<InputManager>,
         _isPointerClick = false;
         _isBeginDrag = false;
         _isEndDrag = false;
+        _isDragMoved = false;
     }
 
     protected internal override void OnDisable()

@@ -37,7 +37,11 @@ public sealed class PlayerControlMec : Component
     public float groundHeight;
 
     private Action<EventParam> onInterstitialWarning;
-    private static readonly Action<object> dropAfterWarning = static s => ((PlayerControlMec)s).DropCarried();
+    private static readonly Action<object> dropAfterWarning = static s =>
+    {
+        var control = (PlayerControlMec)s;
+        if (control.Alive()) control.DropCarried();
+    };
 
     protected internal override void OnEnable()
     {
@@ -48,7 +52,9 @@ public sealed class PlayerControlMec : Component
     protected internal override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.INTERSTITIAL_AD_5_SEC, onInterstitialWarning);
-        DropCarried();
+        // A light carried when the control stops is put back; one going away with the map is just forgotten.
+        if (selectedItem.Alive() && selectedItem.gameObject.ActiveInHierarchy) DropCarried();
+        else selectedItem = null;
     }
 
     /// <summary>Set-up for a map that is played (false) or only viewed (true).</summary>
@@ -94,7 +100,8 @@ public sealed class PlayerControlMec : Component
             else
             {
                 isDragged = true;
-                if (cameraMovement.Alive()) cameraMovement.CamMovement(input.deltaPos.X, input.deltaPos.Y);
+                // Only a frame in which the finger moved pans: a resting finger keeps its last delta.
+                if (input.isDragMoved && cameraMovement.Alive()) cameraMovement.CamMovement(input.deltaPos.X, input.deltaPos.Y);
             }
         }
 

@@ -151,11 +151,37 @@ public static class MapBuilder
     }
 }
 
-/// <summary>What a built map was made from, for the level's own parts and for tests.</summary>
+/// <summary>
+/// What a built map was made from, for the level's own parts and for tests. While a map is on screen
+/// the main scene's stand-in street (the backdrop shown before any map is built) is hidden, since the
+/// map covers the same ground.
+/// </summary>
 public sealed class MapInfo : Component
 {
+    public const string BackdropName = "Backdrop";
+
     public MapData map;
     public FogOfWar fog;
-    /// <summary>How many shapes the town's look draws.</summary>
+    /// <summary>How many mesh shapes the town's look draws.</summary>
     public int shapeCount;
+
+    protected internal override void OnEnable() => SetBackdrop(false);
+
+    protected internal override void OnDisable()
+    {
+        // Another map may already stand in this one's place (a level start builds the next map first).
+        var maps = World?.FindObjectsOfType<MapInfo>();
+        if (maps == null) return;
+        for (int i = 0; i < maps.Count; i++)
+            if (maps[i] != this && maps[i].IsActiveAndEnabled) return;
+        SetBackdrop(true);
+    }
+
+    private void SetBackdrop(bool active)
+    {
+        var roots = World?.Roots;
+        if (roots == null) return;
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].name == BackdropName && roots[i] != gameObject) roots[i].SetActive(active);
+    }
 }

@@ -80,6 +80,6 @@ internal static class PropLook
             var reveal = GameObject.Create("Reveal", t);
             reveal.AddComponent<FogRevealer>().Radius = revealRadius;
         }
-        return 3;
+        return 2;
     }
 }

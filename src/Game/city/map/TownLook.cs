@@ -3,7 +3,7 @@ using Lamplighter.Game.Data;
 
 namespace Lamplighter.Game;
 
-/// <summary>Builds everything of a map that only shows: ground, streets, buildings and props. Returns the number of shapes drawn.</summary>
+/// <summary>Builds everything of a map that only shows: ground, streets, buildings and props. Returns the number of mesh shapes drawn.</summary>
 internal static class TownLook
 {
     public static int Build(MapData map, Transform parent)

@@ -16,6 +16,10 @@ public sealed class GameData
     public IReadOnlyList<LightLadder> Lights { get; private init; }
     public IReadOnlyList<MobileCatalog> Mobiles { get; private init; }
     public IReadOnlyList<PowerupModel> Powerups { get; private init; }
+    /// <summary>Coins a new player starts with (the game state's starting coins).</summary>
+    public int StartingCoins { get; private init; }
+
+    public const string PlayerFile = "economy/player.json";
 
     /// <summary>The data folder that ships beside the game's assemblies.</summary>
     public static string DefaultRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "data");
@@ -42,8 +46,12 @@ public sealed class GameData
         var lights = LightsLoader.Read(DataReader.Load(LightsLoader.FileName, Full(LightsLoader.FileName)));
         var mobiles = MobilesLoader.Read(DataReader.Load(MobilesLoader.FileName, Full(MobilesLoader.FileName)));
         var powerups = PowerupsLoader.Read(DataReader.Load(PowerupsLoader.FileName, Full(PowerupsLoader.FileName)));
+        int startingCoins = DataReader.Load(PlayerFile, Full(PlayerFile)).IntAtLeast("startingCoins", 0);
 
-        var data = new GameData { Root = root, Levels = levels, Maps = maps, Lights = lights, Mobiles = mobiles, Powerups = powerups };
+        var data = new GameData
+        {
+            Root = root, Levels = levels, Maps = maps, Lights = lights, Mobiles = mobiles, Powerups = powerups, StartingCoins = startingCoins,
+        };
         data.CheckMapsHaveEconomy();
         return data;
     }

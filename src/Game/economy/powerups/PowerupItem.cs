@@ -39,6 +39,9 @@ public sealed class PowerupItem : Component
     public Sprite moneyGrayscaleSprite;
     public Sprite activeBGSprite;
     public Sprite disableBGSprite;
+    /// <summary>Colours of the price while it is affordable and while it is not.</summary>
+    public Color priceColor = Color.FromBytes(255, 200, 80);
+    public Color priceGreyColor = Color.FromBytes(170, 172, 180);
     /// <summary>Background colours by the model's container colour; the background keeps its own without them.</summary>
     public Color[] containerTints;
     /// <summary>Seconds after the scene loaded before the advertisement option may appear.</summary>
@@ -314,6 +317,7 @@ public sealed class PowerupItem : Component
             iconImage.Sprite = Pick(normal, greySprite, grey, iconImage.Sprite);
         }
         for (int i = 0; i < iconParts.Count; i++) iconParts[i].Greyed = grey;
+        if (txtCoin != null) txtCoin.Color = grey ? priceGreyColor : priceColor;
     }
 
     // Without a grey picture of its own the normal one is drawn greyed.

@@ -39,7 +39,11 @@ public class Popup : UIBehaviourBase
     public bool Show(object[] inData, PopupClosed callback)
     {
         this.callback = callback;
-        if (state != State.Hidden) return false;
+        if (state != State.Hidden)
+        {
+            OnShowRefused(inData);
+            return false;
+        }
 
         state = State.Showing;
         gameObject.SetActive(true);
@@ -104,6 +108,9 @@ public class Popup : UIBehaviourBase
 
     /// <summary>Fills the popup from the data it was opened with.</summary>
     protected virtual void OnShowing(object[] inData) { }
+
+    /// <summary>Told about a show request that came while the popup was not hidden; it was not shown.</summary>
+    protected virtual void OnShowRefused(object[] inData) { }
 
     /// <summary>Overrides must call the base: it takes the popup off the manager's open list.</summary>
     protected virtual void OnHiding()

@@ -10,9 +10,30 @@ namespace Lamplighter.Game;
 /// </summary>
 public static class MoneyGlyphText
 {
+    private const int CacheLimit = 512;
+
     [ThreadStatic] private static StringBuilder builder;
+    // Incomes repeat the same few amounts many times a second; their texts are made once.
+    [ThreadStatic] private static Dictionary<float, string> incomeTexts;
+    [ThreadStatic] private static CultureInfo cachedCulture;
 
     public static string Build(bool isDamage, float value)
+    {
+        if (isDamage) return Compose(true, value);
+        var culture = CultureInfo.CurrentCulture;
+        var cache = incomeTexts ??= new Dictionary<float, string>();
+        if (!ReferenceEquals(culture, cachedCulture) || cache.Count >= CacheLimit)
+        {
+            cache.Clear();
+            cachedCulture = culture;
+        }
+        if (cache.TryGetValue(value, out var text)) return text;
+        text = Compose(false, value);
+        cache[value] = text;
+        return text;
+    }
+
+    private static string Compose(bool isDamage, float value)
     {
         var sb = builder ??= new StringBuilder(128);
         sb.Clear();

@@ -174,7 +174,6 @@ internal sealed class CrowdScene : IDisposable
     {
         foreach (var (name, listener) in listeners) EventManager.StopListening(name, listener);
         MarketLink.Bind(null);
-        BonusLink.Bind(null);
         Session.Dispose();
     }
 }

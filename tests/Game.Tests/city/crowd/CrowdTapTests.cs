@@ -11,15 +11,6 @@ internal sealed class SpeedMarket : SingletonComponent<SpeedMarket>
     public int ForeverSpeedMultiplier = 2;
 }
 
-/// <summary>The flags of the timed bonuses that the crowd reads and sets.</summary>
-internal sealed class AutoTapBonus : SingletonComponent<AutoTapBonus>
-{
-    public bool autoClickActive;
-    public bool AutoClickActive => autoClickActive;
-    public bool autoTapShowed { get; set; }
-    public bool helicopterShowed { get; set; }
-}
-
 public class CrowdTapTests
 {
     private static CrowdScene WalkerScene(out CrowdedController c, int walkers = 1)
@@ -187,7 +178,7 @@ public class CrowdTapTests
         Assert.Equal(new[] { OfferModel.Type.AutoTap }, scene.OfferPopup.Offers.Select(o => o.type));
 
         scene.Game.first_show_tap_count_helicopter = 600;
-        BonusLink.AutoTapShowed = false;
+        BonusController.Instance.autoTapShowed = false;
         scene.Tap();
         Assert.Equal(new[] { OfferModel.Type.AutoTap, OfferModel.Type.AutoTap, OfferModel.Type.Helicopter }, scene.OfferPopup.Offers.Select(o => o.type));
     }
@@ -196,8 +187,7 @@ public class CrowdTapTests
     public void The_autotap_bonus_taps_every_0_3_seconds_and_the_offer_flags_live_on_the_bonus_controller()
     {
         using var scene = WalkerScene(out var c);
-        BonusLink.Bind(typeof(AutoTapBonus));
-        var bonus = new GameObject("bonus").AddComponent<AutoTapBonus>();
+        var bonus = BonusController.Instance;
         scene.MergeDone();
         scene.Game.UserTotalTapCount = 349;
 

@@ -25,6 +25,7 @@ public class PowerupFreeAndAdTests
     public void A_free_upgrade_raises_the_amount_but_not_level_or_price_and_costs_nothing()
     {
         using var s = new EconomyScene();
+        s.SetPrice(PowerupType.Income, 40);
         s.SetCoins(0);
         var item = s.Item(PowerupType.Income);
         s.Powerups.AddFreeTap(PowerupType.Income, 2);
@@ -53,6 +54,7 @@ public class PowerupFreeAndAdTests
     public void The_advertisement_button_waits_for_30_seconds_and_the_first_merge()
     {
         using var s = new EconomyScene();
+        s.SetPrice(PowerupType.Crowded, 40);
         s.SetCoins(0);
         var item = s.Item(PowerupType.Crowded);
         Assert.False(item.canFreeBtn);
@@ -84,6 +86,7 @@ public class PowerupFreeAndAdTests
         using var s = new EconomyScene();
         var ads = new HeldAdService();
         KrvAdsManager.Instance.Service = ads;
+        s.SetPrice(PowerupType.Income, 40);
         s.SetCoins(3);
         TutorialManager.Instance.lightsMerged = true;
         s.Host.RunSeconds(31);
@@ -113,6 +116,7 @@ public class PowerupFreeAndAdTests
     {
         using var s = new EconomyScene();
         KrvAdsManager.Instance.Service = new HeldAdService();
+        s.SetPrice(PowerupType.Crowded, 40);
         s.SetCoins(0);
         TutorialManager.Instance.lightsMerged = true;
         s.Host.RunSeconds(31);

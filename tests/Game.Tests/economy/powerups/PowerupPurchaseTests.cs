@@ -6,20 +6,12 @@ namespace Lamplighter.Game.Tests.economy.powerups;
 
 public class PowerupPurchaseTests
 {
-    private static void Author(EconomyScene s, PowerupType type, int price, int growth)
-    {
-        var m = s.Powerups.GetModel(type);
-        m.priceInCoins = price;
-        m.priceIncreaseOffset = growth;
-        s.Item(type).updateUI();
-    }
-
     [Fact]
     public void Buying_a_light_four_times_grows_the_price_linearly_and_takes_each_price_in_coins()
     {
         using var s = new EconomyScene();
         s.SpawnAreas(3);
-        Author(s, PowerupType.AddLight, 10, 200);
+        s.SetPrice(PowerupType.AddLight, 10, 200);
         s.SetCoins(5000);
         var item = s.Item(PowerupType.AddLight);
         var prices = new List<int> { item.model.priceInCoins };
@@ -41,7 +33,7 @@ public class PowerupPurchaseTests
     public void Crowd_and_income_grow_quadratically_and_count_toward_their_task(PowerupType type, string task)
     {
         using var s = new EconomyScene();
-        Author(s, type, 10, 200);
+        s.SetPrice(type, 10, 200);
         s.SetCoins(1000);
         var item = s.Item(type);
         float amount = item.model.amount;
@@ -74,6 +66,7 @@ public class PowerupPurchaseTests
     {
         using var s = new EconomyScene();
         var item = s.Item(PowerupType.Crowded);
+        s.SetPrice(PowerupType.Crowded, 40);
         s.SetCoins(item.model.priceInCoins - 1);
         Assert.False(EconomyScene.Shown(item.btnTap));
         Assert.False(EconomyScene.Shown(item.btnFreeTap));
@@ -94,6 +87,7 @@ public class PowerupPurchaseTests
     public void The_buy_button_rests_during_the_tap_animation_so_a_double_click_buys_once()
     {
         using var s = new EconomyScene();
+        s.SetPrice(PowerupType.Income, 50);
         s.SetCoins(1000);
         var item = s.Item(PowerupType.Income);
         s.Click(item.btnTap, settleSeconds: 0.1);

@@ -45,7 +45,9 @@ public class PowerupSaveAndResetTests
         using var s = new EconomyScene(openPopups: false);
         s.GM.game_powerup_reset_multiplier = 5;
         s.Powerups.ResetPowers();
-        Assert.Equal(EconomyScene.Authored(PowerupType.Crowded).priceInCoins * 5, s.Powerups.GetModel(PowerupType.Crowded).priceInCoins);
+        var authored = EconomyScene.Authored(PowerupType.Income);
+        var m = s.Powerups.GetModel(PowerupType.Income);
+        Assert.Equal((authored.priceInCoins * 5, authored.priceIncreaseOffset * 5), (m.priceInCoins, m.priceIncreaseOffset));
     }
 
     [Fact]
@@ -58,32 +60,33 @@ public class PowerupSaveAndResetTests
             float amount;
             using (var s = new EconomyScene(dir))
             {
+                s.SetPrice(PowerupType.Income, 50);
                 s.SetCoins(1000);
-                s.Click(s.Item(PowerupType.Crowded).btnTap);
+                s.Click(s.Item(PowerupType.Income).btnTap);
                 s.Powerups.AddFreeTap(PowerupType.AddLight, 4);
-                price = s.Powerups.GetModel(PowerupType.Crowded).priceInCoins;
-                amount = s.Powerups.GetModel(PowerupType.Crowded).amount;
+                price = s.Powerups.GetModel(PowerupType.Income).priceInCoins;
+                amount = s.Powerups.GetModel(PowerupType.Income).amount;
             }
 
             var saved = SavedPowerups(dir);
-            var crowd = saved[EconomyScene.Authored(PowerupType.Crowded).title];
-            Assert.Equal(2, crowd["level"].AsInt);
-            Assert.Equal(price, crowd["priceInCoins"].AsInt);
-            Assert.Equal((int)PowerupType.Crowded, crowd["type"].AsInt);
-            Assert.False(crowd.HasKey("iconImage"));
-            var backup = saved["backup_" + EconomyScene.Authored(PowerupType.Crowded).title];
+            var income = saved[EconomyScene.Authored(PowerupType.Income).title];
+            Assert.Equal(2, income["level"].AsInt);
+            Assert.Equal(price, income["priceInCoins"].AsInt);
+            Assert.Equal((int)PowerupType.Income, income["type"].AsInt);
+            Assert.False(income.HasKey("iconImage"));
+            var backup = saved["backup_" + EconomyScene.Authored(PowerupType.Income).title];
             Assert.Equal(1, backup["level"].AsInt);
             Assert.Equal(1f, backup["amount"].AsFloat);
-            Assert.Equal(EconomyScene.Authored(PowerupType.Crowded).priceInCoins, backup["priceInCoins"].AsInt);
+            Assert.Equal(EconomyScene.Authored(PowerupType.Income).priceInCoins, backup["priceInCoins"].AsInt);
 
             using (var s = new EconomyScene(dir, openPopups: false))
             {
-                var m = s.Powerups.GetModel(PowerupType.Crowded);
+                var m = s.Powerups.GetModel(PowerupType.Income);
                 Assert.Equal((2, price, amount), (m.level, m.priceInCoins, m.amount));
-                Assert.Equal(EconomyScene.Authored(PowerupType.Crowded).iconImage, m.iconImage);
+                Assert.Equal(EconomyScene.Authored(PowerupType.Income).iconImage, m.iconImage);
                 Assert.Equal(4, s.Powerups.GetModel(PowerupType.AddLight).freeTapCount);
                 s.Powerups.ResetPowers();
-                Assert.Equal(EconomyScene.Authored(PowerupType.Crowded).priceInCoins * 3, m.priceInCoins);
+                Assert.Equal(EconomyScene.Authored(PowerupType.Income).priceInCoins * 3, m.priceInCoins);
             }
         }
         finally { Directory.Delete(dir, true); }

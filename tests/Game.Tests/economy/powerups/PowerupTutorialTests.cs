@@ -12,6 +12,7 @@ public class PowerupTutorialTests
     public void A_tutorial_purchase_is_free_and_leaves_the_price_as_it_was_even_through_later_steps()
     {
         using var s = new EconomyScene();
+        s.SetPrice(PowerupType.Crowded, 40);
         s.SetCoins(0);
         var crowd = s.Item(PowerupType.Crowded);
         int price = crowd.model.priceInCoins;
@@ -38,10 +39,11 @@ public class PowerupTutorialTests
     {
         using var s = new EconomyScene();
         var light = s.Item(PowerupType.AddLight);
+        s.SetPrice(PowerupType.AddLight, 25);
         light.SetItemForTutorial();
         Complete("Build");
         Assert.Equal(0, light.model.priceInCoins);
         Complete("AddLight");
-        Assert.Equal(EconomyScene.Authored(PowerupType.AddLight).priceInCoins, light.model.priceInCoins);
+        Assert.Equal(25, light.model.priceInCoins);
     }
 }

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Lamplighter.Engine;
+using Lamplighter.Game.Data;
+using Lamplighter.Game.Tests.Framework;
+
+namespace Lamplighter.Game.Tests.City.Helicopters;
+
+public class HelicopterRouteTests
+{
+    private static DataReader Map(string helicopter) =>
+        DataReader.Parse("maps/test.json", "{\"name\":\"City\"" + (helicopter == null ? "" : ",\"helicopter\":" + helicopter) + "}");
+
+    [Fact]
+    public void An_authored_route_gives_its_flight_and_parking_pose()
+    {
+        var route = HelicopterRoute.Read(Map(
+            "{\"flight\":[[-8,5,0],[0,7,8],[8,5,0]],\"parking\":{\"position\":[-20,6,1],\"rotation\":[0,45,0]}}"));
+        Assert.Equal(new[] { new Vector3(-8, 5, 0), new Vector3(0, 7, 8), new Vector3(8, 5, 0) }, route.flight);
+        Assert.False(route.closed);
+        Assert.Equal(new Vector3(-20, 6, 1), route.parkingPosition);
+        Assert.Equal(new Vector3(0, 45, 0), route.parkingRotation);
+    }
+
+    [Fact]
+    public void A_flight_that_returns_to_its_first_point_is_a_loop_and_a_missing_parking_spot_lies_beyond_its_start()
+    {
+        var route = HelicopterRoute.Read(Map("{\"flight\":[[-8,5,0],[0,5,8],[8,5,0],[-8,5,0]]}"));
+        Assert.True(route.closed);
+        Assert.Equal(3, route.flight.Count);
+        // Outwards from the town's centre, past the first point, a little higher, facing back in.
+        Assert.True(route.parkingPosition.X < -8f - 10f);
+        Assert.Equal(6f, route.parkingPosition.Y, 3);
+        Assert.Equal(0f, route.parkingPosition.Z, 3);
+        Assert.Equal(90f, route.parkingRotation.Y, 2);
+    }
+
+    [Theory]
+    [InlineData("{\"flight\":[[0,6,0]]}", "helicopter.flight")]
+    [InlineData("{\"flight\":[[0,6,0],[0,6,0]]}", "helicopter.flight")]
+    [InlineData("{\"flight\":[[0,6,0],[1,\"x\",0]]}", "helicopter.flight[1][1]")]
+    [InlineData("{\"flight\":[[0,6,0],[4,6,0]],\"parking\":{\"rotation\":[0,0,0]}}", "helicopter.parking.position")]
+    [InlineData("{\"parking\":{\"position\":[0,6,0]}}", "helicopter.flight")]
+    [InlineData("[1,2]", "helicopter")]
+    public void A_malformed_route_is_refused_naming_the_field(string helicopter, string field)
+    {
+        var e = Assert.Throws<DataFileException>(() => HelicopterRoute.Read(Map(helicopter)));
+        Assert.Equal("maps/test.json", e.File);
+        Assert.Equal(field, e.Field);
+    }
+
+    [Fact]
+    public void A_map_without_a_route_has_none_and_the_built_in_oval_circles_the_origin_at_height_six()
+    {
+        Assert.Null(HelicopterRoute.Read(Map(null)));
+        var oval = HelicopterRoute.BuiltIn();
+        Assert.True(oval.closed);
+        Assert.All(oval.flight, p => Assert.Equal(HelicopterRoute.DefaultHeight, p.Y));
+        var centre = oval.flight.Aggregate(Vector3.Zero, (a, p) => a + p) / oval.flight.Count;
+        Assert.Equal(0f, centre.X, 4);
+        Assert.Equal(0f, centre.Z, 4);
+    }
+
+    [Theory]
+    [InlineData("{\"flight\":[[0,6,0],[4,6,0]]}", false, 2)]
+    [InlineData(null, false, 0)]
+    [InlineData("{\"flight\":3}", true, 0)]
+    public void Loading_a_level_route_from_a_data_folder_falls_back_quietly_only_when_nothing_is_authored(string helicopter, bool logged, int points)
+    {
+        var root = GameSession.NewDataDir();
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.Combine(root, "maps"));
+            File.WriteAllText(System.IO.Path.Combine(root, "levels.json"),
+                "{\"levels\":[{\"name\":\"City\",\"icon\":\"a\",\"iconWhite\":\"b\",\"taskIcon\":\"c\",\"map\":\"maps/city.json\"}," +
+                "{\"name\":\"Camp\",\"icon\":\"a\",\"iconWhite\":\"b\",\"taskIcon\":\"c\"}]}");
+            File.WriteAllText(System.IO.Path.Combine(root, "maps", "city.json"),
+                "{\"name\":\"City\"" + (helicopter == null ? "" : ",\"helicopter\":" + helicopter) + "}");
+            using var log = new LogCapture();
+
+            var route = HelicopterRoute.LoadForLevel(LevelName.City, root);
+            Assert.Equal(points, route?.flight.Count ?? 0);
+            Assert.Equal(logged, log.Has(LogType.Error, "helicopter route of City could not be read"));
+            Assert.Null(HelicopterRoute.LoadForLevel(LevelName.Camp, root));
+        }
+        finally { Directory.Delete(root, true); }
+    }
+}

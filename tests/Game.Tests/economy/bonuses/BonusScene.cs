@@ -1,0 +1,68 @@
+using System.Numerics;
+using Korvane;
+using Lamplighter.Engine;
+
+namespace Lamplighter.Game.Tests.Economy.Bonuses;
+
+/// <summary>An event as it was raised, with the real time it came at (raisers may reuse their payloads).</summary>
+internal readonly record struct Heard(string Name, string Str, float Float, Vector3 Vec, MenuShowOptions Menu, double Time);
+
+/// <summary>
+/// The real game, headless, with its bonus controller and badge, recording the events a bonus test
+/// watches. Frames are 1/64 s so that waits end on predictable frames.
+/// </summary>
+internal sealed class BonusScene : IDisposable
+{
+    private static readonly string[] Recorded =
+    {
+        GameConstants.GameEvents.SHOW_ACTION_MENU, GameConstants.GameEvents.COINS_ADDED,
+    };
+
+    public readonly GameSession Session;
+    public readonly List<Heard> Events = new();
+    private readonly List<(string, Action<EventParam>)> listeners = new();
+
+    public BonusScene(string dataDir = null)
+    {
+        Session = new GameSession(dataDir);
+        World.Random = new Random(5);
+        Host.FrameTime = 1f / 64f;
+        Host.RunSeconds(1);
+        foreach (var name in Recorded)
+        {
+            var n = name;
+            Action<EventParam> l = p => Events.Add(new Heard(n, p.paramStr, p.paramFloat, p.paramVec3, p.paramMenuOption, Now));
+            EventManager.StartListening(n, l);
+            listeners.Add((n, l));
+        }
+    }
+
+    public World World => Session.World;
+    public HeadlessHost Host => Session.Host;
+    public BonusController Bonus => BonusController.Instance;
+    public ActionMenuOfferCounter Badge => World.FindObjectOfType<ActionMenuOfferCounter>(true);
+    public double Now => World.Time.UnscaledTime;
+
+    /// <summary>Accepts an action-menu bonus as the offer flow does once its advertisement paid out.</summary>
+    public void Accept(string bonus, float duration, int factor = 3)
+    {
+        GameManager.Instance.OfferEffectActive = true;
+        EventManager.TriggerEvent(BonusNames.ACTION_MENU_OFFER_ACCEPTED,
+            new EventParam { paramStr = bonus, paramFloat = duration, paramInt = factor });
+    }
+
+    /// <summary>Runs until <paramref name="seconds"/> after <paramref name="from"/> (real time).</summary>
+    public void RunUntil(double from, double seconds)
+    {
+        double left = from + seconds - Now;
+        if (left > 0) Host.RunSeconds(left);
+    }
+
+    public List<Heard> Of(string name) => Events.Where(e => e.Name == name).ToList();
+
+    public void Dispose()
+    {
+        foreach (var (n, l) in listeners) EventManager.StopListening(n, l);
+        Session.Dispose();
+    }
+}

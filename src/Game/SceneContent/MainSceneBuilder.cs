@@ -65,6 +65,10 @@ public static class MainSceneBuilder
         HelicopterBuilder.Build();
         // End of the timed bonuses.
 
+        // Offers: the offer popup, the offer listener, the action menu and the interstitial warning.
+        OfferSceneBuilder.Build(canvasGo.transform, popupsGo.transform);
+        // End of the offers.
+
         // Lights: the light manager with every map's ladder, and the town's pointer receiver (owned by the lights code).
         LightsSceneBuilder.Build(services);
         // End of the lights.

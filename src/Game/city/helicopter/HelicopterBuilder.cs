@@ -21,6 +21,7 @@ public static class HelicopterBuilder
     public const float TriggerWidth = 3.4f;
     public const float TriggerHeight = 40f;
     public const float RevealRadius = 4.5f;
+    public const float ModelScale = 1.6f;
 
     /// <summary>The helicopter with the given route (none: the current map's, taken at each flight).</summary>
     public static HelicopterController Build(Transform parent = null, HelicopterRoute route = null)
@@ -42,14 +43,18 @@ public static class HelicopterBuilder
         follower.OrientToTangent = true;
         heli.follower = follower;
 
-        BuildHull(body.transform);
-        heli.fan = BuildRotor(body.transform);
+        // The looks are drawn larger than the volumes that pay and light, which stay in world units.
+        var model = GameObject.Create("Model", body.transform);
+        model.transform.LocalScale = new Vector3(ModelScale);
+        BuildHull(model.transform);
+        heli.fan = BuildRotor(model.transform);
         BuildSearchlight(body.transform);
         BuildTrigger(body.transform);
 
         var label = GameObject.Create("Label", body.transform);
-        label.transform.LocalPosition = new Vector3(0, 1.9f, 0);
+        label.transform.LocalPosition = new Vector3(0, 2.4f * ModelScale, 0);
         heli.multiplierText = label.AddComponent<LightLabel>();
+        heli.multiplierText.charHeight = 0.9f;
 
         if (route != null)
         {
@@ -62,14 +67,14 @@ public static class HelicopterBuilder
 
     private static void BuildHull(Transform body)
     {
-        Shape(body, "Cabin", MeshShape.Sphere, new Vector3(0, 0, 0.25f), new Vector3(1.5f, 1.25f, 2.1f), BodyColor, 0.15f);
-        Shape(body, "Stripe", MeshShape.Cylinder, new Vector3(0, -0.1f, 0.25f), new Vector3(1.52f, 0.14f, 1.52f), TrimColor, 0.1f);
+        Shape(body, "Cabin", MeshShape.Sphere, new Vector3(0, 0, 0.25f), new Vector3(1.5f, 1.25f, 2.1f), BodyColor, 0.35f);
+        Shape(body, "Stripe", MeshShape.Cylinder, new Vector3(0, -0.1f, 0.25f), new Vector3(1.52f, 0.14f, 1.52f), TrimColor, 0.3f);
         Shape(body, "Windshield", MeshShape.Sphere, new Vector3(0, 0.18f, 0.85f), new Vector3(1.15f, 0.8f, 1.05f), CabinGlow, 0.8f);
 
-        var boom = Shape(body, "TailBoom", MeshShape.Cylinder, new Vector3(0, 0.2f, -1.55f), new Vector3(0.32f, 2.1f, 0.32f), BodyColor, 0.15f);
+        var boom = Shape(body, "TailBoom", MeshShape.Cylinder, new Vector3(0, 0.2f, -1.55f), new Vector3(0.32f, 2.1f, 0.32f), BodyColor, 0.35f);
         boom.transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        Shape(body, "TailFin", MeshShape.Cube, new Vector3(0, 0.55f, -2.5f), new Vector3(0.08f, 0.75f, 0.5f), BodyColor, 0.15f);
-        Shape(body, "TailWing", MeshShape.Cube, new Vector3(0, 0.22f, -2.3f), new Vector3(0.8f, 0.06f, 0.26f), TrimColor, 0.1f);
+        Shape(body, "TailFin", MeshShape.Cube, new Vector3(0, 0.55f, -2.5f), new Vector3(0.08f, 0.75f, 0.5f), BodyColor, 0.35f);
+        Shape(body, "TailWing", MeshShape.Cube, new Vector3(0, 0.22f, -2.3f), new Vector3(0.8f, 0.06f, 0.26f), TrimColor, 0.3f);
         Shape(body, "TailRotor", MeshShape.Cube, new Vector3(0.1f, 0.55f, -2.6f), new Vector3(0.04f, 0.85f, 0.1f), DarkColor);
 
         for (int side = -1; side <= 1; side += 2)
@@ -99,7 +104,7 @@ public static class HelicopterBuilder
     private static void BuildSearchlight(Transform body)
     {
         var lamp = GameObject.Create("Searchlight", body);
-        lamp.transform.LocalPosition = new Vector3(0, -0.6f, 0.9f);
+        lamp.transform.LocalPosition = new Vector3(0, -0.6f, 0.9f) * ModelScale;
         Shape(lamp.transform, "Lamp", MeshShape.Sphere, Vector3.Zero, new Vector3(0.28f, 0.2f, 0.28f), BeamColor, 1f);
 
         var beam = Shape(lamp.transform, "Beam", MeshShape.Cone, Vector3.Zero, Vector3.One, BeamColor.WithAlpha(0.12f), 0.6f);

@@ -23,13 +23,13 @@ public sealed class HelicopterRoute
 
     private static readonly Dictionary<LevelName, HelicopterRoute> cache = new();
 
-    /// <summary>An oval of 9 by 7 units over the origin, flown from its west end; the parking spot lies further west, facing east.</summary>
+    /// <summary>An oval of 8 by 15 units (half widths along X and Z) over the origin, flown from its west end; the parking spot lies further west, facing east.</summary>
     public static HelicopterRoute BuiltIn()
     {
         var route = new HelicopterRoute
         {
             closed = true,
-            parkingPosition = new Vector3(-22f, DefaultHeight + 1f, 0f),
+            parkingPosition = new Vector3(-30f, DefaultHeight + 1f, 0f),
             parkingRotation = new Vector3(0f, 90f, 0f),
         };
         const int Points = 12;
@@ -37,7 +37,7 @@ public sealed class HelicopterRoute
         {
             // Clockwise seen from above, starting at the west end.
             float a = MathF.PI - i * (2f * MathF.PI / Points);
-            route.flight.Add(new Vector3(9f * MathF.Cos(a), DefaultHeight, 7f * MathF.Sin(a)));
+            route.flight.Add(new Vector3(8f * MathF.Cos(a), DefaultHeight, 15f * MathF.Sin(a)));
         }
         return route;
     }

@@ -27,8 +27,6 @@ public sealed class HelicopterTrigger : Component
     // been replaced since the last one.
     protected internal override void OnEnable() => FindReferences();
 
-    protected internal override void Start() => FindReferences();
-
     private void FindReferences()
     {
         helicopter = GetComponentInParent<Helicopter>();

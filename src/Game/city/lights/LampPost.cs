@@ -40,9 +40,9 @@ public static class LampPost
         pick.Center = new Vector3(0, (h + 0.5f) * 0.5f, 0);
 
         Shape(root.transform, "Base", MeshShape.Cylinder, new Vector3(0, 0.07f, 0), new Vector3(0.38f, 0.14f, 0.38f), PoleColor);
-        Shape(root.transform, "Pole", MeshShape.Cylinder, new Vector3(0, h * 0.5f, 0), new Vector3(0.1f, h, 0.1f), PoleColor);
-        Shape(root.transform, "Cap", MeshShape.Cone, new Vector3(0, h + 0.36f, 0), new Vector3(0.5f, 0.2f, 0.5f), PoleColor);
-        item.lampHead = Shape(root.transform, "Head", MeshShape.Sphere, new Vector3(0, h + 0.12f, 0), new Vector3(0.44f, 0.44f, 0.44f), look.lampColor);
+        Shape(root.transform, "Pole", MeshShape.Cylinder, new Vector3(0, h * 0.5f, 0), new Vector3(0.12f, h, 0.12f), PoleColor);
+        Shape(root.transform, "Cap", MeshShape.Cone, new Vector3(0, h + 0.42f, 0), new Vector3(0.62f, 0.22f, 0.62f), PoleColor);
+        item.lampHead = Shape(root.transform, "Head", MeshShape.Sphere, new Vector3(0, h + 0.16f, 0), new Vector3(0.56f, 0.56f, 0.56f), look.lampColor);
         item.lampHead.EmissionColor = look.lampColor;
 
         item.cone = BuildLitParts(root.transform, look, h);
@@ -53,7 +53,7 @@ public static class LampPost
         item.mergeEffect = BuildMergeEffect(root.transform, look, h);
 
         var label = GameObject.Create("Label", root.transform);
-        label.transform.LocalPosition = new Vector3(0, h + 0.95f, 0);
+        label.transform.LocalPosition = new Vector3(0, h + 1.05f, 0);
         item.multiplierText = label.AddComponent<LightLabel>();
         return root;
     }
@@ -88,8 +88,8 @@ public static class LampPost
     private static GameObject BuildOutline(Transform parent, float h)
     {
         var go = GameObject.Create("Outline", parent);
-        var pole = Shape(go.transform, "Pole", MeshShape.Cylinder, new Vector3(0, h * 0.5f, 0), new Vector3(0.2f, h + 0.08f, 0.2f), OutlineColor);
-        var head = Shape(go.transform, "Head", MeshShape.Sphere, new Vector3(0, h + 0.12f, 0), new Vector3(0.6f, 0.6f, 0.6f), OutlineColor);
+        var pole = Shape(go.transform, "Pole", MeshShape.Cylinder, new Vector3(0, h * 0.5f, 0), new Vector3(0.24f, h + 0.1f, 0.24f), OutlineColor);
+        var head = Shape(go.transform, "Head", MeshShape.Sphere, new Vector3(0, h + 0.16f, 0), new Vector3(0.76f, 0.76f, 0.76f), OutlineColor);
         pole.Emission = head.Emission = 1f;
         pole.DrawLayer = head.DrawLayer = DrawLayer.AboveFog;
         go.SetActive(false);

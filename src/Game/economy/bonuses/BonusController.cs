@@ -34,9 +34,11 @@ public sealed class BonusController : SingletonComponent<BonusController>, ISave
     private TweenHandle incomeEnd, autoTapEnd, helicopterEnd;
     private TweenHandle timerTween, handPulse;
     private Vector3 handScale = Vector3.One;
+    private bool handScaleKnown;
     private Action<EventParam> onOfferAccepted;
     private Action<object> startAccepted;
     private Action endIncome, endAutoTap, endHelicopter, hideHand;
+    private bool registered;
 
     public bool AutoClickActive => autoClickActive;
     public float CurrIncomeBoostMultiplier => currIncomeBoostMultiplier;
@@ -47,19 +49,21 @@ public sealed class BonusController : SingletonComponent<BonusController>, ISave
 
     protected internal override void Awake()
     {
-        if (!SetInstance()) return;
         startAccepted = o => StartAccepted((EventParam)o);
         endIncome = EndIncome;
         endAutoTap = EndAutoTap;
         endHelicopter = EndHelicopter;
         hideHand = HideHand;
-        if (handImage != null) handScale = handImage.transform.LocalScale;
+        // A second controller stays out of the way: it neither saves nor hears acceptances.
+        registered = SetInstance();
+        if (!registered) return;
         SaveManager.Instance?.Register(this);
         LoadSave();
     }
 
     protected internal override void OnEnable()
     {
+        if (!registered) return;
         onOfferAccepted ??= OnOfferAccepted;
         EventManager.StartListening(BonusNames.ACTION_MENU_OFFER_ACCEPTED, onOfferAccepted);
     }
@@ -133,6 +137,7 @@ public sealed class BonusController : SingletonComponent<BonusController>, ISave
         handPulse.Kill();
         if (handImage != null)
         {
+            if (!handScaleKnown) { handScale = handImage.transform.LocalScale; handScaleKnown = true; }
             handImage.transform.LocalScale = handScale;
             handImage.gameObject.SetActive(true);
             handPulse = World.Tweens.Scale(handImage.transform, handScale * HandPressScale, HandPressSeconds)

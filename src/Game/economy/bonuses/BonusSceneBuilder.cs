@@ -35,21 +35,49 @@ public static class BonusSceneBuilder
 
     private static void BuildHand(Transform parent, BonusController bonus)
     {
-        var timer = UiKit.Panel(parent, "AutoTapTimer", UiColors.Purple.WithAlpha(0.9f), UiKit.RingSprite);
+        var spot = new Vector2(150, 40);
+        var timer = UiKit.Panel(parent, "AutoTapTimer", UiColors.Purple.WithAlpha(0.9f), UiKit.CircleSprite);
         timer.RaycastTarget = false;
         timer.Type = ImageType.Filled;
         timer.FillMethod = FillMethod.Radial360;
         timer.FillOrigin = FillOrigin.RadialTop;
         timer.FillClockwise = false;
-        UiKit.Place(timer.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, 40), new Vector2(150, 150));
+        UiKit.Place(timer.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), spot, new Vector2(150, 150));
+        // A dark middle turns the emptying disc into a ring around the hand.
+        var middle = UiKit.Panel(timer.transform, "Middle", UiColors.Night.WithAlpha(0.75f), UiKit.CircleSprite);
+        middle.RaycastTarget = false;
+        UiKit.Place(middle.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(122, 122));
 
-        var hand = UiKit.Icon(parent, "AutoTapHand", UiIcons.Hand, UiColors.Text, 96);
-        UiKit.Place(hand.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150, 40), new Vector2(96, 96));
+        var hand = BuildPointingHand(parent);
+        UiKit.Place(hand.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), spot + new Vector2(0, -14), new Vector2(50, 40));
 
         timer.gameObject.SetActive(false);
         hand.gameObject.SetActive(false);
         bonus.timerImage = timer;
         bonus.handImage = hand;
+    }
+
+    // A white glove pointing up, from rounded shapes: the palm with its folded fingers, thumb and index finger.
+    private static Image BuildPointingHand(Transform parent)
+    {
+        var glove = UiColors.Text;
+        var shade = Color.FromBytes(205, 210, 225);
+        var palm = UiKit.Panel(parent, "AutoTapHand", glove);
+        palm.RaycastTarget = false;
+        Part(palm.transform, "Index", glove, new Vector2(-14, 38), new Vector2(17, 50));
+        Part(palm.transform, "Middle", shade, new Vector2(2, 18), new Vector2(15, 24));
+        Part(palm.transform, "Ring", shade, new Vector2(15, 16), new Vector2(14, 22));
+        Part(palm.transform, "Little", shade, new Vector2(26, 12), new Vector2(12, 18));
+        Part(palm.transform, "Thumb", glove, new Vector2(-30, -2), new Vector2(26, 14));
+        Part(palm.transform, "Cuff", UiColors.Purple, new Vector2(0, -28), new Vector2(46, 14));
+        return palm;
+    }
+
+    private static void Part(Transform palm, string name, Color color, Vector2 position, Vector2 size)
+    {
+        var part = UiKit.Panel(palm, name, color, UiKit.PillSprite);
+        part.RaycastTarget = false;
+        UiKit.Place(part.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, size);
     }
 
     private static ActionMenuOfferCounter BuildBadge(Transform parent)
@@ -65,15 +93,19 @@ public static class BonusSceneBuilder
         dial.RaycastTarget = false;
         UiKit.Place(dial.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(68, 68));
 
-        var fill = UiKit.Panel(dial.transform, "Fill", UiColors.Text, UiKit.RingSprite);
+        var fill = UiKit.Panel(dial.transform, "Fill", UiColors.Text, UiKit.CircleSprite);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = FillOrigin.RadialTop;
         fill.FillClockwise = false;
-        ((RectTransform)fill.transform).Stretch();
+        UiKit.Place(fill.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
+        // The count sits on a dark middle, so the emptying disc reads as a ring.
+        var middle = UiKit.Panel(dial.transform, "Middle", UiColors.Night, UiKit.CircleSprite);
+        middle.RaycastTarget = false;
+        UiKit.Place(middle.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46));
 
-        var count = UiKit.Label(dial.transform, "Counter", "0", 28, UiColors.Text);
+        var count = UiKit.Label(dial.transform, "Counter", "0", 26, UiColors.Text);
         count.FontStyle = FontStyle.Bold;
         ((RectTransform)count.transform).Stretch();
 

@@ -31,6 +31,7 @@ public partial class TopbarPopup : Popup
 
     private Action<EventParam> onMoneyPurchases, onDiamondPurchases, onShowSaleables, onHideSaleables;
     private Action<object> onIconArrived;
+    private int flightsRunning;
 
     protected internal override void OnEnable()
     {
@@ -50,6 +51,12 @@ public partial class TopbarPopup : Popup
         EventManager.StopListening(Events.DIAMOND_PURCHASES, onDiamondPurchases);
         EventManager.StopListening(GameConstants.GameEvents.SHOW_SALEABLES, onShowSaleables);
         EventManager.StopListening(GameConstants.GameEvents.HIDE_SALEABLES, onHideSaleables);
+        // A flight cut off by the bar going away must not keep interstitials paused for good.
+        if (flightsRunning > 0)
+        {
+            flightsRunning = 0;
+            SetAdsPaused(false);
+        }
     }
 
     public static class Events
@@ -129,6 +136,7 @@ public partial class TopbarPopup : Popup
     public IEnumerator PlayCurrencyAnimation(int currecyQuantity, MoneyAnim[] currencyAnims, bool isMoney)
     {
         currencyAnims ??= Array.Empty<MoneyAnim>();
+        flightsRunning++;
         SetAdsPaused(true);
         var game = GameManager.Exists() ? GameManager.Instance : null;
         if (game != null)
@@ -156,6 +164,7 @@ public partial class TopbarPopup : Popup
         }
         yield return new WaitForSeconds(currencyAnims.Length * LaunchGap);
 
+        if (flightsRunning > 0) flightsRunning--;
         SetAdsPaused(false);
         if (PopupManager.Exists()) PopupManager.Instance.Show(nameof(GameConstants.PopupId.level_info));
         ShowSaleableContainer();

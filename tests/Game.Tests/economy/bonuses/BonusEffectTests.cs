@@ -87,4 +87,24 @@ public class BonusEffectTests
         }
         finally { EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, onTask); }
     }
+
+    [Fact]
+    public void The_crowds_first_autotap_and_helicopter_offers_are_remembered_by_the_bonus_controller()
+    {
+        using var scene = new CrowdScene();
+        scene.Build(1, new[] { CrowdScene.MakePath(Path.PathName.Character, 1, 1, 1) });
+        scene.MergeDone();
+        var bonus = BonusController.Instance;
+        scene.Game.first_show_tap_count_autotap = scene.Game.UserTotalTapCount + 1;
+        scene.Game.first_show_tap_count_helicopter = scene.Game.UserTotalTapCount + 2;
+
+        scene.Tap();
+        scene.Run(0.1);
+        Assert.True(bonus.autoTapShowed);
+        Assert.False(bonus.helicopterShowed);
+        scene.Tap();
+        scene.Run(0.1);
+        Assert.True(bonus.helicopterShowed);
+        Assert.Equal(new[] { OfferModel.Type.AutoTap, OfferModel.Type.Helicopter }, scene.OfferPopup.Offers.Select(o => o.type));
+    }
 }

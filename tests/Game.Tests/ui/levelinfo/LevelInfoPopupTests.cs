@@ -78,18 +78,13 @@ public class LevelInfoPopupTests
         var info = s.LevelInfo;
         Assert.Equal("7", info.populationText.text);
         Assert.False(EconomyScene.Shown(info.moneySecCountText));
-        Assert.False(info.lightPowerbar.activeInHierarchyOrFalse());
+        Assert.False(EconomyScene.Shown(info.lightPowerbar.transform));
 
         PopupManager.Instance.Hide(nameof(GameConstants.PopupId.level_info), true);
         s.Host.RunSeconds(0.5);
         PopupManager.Instance.Show(nameof(GameConstants.PopupId.level_info));
         s.Host.Frame();
         Assert.True(EconomyScene.Shown(info.moneySecCountText));
-        Assert.True(info.lightPowerbar.activeInHierarchyOrFalse());
+        Assert.True(EconomyScene.Shown(info.lightPowerbar.transform));
     }
-}
-
-internal static class GameObjectTestExtensions
-{
-    public static bool activeInHierarchyOrFalse(this Lamplighter.Engine.GameObject go) => go != null && go.ActiveInHierarchy;
 }

@@ -154,4 +154,16 @@ public class TopbarPopupTests
         Assert.Equal(coins, s.GM.NumCoins);
         Assert.False(KrvAdsManager.Instance.is_paused);
     }
+
+    [Fact]
+    public void A_flight_cut_off_by_the_bar_hiding_still_lets_interstitials_run_again()
+    {
+        using var s = new EconomyScene(openPopups: false);
+        Raise(TopbarPopup.Events.DIAMOND_PURCHASES, 10);
+        Assert.True(KrvAdsManager.Instance.is_paused);
+        PopupManager.Instance.Hide(nameof(GameConstants.PopupId.top_bar), true);
+        s.Host.RunSeconds(1);
+        Assert.False(s.Topbar.gameObject.ActiveSelf);
+        Assert.False(KrvAdsManager.Instance.is_paused);
+    }
 }

@@ -1,0 +1,168 @@
+using System.Globalization;
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Engine.UI;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// One row of the tasks popup: the task's text, its progress bar and its reward with the Claim button.
+/// A completed task lights up and can be claimed once; the reward then flies into the top bar.
+/// </summary>
+public sealed class TaskItem : Component
+{
+    private const string Tag = "TaskItem";
+
+    public static class Events
+    {
+        public const string MONEY_PURCHASES = "MONEY_PURCHASES";
+        public const string DIAMOND_PURCHASES = "DIAMOND_PURCHASES";
+    }
+
+    // Authored parts.
+    public Text textInfo;
+    public Image imgPBFill;
+    public Text textPBInfo;
+    public Image imgPBTick;
+    public Text textRWCount;
+    public Button btnRW;
+    public Sprite btnRWActiveBG;
+    public Sprite btnRWDisableBG;
+    public Image imageLight;
+    public Image imageRWTick;
+    /// <summary>The reward's currency icon, with its picture per reward type.</summary>
+    public Image imageRWIcon;
+    public Sprite moneySprite;
+    public Sprite diamondSprite;
+
+    // State.
+    public TaskModel taskModel;
+
+    private bool claimWired;
+
+    /// <summary>Shows <paramref name="model"/> and lets its Claim button claim it.</summary>
+    public void SetItem(TaskModel model)
+    {
+        taskModel = model;
+        if (!claimWired && btnRW != null)
+        {
+            btnRW.onClick.AddListener(ClaimClicked);
+            claimWired = true;
+        }
+        SetTextInfo();
+        SetProgressbar();
+        SetReward();
+    }
+
+    public void UpdateItem()
+    {
+        SetTextInfo();
+        SetProgressbar();
+        SetReward();
+    }
+
+    public void SetTextInfo()
+    {
+        var info = taskModel?.info;
+        if (textInfo == null || info == null) return;
+        textInfo.text = (info.taskInfo ?? "").Replace("X", info.taskCompRequireCount.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void SetProgressbar()
+    {
+        var info = taskModel?.info;
+        if (info == null) return;
+        SetShown(imgPBTick, false);
+        SetShown(textPBInfo, false);
+        int target = info.taskCompRequireCount;
+        if (textPBInfo != null)
+            textPBInfo.text = taskModel.taskCurrCount.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
+        if (taskModel.isCompleted)
+        {
+            if (imgPBFill != null) imgPBFill.FillAmount = 1f;
+            SetShown(imgPBTick, true);
+        }
+        else
+        {
+            if (imgPBFill != null) imgPBFill.FillAmount = target > 0 ? taskModel.taskCurrCount / (float)target : 0f;
+            SetShown(textPBInfo, true);
+        }
+    }
+
+    public void SetReward()
+    {
+        var info = taskModel?.info;
+        if (info == null) return;
+        if (textRWCount != null) textRWCount.text = info.rewardCount.ToString(CultureInfo.InvariantCulture);
+        if (imageRWIcon != null)
+        {
+            var icon = info.rewardType == TaskRewardType.Money ? moneySprite : diamondSprite;
+            if (icon != null) imageRWIcon.Sprite = icon;
+        }
+        var claimImage = btnRW != null ? btnRW.TargetGraphic as Image : null;
+        if (taskModel.isCompleted && taskModel.isGathered)
+        {
+            SetShown(btnRW, false);
+            SetShown(imageRWTick, true);
+        }
+        else if (taskModel.isCompleted)
+        {
+            SetShown(btnRW, true);
+            SetShown(imageRWTick, false);
+            if (btnRW != null) btnRW.Interactable = true;
+            if (claimImage != null && btnRWActiveBG != null) claimImage.Sprite = btnRWActiveBG;
+        }
+        else
+        {
+            SetShown(btnRW, true);
+            SetShown(imageRWTick, false);
+            if (btnRW != null) btnRW.Interactable = false;
+            if (claimImage != null && btnRWDisableBG != null) claimImage.Sprite = btnRWDisableBG;
+        }
+        SetShown(imageLight, taskModel.isCompleted);
+    }
+
+    /// <summary>Claims the reward of a completed task, once; it is credited through the top bar's counters.</summary>
+    public void ClaimClicked()
+    {
+        var model = taskModel;
+        if (model?.info == null) return;
+        if (!model.isCompleted || model.isGathered)
+        {
+            Logger.LogWarning(Tag, "Task " + TaskTypeNames.Of(model.info.taskType) + " cannot be claimed now (completed: "
+                + model.isCompleted + ", claimed: " + model.isGathered + ")");
+            return;
+        }
+        model.isGathered = true;
+        EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.TASK_RW_CLAIMED, new EventParam());
+        if (TaskManager.Exists()) TaskManager.Instance.SendAnalytics("game_task_claimed", model);
+        PayReward(model.info);
+        UpdateItem();
+        if (PopupManager.Exists()) PopupManager.Instance.Hide(nameof(GameConstants.PopupId.tasks), false);
+    }
+
+    private static void PayReward(TaskModelSO info)
+    {
+        bool money = info.rewardType == TaskRewardType.Money;
+        var eventName = money ? Events.MONEY_PURCHASES : Events.DIAMOND_PURCHASES;
+        if (EventManager.ListenerCount(eventName) > 0)
+        {
+            EventManager.TriggerEvent(eventName, new EventParam { paramInt = info.rewardCount });
+            return;
+        }
+        // Nobody shows the flight (the top bar is closed): credit the reward directly rather than lose it.
+        if (!GameManager.Exists())
+        {
+            Logger.LogError(Tag, "No game state to credit a task reward of " + info.rewardCount + " to");
+            return;
+        }
+        Logger.LogWarning(Tag, "The top bar is not listening; the task reward is credited without its flight");
+        if (money) GameManager.Instance.AddCoins(info.rewardCount, "task");
+        else GameManager.Instance.AddDiamonds(info.rewardCount, "task");
+    }
+
+    private static void SetShown(Component c, bool shown)
+    {
+        if (c != null && c.gameObject.ActiveSelf != shown) c.gameObject.SetActive(shown);
+    }
+}

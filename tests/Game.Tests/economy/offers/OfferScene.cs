@@ -1,0 +1,146 @@
+using System.Numerics;
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Engine.UI;
+
+namespace Lamplighter.Game.Tests.Economy.Offers;
+
+/// <summary>An event as it was raised, with the real time it came at.</summary>
+internal readonly record struct Raised(string Name, EventParam P, double Time);
+
+/// <summary>
+/// A rewarded-advertisement stand-in that keeps each request's answer for the test to give, and counts
+/// as on screen while one is unanswered.
+/// </summary>
+internal sealed class HeldAdService : IAdvertisementService
+{
+    public readonly List<string> Placements = new();
+    private readonly List<Action<bool>> pending = new();
+
+    public bool IsShowing => pending.Count > 0;
+
+    public void ShowRewarded(string placement, Action<bool> onClosed)
+    {
+        Placements.Add(placement);
+        pending.Add(onClosed);
+    }
+
+    /// <summary>Answers the oldest open request, and optionally answers it a second time.</summary>
+    public void Answer(bool rewarded, bool twice = false)
+    {
+        var callback = pending[0];
+        pending.RemoveAt(0);
+        callback(rewarded);
+        if (twice) callback(rewarded);
+    }
+
+    public void ShowInterstitial(string placement, Action<bool> onClosed) => onClosed?.Invoke(false);
+    public void ShowBanner() { }
+    public void HideBanner() { }
+}
+
+/// <summary>
+/// The real game, headless, with the offer popup, the offer listener and the action menu, recording the
+/// events an offer test watches. Frames are 1/64 s so that waits end on predictable frames.
+/// </summary>
+internal sealed class OfferScene : IDisposable
+{
+    public const double Frame = 1.0 / 64;
+
+    private static readonly string[] Recorded =
+    {
+        GameConstants.GameEvents.OFFER_ACCEPTED, GameConstants.GameEvents.OFFER_REJECTED,
+        GameConstants.GameEvents.LAMP_ADDED, GameConstants.GameEvents.COINS_ADDED,
+        GameConstants.GameEvents.SHOW_ACTION_MENU, GameConstants.GameEvents.HIDE_ACTION_MENU,
+        BonusNames.ACTION_MENU_OFFER_ACCEPTED,
+    };
+
+    public readonly GameSession Session;
+    public readonly List<Raised> Events = new();
+    private readonly List<(string, Action<EventParam>)> listeners = new();
+
+    public OfferScene()
+    {
+        Session = new GameSession();
+        World.Random = new Random(7);
+        Host.FrameTime = 1f / 64f;
+        Host.RunSeconds(1);
+        foreach (var name in Recorded)
+        {
+            var n = name;
+            Action<EventParam> l = p => Events.Add(new Raised(n, p, Now));
+            EventManager.StartListening(n, l);
+            listeners.Add((n, l));
+        }
+    }
+
+    public World World => Session.World;
+    public HeadlessHost Host => Session.Host;
+    public double Now => World.Time.UnscaledTime;
+    public OfferPopup Popup => World.FindObjectOfType<OfferPopup>(true);
+    public ActionMenuController Menu => World.FindObjectOfType<ActionMenuController>(true);
+    public GameManager Game => GameManager.Instance;
+
+    public ShowOfferActionMenu Item(string bonus) =>
+        World.FindObjectsOfType<ShowOfferActionMenu>(true).Single(i => i.offerType == bonus);
+
+    public float X(ActionMenuItem item) => ((RectTransform)item.transform).AnchoredPosition.X;
+
+    public HeldAdService HoldAds()
+    {
+        var ads = new HeldAdService();
+        KrvAdsManager.Instance.Service = ads;
+        return ads;
+    }
+
+    public void Offer(OfferModel offer) =>
+        PopupManager.Instance.Show(nameof(GameConstants.PopupId.offer), new object[] { offer });
+
+    /// <summary>Runs until <paramref name="seconds"/> after <paramref name="from"/> (real time).</summary>
+    public void RunUntil(double from, double seconds)
+    {
+        double left = from + seconds - Now;
+        if (left > 0) Host.RunSeconds(left);
+    }
+
+    /// <summary>Presses and releases the pointer over the middle of <paramref name="c"/>, as the player would.</summary>
+    public void Click(Component c)
+    {
+        var rt = (RectTransform)c.transform;
+        var r = rt.WorldRect;
+        var canvas = RectTransformUtility.RootCanvas(rt);
+        Host.Click(canvas.CanvasToScreen(new Vector2(r.x + r.width / 2, r.y + r.height / 2)));
+    }
+
+    public List<Raised> Of(string name) => Events.Where(e => e.Name == name).ToList();
+
+    public static OfferModel LightOffer(MergeItemModel light = null) => new()
+    {
+        type = OfferModel.Type.Light, themeColor = OfferModel.OfferThemeColor.Orange,
+        title = "LIGHT OFFER", explanation = "Want another light?", count = 1, model = light ?? new MergeItemModel(),
+    };
+
+    public static OfferModel IncomeOffer(float coins) => new()
+    {
+        type = OfferModel.Type.Income, themeColor = OfferModel.OfferThemeColor.Green,
+        title = "INCOME OFFER", explanation = "$" + coins + "<sprite=26> is Ready!", count = coins,
+    };
+
+    public static OfferModel AutoTapOffer() => new()
+    {
+        type = OfferModel.Type.AutoTap, themeColor = OfferModel.OfferThemeColor.Purple,
+        title = "AUTOTAP OFFER", explanation = "Want 30sec Autotap?", count = 1,
+    };
+
+    public static OfferModel HelicopterOffer() => new()
+    {
+        type = OfferModel.Type.Helicopter, themeColor = OfferModel.OfferThemeColor.Purple,
+        title = "HELICOPTER OFFER", explanation = "Want 30sec Helicopter?", count = 1,
+    };
+
+    public void Dispose()
+    {
+        foreach (var (n, l) in listeners) EventManager.StopListening(n, l);
+        Session.Dispose();
+    }
+}

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
 using Lamplighter.Bench.Alloc;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Platform;
@@ -16,6 +17,7 @@ namespace Lamplighter.Bench;
 /// each paying every passer-by, under the fog of war.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class CityBenchmarks
 {
     private CityBenchScene scene;

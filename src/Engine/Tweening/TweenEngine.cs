@@ -37,17 +37,23 @@ public sealed partial class TweenEngine
     internal void Update(float deltaTime, float unscaledDeltaTime)
     {
         int n = rootCount;
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        while (i < n)
         {
-            var t = roots[i];
-            if (t == null) continue;
+            // The handler sits outside the loop so the loop itself stays tight; after a failure the
+            // walk resumes with the next tween.
             try
             {
-                t.Tick(t.Unscaled ? unscaledDeltaTime : deltaTime);
+                for (; i < n; i++)
+                {
+                    var t = roots[i];
+                    if (t != null) t.Tick(t.Unscaled ? unscaledDeltaTime : deltaTime);
+                }
             }
             catch (Exception e)
             {
-                t.Fail(e);
+                roots[i]?.Fail(e);
+                i++;
             }
         }
         if (holes) Compact();

@@ -38,6 +38,8 @@ public static class MainSceneBuilder
 
         var screens = UiKit.Node(canvasGo.transform, "Screens");
         ((RectTransform)screens.transform).Stretch();
+        // Inactive until its manager knows the screens: the manager opens "main" when it wakes.
+        screens.SetActive(false);
         var mainScreenGo = UiKit.Stretch(screens.transform, "MainScreen");
         var mainScreen = mainScreenGo.AddComponent<Screen>();
         mainScreen.id = "main";
@@ -51,9 +53,13 @@ public static class MainSceneBuilder
         // Economy popups: the level info panel and the upgrade buttons.
         popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.level_info), LevelInfoBuilder.Build(popupsGo.transform)));
         popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.power_up), PowerupPopupBuilder.BuildPopup(popupsGo.transform)));
+        // Tasks: the task manager, the tasks popup with its button among the saleables, and the quest bar (owned by the tasks code).
+        TasksSceneBuilder.Build(services, popupManager, popupsGo.transform, topbar);
+        // End of the tasks.
 
         var screenManager = screens.AddComponent<ScreenManager>();
         screenManager.screens.Add(mainScreen);
+        screens.SetActive(true);
         popupsGo.SetActive(true);
 
         // Levels, level run, remote configuration, advertising and analytics (owned by the level flow).
@@ -76,6 +82,12 @@ public static class MainSceneBuilder
         // Crowd: the walker and car variants of every map and the golden groups owned (owned by the crowd code).
         CrowdSceneBuilder.Build(services);
         // End of the crowd.
+
+        // Tutorial: the step popup (dimming mask, message, arrow) over every other popup, and the drag hand and tap hint.
+        var tutorial = TutorialSceneBuilder.Build(canvasGo.transform, popupsGo.transform);
+        popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.tutorial), tutorial.popup));
+        tutorial.popup.Initialize();
+        // End of the tutorial.
 
         services.AddComponent<GameManager>();
 

@@ -283,10 +283,14 @@ public class ControlTests
         float x = 0;
         var noisy = f.Tweens.Value(0f, 1f, 0.5f, v => x = v).OnUpdate(() => throw new InvalidOperationException("first-failure"));
         var broken = f.Tweens.Value(0f, 1f, 0.5f, _ => throw new InvalidOperationException("second-failure"));
+        float after = 0;
+        f.Tweens.Value(0f, 1f, 0.5f, v => after = v).SetEase(Ease.Linear); // updated after the failing one
         var completedByHand = f.Tweens.Value(0f, 1f, 0.5f, _ => throw new InvalidOperationException("third-failure"));
         completedByHand.Complete();
+        f.Frames(1);
+        Assert.Equal(0.25f, after); // the frame went on past the failure
         f.Seconds(1);
-        Assert.Equal(1f, x);
+        Assert.Equal((1f, 1f), (x, after));
         Assert.False(broken.IsActive || noisy.IsActive || completedByHand.IsActive);
         Assert.Equal(4, f.Warnings.Count(w => w.Contains("first-failure"))); // every frame of its 0.5 s
         Assert.Equal(1, f.Warnings.Count(w => w.Contains("second-failure")));

@@ -126,11 +126,12 @@ public class CityDataTests
         cam.FieldOfView = City.camera.fieldOfView;
         host.Frame();
 
+        // Below the top bar, the level panel and the quest bar; above the powerup buttons.
         foreach (var p in City.snapPoints)
         {
             var s = cam.WorldToScreenPoint(p.position);
             Assert.InRange(s.X, 20, 700);
-            Assert.InRange(s.Y, 150, 1100);
+            Assert.InRange(s.Y, 340, 1000);
         }
         foreach (var a in City.spawnAreas)
         {

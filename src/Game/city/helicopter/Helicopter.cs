@@ -29,6 +29,8 @@ public sealed class Helicopter : Component
     public Transform startPos;
     public SplineFollower follower;
     public bool canMove;
+    /// <summary>The paying volume, fitted to the height of each flight.</summary>
+    public HelicopterTrigger trigger;
 
     private TweenHandle moveTween;
     private TweenHandle stopCall;
@@ -39,9 +41,6 @@ public sealed class Helicopter : Component
 
     /// <summary>Degrees the rotor has turned from its rest pose, 0 to 360.</summary>
     public float FanAngle => fanAngle;
-
-    public bool IsApproaching { get; private set; }
-    public bool IsReturning { get; private set; }
 
     protected internal override void Awake()
     {
@@ -59,7 +58,6 @@ public sealed class Helicopter : Component
         this.startPos = startPos;
         moveTween.Kill();
         stopCall.Kill();
-        IsApproaching = IsReturning = false;
         if (follower != null) follower.Enabled = false;
         if (startPos != null)
         {
@@ -91,15 +89,14 @@ public sealed class Helicopter : Component
             helicopter.Position = pos;
             helicopter.Rotation = rot;
         }
+        FitTrigger(path);
         Face(start);
-        IsApproaching = true;
         moveTween = World.Tweens.Move(helicopter, start, TransferSeconds).SetEase(Ease.Linear).SetTarget(this).OnComplete(arrived);
         stopCall = World.Tweens.DelayedCall(duration, recall).SetTarget(this);
     }
 
     private void Arrived()
     {
-        IsApproaching = false;
         if (follower == null) return;
         follower.Restart(0f);
         follower.Enabled = true;
@@ -111,24 +108,32 @@ public sealed class Helicopter : Component
         EnsureHooks();
         moveTween.Kill();
         stopCall.Kill();
-        IsApproaching = false;
         if (follower != null) follower.Enabled = false;
         if (helicopter == null || startPos == null) { Parked(); return; }
         var home = startPos.LocalPosition;
         var parent = helicopter.Parent;
         Face(parent != null ? parent.TransformPoint(home) : home);
-        IsReturning = true;
         moveTween = World.Tweens.MoveLocal(helicopter, home, TransferSeconds).SetEase(Ease.Linear).SetTarget(this).OnComplete(parked);
     }
 
     private void Parked()
     {
-        IsReturning = false;
         canMove = false;
         gameObject.SetActive(false);
     }
 
     public int GetMultiplierVal() => multiplierVal;
+
+    // The volume reaches the ground from the highest point of the flight, and no further up.
+    private void FitTrigger(Spline path)
+    {
+        trigger ??= GetComponentInChildren<HelicopterTrigger>(true);
+        if (trigger == null || path.PointCount == 0) return;
+        float top = float.MinValue;
+        for (int i = 0; i < path.PointCount; i++) top = MathF.Max(top, path.GetControlPoint(i).Y);
+        if (startPos != null) top = MathF.Max(top, startPos.Position.Y);
+        trigger.FitToHeight(top);
+    }
 
     // Turn about the vertical only, towards where the body is going.
     private void Face(Vector3 target)

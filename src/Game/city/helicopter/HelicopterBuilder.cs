@@ -19,7 +19,6 @@ public static class HelicopterBuilder
 
     /// <summary>Footprint of the paying volume on the ground, and the radius of the searchlight's pool.</summary>
     public const float TriggerWidth = 3.4f;
-    public const float TriggerHeight = 40f;
     public const float RevealRadius = 4.5f;
     public const float ModelScale = 1.6f;
 
@@ -49,7 +48,7 @@ public static class HelicopterBuilder
         BuildHull(model.transform);
         heli.fan = BuildRotor(model.transform);
         BuildSearchlight(body.transform);
-        BuildTrigger(body.transform);
+        heli.trigger = BuildTrigger(body.transform);
 
         var label = GameObject.Create("Label", body.transform);
         label.transform.LocalPosition = new Vector3(0, 2.4f * ModelScale, 0);
@@ -119,17 +118,18 @@ public static class HelicopterBuilder
         lamp.AddComponent<FogRevealer>().Radius = RevealRadius;
     }
 
-    private static void BuildTrigger(Transform body)
+    private static HelicopterTrigger BuildTrigger(Transform body)
     {
         var go = GameObject.Create("Trigger", body);
         go.layer = LayerMask.IgnoreRaycastLayer;
         go.AddComponent<Rigidbody>();
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        // Reaches from just above the body down through the ground, whatever height the flight has.
-        box.Size = new Vector3(TriggerWidth, TriggerHeight, TriggerWidth);
-        box.Center = new Vector3(0, 1f - TriggerHeight * 0.5f, 0);
-        go.AddComponent<HelicopterTrigger>();
+        box.Size = new Vector3(TriggerWidth, 1f, TriggerWidth);
+        var trigger = go.AddComponent<HelicopterTrigger>();
+        // Fitted again to each flight's height.
+        trigger.FitToHeight(HelicopterRoute.DefaultHeight + 1f);
+        return trigger;
     }
 
     private static MeshRenderer Shape(Transform parent, string name, MeshShape shape, Vector3 position, Vector3 size, Color color, float emission = 0f)

@@ -19,6 +19,9 @@ public sealed class HelicopterTrigger : Component
     public PowerupModel incomePowerup;
     public BonusController bonusController;
 
+    /// <summary>How far the volume reaches above the body and below the ground.</summary>
+    public const float Margin = 1.5f;
+
     private static readonly Stack<Payment> spare = new();
     private static readonly Action<object> pay = static o => ((Payment)o).Pay();
     private bool warnedNoIncome;
@@ -26,6 +29,16 @@ public sealed class HelicopterTrigger : Component
     // The references are taken again on every flight: the upgrades and the bonus controller may have
     // been replaced since the last one.
     protected internal override void OnEnable() => FindReferences();
+
+    /// <summary>Makes the volume reach from just above the body down through the ground, <paramref name="height"/> below it.</summary>
+    public void FitToHeight(float height)
+    {
+        var box = GetComponent<BoxCollider>();
+        if (box == null || !float.IsFinite(height)) return;
+        float h = MathF.Max(0f, height) + 2f * Margin;
+        box.Size = new System.Numerics.Vector3(box.Size.X, h, box.Size.Z);
+        box.Center = new System.Numerics.Vector3(box.Center.X, Margin - h * 0.5f, box.Center.Z);
+    }
 
     private void FindReferences()
     {

@@ -88,6 +88,14 @@ public sealed class OfferPopup : Popup
             World.Tweens.DelayedCall(0f, closeEmpty, true).SetTarget(this);
             return;
         }
+        if (!settled && offerModel != null && !ReferenceEquals(offer, offerModel))
+        {
+            // The card was closed while the last offer's break was on screen: that offer is settled by
+            // the break's answer first, and this one waits its turn.
+            waiting.Enqueue(offer);
+            World.Tweens.DelayedCall(0f, closeEmpty, true).SetTarget(this);
+            return;
+        }
         SetPopup(offer);
     }
 

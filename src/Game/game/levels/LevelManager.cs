@@ -164,6 +164,8 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveable
         currLevelIndex = levelIndex;
         this.newLevelIndex = newLevelIndex;
         currLevelModel = levels[levelIndex];
+        if (currLevelModel.info != null && TaskManager.Exists())
+            TaskManager.Instance.SetCurrTasks(currLevelModel.info.levelName, currLevelModel.info.levelTaskIcon);
         return currLevelModel;
     }
 

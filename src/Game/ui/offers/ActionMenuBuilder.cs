@@ -22,8 +22,8 @@ public static class ActionMenuBuilder
     public const float AutoTapDuration = 30f;
     public const float HelicopterDuration = 30f;
 
-    public static readonly Vector2 WarningSize = new(230, 76);
-    public const float WarningHiddenX = -240f;
+    public static readonly Vector2 WarningSize = new(260, 76);
+    public const float WarningHiddenX = -270f;
     public const float WarningShownX = -20f;
     public const float WarningY = -244f;
 
@@ -125,7 +125,7 @@ public static class ActionMenuBuilder
         var video = UiKit.Icon(pill.transform, "Video", UiIcons.Video, UiColors.Gold, 40);
         UiKit.Place(video.gameObject, new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(56, 0), new Vector2(40, 40));
         var label = UiKit.Label(pill.transform, "Label", "Break in", 24, UiColors.TextDim, TextAnchor.MiddleLeft);
-        UiKit.Place(label.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(84, 0), new Vector2(100, 40));
+        UiKit.Place(label.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(110, 40));
 
         var dial = UiKit.Panel(pill.transform, "Dial", UiColors.Gold, UiKit.CircleSprite);
         dial.RaycastTarget = false;

@@ -156,7 +156,10 @@ public sealed class QuestbarPopup : Popup
     {
         var text = value.ToString(CultureInfo.InvariantCulture);
         if (text.IndexOf('E') < 0) return text;
-        return ((double)value).ToString("0.#########", CultureInfo.InvariantCulture);
+        // Large and tiny amounts come with an exponent; spell the same digits out.
+        if (decimal.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var exact))
+            return exact.ToString(CultureInfo.InvariantCulture);
+        return ((double)value).ToString("F0", CultureInfo.InvariantCulture);
     }
 
     /// <summary>"OFFER_ACCEPTED" / "OFFER_REJECTED": after the income offer the bar restarts with a higher target.</summary>

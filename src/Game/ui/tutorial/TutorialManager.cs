@@ -2,12 +2,6 @@ using Korvane;
 
 namespace Lamplighter.Game;
 
-/// <summary>Names of the tutorial steps; a step travels as its name's text.</summary>
-public sealed class TutorialModel
-{
-    public enum TutorialName { Empty = 0, MergeLight = 1, AddLight = 2, AddCrowded = 3, Income = 4, Build = 5, LevelListButton = 6, LevelListItem = 7 }
-}
-
 /// <summary>
 /// The tutorial's saved progress: seven flags that many parts of the game read, saved under
 /// "tutorial_manager". A flag, once set, stays set.

@@ -1,0 +1,268 @@
+using System.Numerics;
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Engine.UI;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// Shows one tutorial step: the screen dims around the target, a message and a bouncing arrow point at
+/// it, and the player's tap on the target (taken by <see cref="overBtn"/>, which lies over the hole)
+/// performs the target's own action, sets the step's saved flag and raises "TUTORIAL_COMPLETED".
+/// Closing the popup any other way drops the step without completing it.
+/// </summary>
+public sealed class TutorialPopup : Popup
+{
+    private const string Tag = "TutorialPopup";
+
+    /// <summary>Arrow pictures by direction, in this order.</summary>
+    public const int ArrowBottomRight = 0, ArrowBottomLeft = 1, ArrowTopLeft = 2, ArrowTopRight = 3;
+
+    public List<TutorialModel> tutorialModels = new();
+    public TutorialModel currentModel;
+    public int currentIndex = -1;
+
+    // Authored.
+    public Text txt;
+    public Button overBtn;
+    public GameObject explanationContainer;
+    public Text txtExplanation;
+    public GameObject zeroCanvas;
+    public RectTransform messageContainer;
+    public Image arrow;
+    /// <summary>Bottom-right, bottom-left, top-left, top-right.</summary>
+    public Sprite[] arrowSprites = new Sprite[4];
+    /// <summary>Turn of the arrow picture for each sprite, in degrees, so one picture serves every direction.</summary>
+    public float[] arrowTurns = { 45f, -45f, -135f, 135f };
+    public TutorialMask mask;
+    public Image maskImg;
+    public GameObject cloneObject;
+    /// <summary>How far the arrow bounces along its direction, and how many bounces a second.</summary>
+    public float arrowBounce = 16f;
+    public float arrowBounceRate = 2.2f;
+
+    private Vector2 messageContainerInitialPos;
+    private bool initialCaptured;
+    private bool completing;
+    private int arrowSprite = ArrowBottomLeft;
+    private Vector3 arrowBase;
+    private Action onOverBtn;
+
+    public override void Initialize()
+    {
+        if (messageContainer != null && !initialCaptured)
+        {
+            messageContainerInitialPos = messageContainer.AnchoredPosition;
+            initialCaptured = true;
+        }
+        onOverBtn ??= OverBtnClicked;
+        if (overBtn != null)
+        {
+            overBtn.onClick.RemoveListener(onOverBtn);
+            overBtn.onClick.AddListener(onOverBtn);
+        }
+        base.Initialize();
+    }
+
+    /// <summary>The message box's anchored position when the popup was made.</summary>
+    public Vector2 MessageContainerInitialPosition => messageContainerInitialPos;
+
+    protected override void OnShowing(object[] inData)
+    {
+        base.OnShowing(inData);
+        // Drawn and hit over every other popup.
+        transform.SetAsLastSibling();
+        completing = false;
+        tutorialModels.Clear();
+        currentIndex = -1;
+        currentModel = null;
+        var data = inData != null && inData.Length > 0 ? inData[0] : null;
+        if (data is IEnumerable<TutorialModel> steps)
+        {
+            foreach (var s in steps) if (s != null) tutorialModels.Add(s);
+        }
+        else if (data is TutorialModel single) tutorialModels.Add(single);
+
+        if (tutorialModels.Count == 0)
+        {
+            Logger.LogWarning(Tag, "Opened without a step; closing");
+            PopupManager.Instance?.Hide(nameof(GameConstants.PopupId.tutorial), true);
+            return;
+        }
+        ShowStep(tutorialModels[0]);
+    }
+
+    /// <summary>Presents one step by its kind.</summary>
+    public void ShowStep(TutorialModel model)
+    {
+        SetMask(true);
+        currentIndex += 1;
+        if (txt != null) txt.text = "";
+        if (txtExplanation != null) txtExplanation.text = "";
+        currentModel = model;
+
+        switch (model.type)
+        {
+            case TutorialModel.Type.highlight:
+                SetActive(zeroCanvas, false);
+                SetActive(explanationContainer, false);
+                SetActive(messageContainer, true);
+                SetActive(arrow, true);
+                mask?.SetTarget(model.target);
+                break;
+            case TutorialModel.Type.explain:
+                SetActive(messageContainer, false);
+                SetActive(zeroCanvas, false);
+                SetActive(arrow, false);
+                SetMask(false);
+                SetActive(explanationContainer, true);
+                if (txtExplanation != null) txtExplanation.text = model.text ?? "";
+                break;
+            case TutorialModel.Type.special:
+                SetMask(false);
+                SetActive(messageContainer, false);
+                SetActive(explanationContainer, false);
+                SetActive(arrow, false);
+                SetActive(zeroCanvas, false);
+                LayOverButton();
+                return;
+        }
+
+        var targetImage = model.target?.GetComponent<Image>();
+        if (targetImage?.Sprite != null && maskImg != null) maskImg.Sprite = targetImage.Sprite;
+        if (txt != null) txt.text = model.text ?? "";
+
+        if (model.showMessageContainer)
+        {
+            if (messageContainer != null) messageContainer.AnchoredPosition = new Vector2(model.textDistanceX, model.textDistanceY);
+        }
+        else SetActive(messageContainer, false);
+
+        if (model.showArrow)
+        {
+            if (messageContainer != null) messageContainer.AnchoredPosition = messageContainerInitialPos;
+            SetActive(arrow, true);
+            PlaceArrow(model);
+        }
+        else
+        {
+            SetActive(arrow, false);
+            PlaceText(model);
+        }
+        LayOverButton();
+    }
+
+    /// <summary>Picks the arrow's picture by the text position and arrow side, and puts it beside the target.</summary>
+    public void PlaceArrow(TutorialModel model)
+    {
+        if (arrow == null) return;
+        int sprite = model.position switch
+        {
+            TutorialModel.TextPosition.top => model.arrowPosition == TutorialModel.ArrowPosition.left ? ArrowTopLeft : ArrowTopRight,
+            TutorialModel.TextPosition.bottom => model.arrowPosition == TutorialModel.ArrowPosition.left ? ArrowBottomLeft : ArrowBottomRight,
+            _ => arrowSprite,
+        };
+        arrowSprite = sprite;
+        if (arrowSprites != null && sprite < arrowSprites.Length && arrowSprites[sprite] != null) arrow.Sprite = arrowSprites[sprite];
+        float turn = arrowTurns != null && sprite < arrowTurns.Length ? arrowTurns[sprite] : 0f;
+        arrow.transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180f);
+        arrowBase = TargetPosition(model) + new Vector3(Offset(model.arrowDistanceX), Offset(model.arrowDistanceY), 0);
+        arrow.transform.Position = arrowBase;
+    }
+
+    /// <summary>Bottom placement anchors the explanation box at the bottom centre, at the step's offsets.</summary>
+    public void PlaceText(TutorialModel model)
+    {
+        if (model.position != TutorialModel.TextPosition.bottom || explanationContainer == null) return;
+        if (explanationContainer.transform is not RectTransform rt) return;
+        var bottomCentre = new Vector2(0.5f, 0f);
+        rt.Set(bottomCentre, bottomCentre, bottomCentre, new Vector2(Offset(model.textDistanceX), Offset(model.textDistanceY)), rt.SizeDelta);
+    }
+
+    private static float Offset(float v) => v == TutorialModel.initialDistance ? 0f : v;
+
+    private static Vector3 TargetPosition(TutorialModel model) =>
+        model.target != null && !model.target.IsDestroyed ? model.target.transform.Position : Vector3.Zero;
+
+    protected internal override void LateUpdate()
+    {
+        if (currentModel == null) return;
+        if (currentModel.target == null || currentModel.target.IsDestroyed)
+        {
+            Logger.LogWarning(Tag, "The target of " + currentModel.tutorialName + " is gone; the step is dropped");
+            PopupManager.Instance?.Hide(nameof(GameConstants.PopupId.tutorial), true);
+            return;
+        }
+        if (currentModel.type != TutorialModel.Type.highlight) return;
+        LayOverButton();
+        if (arrow != null && arrow.gameObject.ActiveSelf && currentModel.showArrow)
+        {
+            arrowBase = TargetPosition(currentModel) + new Vector3(Offset(currentModel.arrowDistanceX), Offset(currentModel.arrowDistanceY), 0);
+            float phase = MathF.Abs(MathF.Sin((float)World.Time.UnscaledTime * MathF.PI * arrowBounceRate));
+            var dir = Vector3.Transform(-Vector3.UnitY, arrow.transform.LocalRotation);
+            arrow.transform.Position = arrowBase + dir * (phase * arrowBounce);
+        }
+    }
+
+    /// <summary>The tap catcher covers the hole while highlighting, and the whole screen otherwise.</summary>
+    private void LayOverButton()
+    {
+        if (overBtn == null) return;
+        var rt = (RectTransform)overBtn.transform;
+        var hole = mask != null && mask.gameObject.ActiveInHierarchy ? mask.Hole : default;
+        if (currentModel?.type == TutorialModel.Type.highlight && hole.width > 0)
+        {
+            var parent = (RectTransform)rt.Parent;
+            var local = parent.WorldToLocalPoint(new Vector2(hole.xMin, hole.yMin));
+            var pr = parent.rect;
+            rt.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, local - new Vector2(pr.xMin, pr.yMin), new Vector2(hole.width, hole.height));
+        }
+        else if (currentModel?.type != TutorialModel.Type.highlight) rt.Stretch();
+        else rt.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+    }
+
+    /// <summary>The player tapped the target: puts it back if it was moved, acts, saves the flag and tells everyone.</summary>
+    public void OverBtnClicked()
+    {
+        var model = tutorialModels.Count > 0 ? tutorialModels[0] : null;
+        if (model == null || completing || state == State.Hidden || state == State.Hidding) return;
+        completing = true;
+        if (model.originalParent != null && !model.originalParent.IsDestroyed && model.target != null && !model.target.IsDestroyed)
+        {
+            model.target.transform.SetParent(model.originalParent);
+            model.target.transform.SetSiblingIndex(model.originalSiblingPosition);
+            SetActive(cloneObject, false);
+        }
+        try { TutorialActions.Complete(model); }
+        catch (Exception e) { Logger.LogError(Tag, "The " + model.tutorialName + " step's action failed: " + e.Message); }
+        EventManager.TriggerEvent(TutorialManager.Events.TUTORIAL_COMPLETED, new EventParam { paramStr = model.NameText });
+        tutorialModels.Clear();
+        currentModel = null;
+        PopupManager.Instance?.Hide(nameof(GameConstants.PopupId.tutorial), false);
+    }
+
+    protected override void OnShowRefused(object[] inData) =>
+        Logger.LogWarning(Tag, "A tutorial step was asked for while another one is on screen; it is not shown");
+
+    protected override void OnHiding()
+    {
+        if (!completing && tutorialModels.Count > 0) TutorialActions.Abandon(tutorialModels[0]);
+        tutorialModels.Clear();
+        currentModel = null;
+        SetMask(false);
+        base.OnHiding();
+    }
+
+    private void SetMask(bool on)
+    {
+        if (mask != null)
+        {
+            if (!on) mask.SetTarget(null);
+            SetActive(mask.gameObject, on);
+        }
+        if (maskImg != null) maskImg.Enabled = on;
+    }
+
+    private static void SetActive(GameObject go, bool value) { if (go != null && go.ActiveSelf != value) go.SetActive(value); }
+    private static void SetActive(Component c, bool value) { if (c != null) SetActive(c.gameObject, value); }
+}

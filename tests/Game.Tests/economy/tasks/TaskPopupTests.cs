@@ -1,0 +1,184 @@
+using Korvane;
+using Lamplighter.Engine.UI;
+using Lamplighter.Game.SceneContent;
+using Lamplighter.Game.Tests.game;
+
+namespace Lamplighter.Game.Tests.economy.tasks;
+
+public class TaskPopupTests
+{
+    private static readonly string TasksId = nameof(GameConstants.PopupId.tasks);
+
+    private static TaskItem Row(TasksScene s, TaskType type) => s.Popup.lastTaskItems.First(i => i.taskModel.info.taskType == type);
+
+    private static void OpenThroughButton(TasksScene s)
+    {
+        s.ShowSaleables();
+        s.Click(s.Button.button);
+        Assert.True(s.Popup.IsOpen, "the tasks button did not open the tasks popup");
+    }
+
+    [Fact]
+    public void The_popup_lists_the_current_tasks_in_order_with_their_texts_and_the_map_header()
+    {
+        using var s = new TasksScene();
+        s.UseCityTasks(
+            TasksScene.Task(TaskType.lights_place, 10, info: "Place X lights"),
+            TasksScene.Task(TaskType.tap_times, 250, info: "Tap X times, then X more"),
+            TasksScene.Task(TaskType.gain_dollar, 5, info: "Earn coins"));
+        OpenThroughButton(s);
+
+        var rows = s.Popup.lastTaskItems;
+        Assert.Equal(new[] { "Place 10 lights", "Tap 250 times, then 250 more", "Earn coins" }, rows.Select(r => r.textInfo.text));
+        Assert.True(rows[0].transform is Lamplighter.Engine.RectTransform a && rows[1].transform is Lamplighter.Engine.RectTransform b
+            && a.AnchoredPosition.Y > b.AnchoredPosition.Y, "rows run top to bottom in list order");
+        Assert.Equal("City", s.Popup.textMapName.text);
+        Assert.Equal(1f, s.Popup.scrollRect.VerticalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void A_row_shows_progress_then_done_then_claimed()
+    {
+        using var s = new TasksScene();
+        s.UseCityTasks(TasksScene.Task(TaskType.lights_place, 10, TaskRewardType.Money, 500));
+        TasksScene.Report(TaskType.lights_place, 3, true);
+        OpenThroughButton(s);
+        var row = Row(s, TaskType.lights_place);
+        var claimImage = (Image)row.btnRW.TargetGraphic;
+
+        Assert.Equal(0.3f, row.imgPBFill.FillAmount, 4);
+        Assert.Equal("3/10", row.textPBInfo.text);
+        Assert.True(TasksScene.Shown(row.textPBInfo));
+        Assert.False(TasksScene.Shown(row.imgPBTick));
+        Assert.Equal("500", row.textRWCount.text);
+        Assert.Same(row.moneySprite, row.imageRWIcon.Sprite);
+        Assert.True(TasksScene.Shown(row.btnRW));
+        Assert.False(row.btnRW.Interactable);
+        Assert.Same(row.btnRWDisableBG, claimImage.Sprite);
+        Assert.False(TasksScene.Shown(row.imageLight));
+
+        // Progress while the popup is open refreshes the row.
+        TasksScene.Report(TaskType.lights_place, 7, true);
+        Assert.Equal(1f, row.imgPBFill.FillAmount);
+        Assert.Equal("10/10", row.textPBInfo.text);
+        Assert.False(TasksScene.Shown(row.textPBInfo));
+        Assert.True(TasksScene.Shown(row.imgPBTick));
+        Assert.True(row.btnRW.Interactable);
+        Assert.Same(row.btnRWActiveBG, claimImage.Sprite);
+        Assert.True(TasksScene.Shown(row.imageLight));
+        Assert.False(TasksScene.Shown(row.imageRWTick));
+
+        s.Click(row.btnRW);
+        Assert.False(row.btnRW.gameObject.ActiveSelf);
+        Assert.True(row.imageRWTick.gameObject.ActiveSelf);
+        Assert.True(row.imageLight.gameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(TaskRewardType.Diamond, 5)]
+    [InlineData(TaskRewardType.Money, 500)]
+    public void Claiming_raises_the_reward_once_and_closes_the_popup(TaskRewardType reward, int count)
+    {
+        using var s = new TasksScene();
+        s.UseCityTasks(TasksScene.Task(TaskType.tap_times, 2, reward, count));
+        TasksScene.Report(TaskType.tap_times, 2, true);
+        OpenThroughButton(s);
+        var row = Row(s, TaskType.tap_times);
+        s.Raised.Clear();
+
+        s.Click(row.btnRW);
+        var purchase = reward == TaskRewardType.Money ? TaskItem.Events.MONEY_PURCHASES : TaskItem.Events.DIAMOND_PURCHASES;
+        Assert.Equal(new[] { GameConstants.LEVEL_EVENTS.TASK_RW_CLAIMED, purchase }, s.Raised);
+        Assert.Equal(count, Assert.Single(s.Purchases).paramInt);
+        Assert.True(row.taskModel.isGathered);
+        Assert.False(s.Popup.IsOpen);
+        Assert.False(s.Button.NotificationShown);
+
+        // Reopened, the claimed row offers nothing; a stray claim is refused.
+        s.Click(s.Button.button);
+        Assert.Same(row, Row(s, TaskType.tap_times));
+        Assert.False(TasksScene.Shown(row.btnRW));
+        row.ClaimClicked();
+        Assert.Single(s.Purchases);
+        s.Host.RunSeconds(0.1);
+        var sent = LevelTestKit.SinkEvents(s.Game.DataDir, KrvAnalyticsManager.AnalyticsService, "game_task_claimed");
+        Assert.Equal("tap_times", Assert.Single(sent)["parameters"]["city"].Value);
+    }
+
+    [Fact]
+    public void Claimed_diamonds_fly_into_the_top_bar_counter()
+    {
+        using var s = new TasksScene();
+        s.UseCityTasks(TasksScene.Task(TaskType.add_income_times, 1, TaskRewardType.Diamond, 7));
+        float before = s.GM.NumDiamonds;
+        string shownBefore = CoinAnimationManager.Instance.diamondsText.text;
+        TasksScene.Report(TaskType.add_income_times, 1, true);
+        OpenThroughButton(s);
+
+        s.Click(Row(s, TaskType.add_income_times).btnRW, settleSeconds: 0.2);
+        Assert.Equal(before + 7, s.GM.NumDiamonds);
+        // The counter waits for the icons to land.
+        Assert.Equal(shownBefore, CoinAnimationManager.Instance.diamondsText.text);
+        s.Host.RunSeconds(3);
+        Assert.Equal(GameManager.FormatDiamonds(before + 7), CoinAnimationManager.Instance.diamondsText.text);
+        Assert.Equal(before + 7, s.GM.NumDiamonds);
+    }
+
+    [Fact]
+    public void Without_the_top_bar_a_claimed_reward_is_still_credited()
+    {
+        using var s = new TasksScene();
+        s.UseCityTasks(TasksScene.Task(TaskType.tap_times, 1, TaskRewardType.Money, 40));
+        TasksScene.Report(TaskType.tap_times, 1, true);
+        s.StopRecordingPurchases();
+        PopupManager.Instance.Hide(nameof(GameConstants.PopupId.top_bar), true);
+        PopupManager.Instance.Show(TasksId);
+        s.Host.RunSeconds(0.6);
+        float coins = s.GM.NumCoins;
+        Assert.Equal(0, EventManager.ListenerCount(TaskItem.Events.MONEY_PURCHASES));
+
+        s.Click(Row(s, TaskType.tap_times).btnRW);
+        Assert.Equal(coins + 40, s.GM.NumCoins);
+        Assert.True(Row(s, TaskType.tap_times).taskModel.isGathered);
+    }
+
+    [Fact]
+    public void Rows_are_reused_for_the_same_list_and_rebuilt_for_another()
+    {
+        using var s = new TasksScene();
+        var first = s.UseCityTasks(TasksScene.Task(TaskType.tap_times, 10), TasksScene.Task(TaskType.lights_place, 4));
+        PopupManager.Instance.Show(TasksId);
+        s.Host.RunSeconds(0.6);
+        var rows = s.Popup.lastTaskItems.ToList();
+        PopupManager.Instance.Hide(TasksId, true);
+        s.Host.RunSeconds(0.6);
+        TasksScene.Report(TaskType.tap_times, 6, true);
+
+        PopupManager.Instance.Show(TasksId);
+        s.Host.RunSeconds(0.6);
+        Assert.Equal(rows, s.Popup.lastTaskItems);
+        Assert.Equal("6/10", rows[0].textPBInfo.text);
+        PopupManager.Instance.Hide(TasksId, true);
+        s.Host.RunSeconds(0.6);
+
+        s.UseCityTasks(TasksScene.Task(TaskType.gain_dollar, 100));
+        PopupManager.Instance.Show(TasksId);
+        s.Host.RunSeconds(0.6);
+        var rebuilt = Assert.Single(s.Popup.lastTaskItems);
+        Assert.Equal(TaskType.gain_dollar, rebuilt.taskModel.info.taskType);
+        Assert.All(rows, r => Assert.True(r.IsDestroyed));
+        Assert.Single(s.Popup.content.gameObject.GetComponentsInChildren<TaskItem>());
+        Assert.NotSame(first, s.Popup.lastTaskMap);
+    }
+
+    [Fact]
+    public void Opening_a_new_map_puts_the_notification_out()
+    {
+        using var s = new TasksScene();
+        s.UseCityTasks(TasksScene.Task(TaskType.tap_times, 1));
+        TasksScene.Report(TaskType.tap_times, 1, true);
+        Assert.True(s.Button.NotificationShown);
+        EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.LEVEL_NEW, new EventParam());
+        Assert.False(s.Button.NotificationShown);
+    }
+}

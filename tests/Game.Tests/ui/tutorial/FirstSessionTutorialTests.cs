@@ -1,0 +1,134 @@
+using System.Numerics;
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Json;
+using Lamplighter.Game.Tests.EndToEnd;
+using static Lamplighter.Game.Tests.ui.tutorial.TutorialTestKit;
+using Name = Lamplighter.Game.TutorialModel.TutorialName;
+using Type = Lamplighter.Game.PowerupModel.PowerupType;
+
+namespace Lamplighter.Game.Tests.ui.tutorial;
+
+/// <summary>
+/// A new player's guided first session on the real scene, through the real pointer: buy crowd, buy a
+/// light and drag it where the hand shows, buy a second one and merge, then the tap hint; and the same
+/// player coming back to find none of it again.
+/// </summary>
+public class FirstSessionTutorialTests
+{
+    private static void Tap(GameSession s, ScriptedPlayer player, Component ui)
+    {
+        s.Host.Click(player.ScreenOf(ui));
+        s.Host.Frame();
+    }
+
+    [Fact]
+    public void A_new_player_is_guided_through_crowd_light_and_merge_and_a_returning_player_sees_none_of_it()
+    {
+        var dir = GameSession.NewDataDir();
+        try
+        {
+            using (var s = new GameSession(dir))
+            {
+                s.Host.FrameTime = 1f / 30f;
+                var player = new ScriptedPlayer(s.Host);
+                using var completed = new CompletedLog();
+                var tutorial = TutorialManager.Instance;
+                var listener = Listener;
+
+                // Buy crowd: free, on the crowd button.
+                Assert.True(player.WaitUntil(() => Showing(Name.AddCrowded), 5), "the crowd step never showed");
+                var crowd = Item(Type.Crowded);
+                Assert.Same(crowd.gameObject, StepPopup.currentModel.target);
+                Assert.Equal("BUY CROWD", StepPopup.txt.text);
+                Assert.True(StepPopup.arrow.gameObject.ActiveInHierarchy);
+                int crowdPrice = crowd.itemPriceBackup;
+                float coins = GameManager.Instance.NumCoins;
+                Assert.False(listener.HandShowing);
+                Tap(s, player, crowd);
+                Assert.Equal(new[] { "AddCrowded" }, completed.Names);
+                Assert.True(tutorial.addCrowdedCompleted);
+                Assert.Equal(2, crowd.model.level);
+                Assert.Equal(crowdPrice, crowd.model.priceInCoins);
+                Assert.Equal(coins, GameManager.Instance.NumCoins);
+
+                // Buy a light: free, then the hand shows the drag to the tutorial point.
+                Assert.True(player.WaitUntil(() => Showing(Name.AddLight), 4), "the light step never showed");
+                var addLight = Item(Type.AddLight);
+                Assert.Equal("BUY A LIGHT", StepPopup.txt.text);
+                Assert.Null(WaitingLight());
+                Tap(s, player, addLight);
+                Assert.True(tutorial.addLightCompleted);
+                Assert.Equal(new[] { "AddCrowded", "AddLight" }, completed.Names);
+                Assert.True(player.WaitUntil(() => listener.HandShowing, 1), "the drag hand did not show");
+                var first = WaitingLight();
+                Assert.NotNull(first);
+                Assert.Same(first, listener.firstItem);
+                Assert.Same(Level.snapPointController.tutorialPoint, listener.firstSnapPoint);
+
+                // Picking the light up stops the hand at once.
+                var point = Level.snapPointController.tutorialPoint;
+                var from = player.ScreenOf(first.transform.Position);
+                var to = player.ScreenOf(point.transform.Position);
+                s.Host.PointerDown(from);
+                for (int i = 1; i <= 4 && !first.selected; i++)
+                {
+                    s.World.Input.SetPointer(Vector2.Lerp(from, to, i / 12f), true);
+                    s.Host.Frame();
+                }
+                Assert.True(first.selected, "the light was not picked up");
+                s.Host.Frame();
+                Assert.False(listener.HandShowing);
+                for (int i = 5; i <= 12; i++)
+                {
+                    s.World.Input.SetPointer(Vector2.Lerp(from, to, i / 12f), true);
+                    s.Host.Frame();
+                }
+                s.Host.PointerUp(to);
+                Assert.Same(first, point.SnappedMergeItem);
+                Assert.False(tutorial.lightsMerged);
+
+                // Once the light has earned the price of a second one, the merge step comes.
+                Assert.True(player.WaitUntil(() => Showing(Name.MergeLight), 600), "the merge step never showed");
+                Assert.True(GameManager.Instance.NumCoins >= addLight.model.priceInCoins);
+                coins = GameManager.Instance.NumCoins;
+                int lightPrice = addLight.model.priceInCoins;
+                Tap(s, player, addLight);
+                Assert.True(tutorial.mergeLightCompleted);
+                Assert.Equal(coins - lightPrice, GameManager.Instance.NumCoins, 3);
+                Assert.True(player.WaitUntil(() => listener.HandShowing, 1), "the merge hand did not show");
+                var second = listener.secondItem;
+                Assert.NotNull(second);
+                Assert.NotSame(first, second);
+
+                // The merge: the hand goes, and 1.5 s later the tap hint comes unless the town is tapped.
+                player.Drag(second.transform.Position, point.transform.Position);
+                Assert.True(tutorial.lightsMerged, "the merge did not happen");
+                Assert.False(listener.HandShowing);
+                Assert.False(listener.TapHintShowing);
+                player.WaitUntil(() => false, 1.0);
+                Assert.False(listener.TapHintShowing);
+                Assert.True(player.WaitUntil(() => listener.TapHintShowing, 1.0), "the tap hint did not show");
+                player.Tap(new Vector3(0, 0, 0));
+                Assert.False(listener.TapHintShowing);
+                Assert.False(StepPopup.IsOpen);
+                s.Quit();
+            }
+
+            var saved = JSON.Parse(File.ReadAllText(Path.Combine(dir, "save.json")))["tutorial_manager"];
+            foreach (var flag in new[] { "addCrowdedCompleted", "addLightCompleted", "mergeLightCompleted", "lightsMerged" })
+                Assert.True(saved[flag].AsBool, flag + " was not saved");
+
+            using (var s = new GameSession(dir))
+            {
+                var player = new ScriptedPlayer(s.Host);
+                using var completed = new CompletedLog();
+                Assert.True(player.WaitUntil(() => Level != null, 3));
+                Assert.False(player.WaitUntil(() => StepPopup.IsOpen, 10), "a returning player saw a tutorial step");
+                Assert.Empty(completed.Names);
+                Assert.False(Listener.HandShowing);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+}

@@ -38,7 +38,7 @@ public sealed class DesktopHost
             return ExitCodes.Failed;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!OpenWindow(ConfigFlags.Msaa4xHint) && !OpenWindow(0))
+        if (!(Environment.GetEnvironmentVariable("DESK_NOMSAA") == null && OpenWindow(ConfigFlags.Msaa4xHint)) && !OpenWindow(0))
         {
             Log.Error("[DesktopHost] Could not open a window. Use --headless to run without one.");
             return ExitCodes.Failed;
@@ -96,6 +96,7 @@ public sealed class DesktopHost
             Log.Info($"Lamplighter is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
 
             double seconds = 0;
+            long tStep = 0, tDraw = 0, tEnd = 0, tN = 0;
             while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested
                    && !launch.Limit.IsReached(frames, seconds))
             {
@@ -104,7 +105,9 @@ public sealed class DesktopHost
                 UpdatePause(world);
                 RaylibInput.Poll(world.Input, pixelScale);
 
+                var sw0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 world.Step(dt);
+                var sw1 = System.Diagnostics.Stopwatch.GetTimestamp();
 
                 frames++;
                 seconds += dt;
@@ -120,8 +123,12 @@ public sealed class DesktopHost
                     screenshotOk = Screenshot.Capture(launch.ScreenshotPath);
                     screenshotDue = false;
                 }
+                var sw2 = System.Diagnostics.Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
+                var sw3 = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (frames > 30) { tStep += sw1 - sw0; tDraw += sw2 - sw1; tEnd += sw3 - sw2; tN++; }
             }
+            Log.Info($"TIMING step {tStep * 1000.0 / System.Diagnostics.Stopwatch.Frequency / Math.Max(1, tN):0.00} ms draw {tDraw * 1000.0 / System.Diagnostics.Stopwatch.Frequency / Math.Max(1, tN):0.00} ms end {tEnd * 1000.0 / System.Diagnostics.Stopwatch.Frequency / Math.Max(1, tN):0.00} ms meshes {world.Render.Meshes.Count} sprites {world.Render.Sprites.Count} glows {world.Render.Glows.Count} fontloads {FontLibrary.Loads} " + FrameRenderer.Stats());
 
             if (signals.Requested) Log.Info($"Received {signals.LastSignal}; shutting down.");
             if (screenshotDue) Log.Warning("[DesktopHost] The run ended before the screenshot was due; none was written.");

@@ -5,14 +5,14 @@ using Raylib_cs;
 namespace Lamplighter.Desktop.Rendering;
 
 /// <summary>
-/// The fonts the interface draws with, rasterised at the pixel sizes they are drawn at (a handful of
-/// sizes are kept; the least recently used is dropped), and one large copy per style whose advances
-/// measure and place every character, so that layout and drawing agree at any size. Falls back to
-/// raylib's built-in font when no TrueType file is found.
+/// The fonts the interface draws with, rasterised near the pixel sizes they are drawn at (in the steps of
+/// <see cref="FontSizeSteps"/>; the least recently used atlas is dropped when too many are loaded), and
+/// one large copy per style whose advances measure and place every character, so that layout and
+/// drawing agree at any size. Falls back to raylib's built-in font when no TrueType file is found.
 /// </summary>
 public sealed unsafe class FontLibrary : IDisposable
 {
-    public const int MaxCachedSizes = 8;
+    public const int MaxCachedSizes = 24;
     private const int MetricsSize = 64;
 
     private struct Entry
@@ -81,6 +81,7 @@ public sealed unsafe class FontLibrary : IDisposable
     private Font fallback;
     private Font regularMetricsFont, boldMetricsFont;
 
+    public static long Loads;
     public Metrics Regular { get; private set; }
     public Metrics Bold { get; private set; }
     public bool HasTrueType => regularPath != null;
@@ -113,7 +114,7 @@ public sealed unsafe class FontLibrary : IDisposable
     public Font Get(int pixelSize, bool bold = false)
     {
         if (regularPath == null) return fallback;
-        pixelSize = SizeStep(pixelSize);
+        pixelSize = FontSizeSteps.For(pixelSize);
         if (pixelSize == MetricsSize) return bold ? boldMetricsFont : regularMetricsFont;
         clock++;
         int oldest = -1;
@@ -138,19 +139,13 @@ public sealed unsafe class FontLibrary : IDisposable
         return font;
     }
 
-    // Large sizes are loaded in steps and drawn slightly scaled, so a text that grows and shrinks in an
-    // animation reuses a few atlases instead of loading a new one every frame.
-    private static int SizeStep(int pixelSize)
-    {
-        pixelSize = Math.Clamp(pixelSize, 6, 200);
-        if (pixelSize <= 24) return pixelSize;
-        if (pixelSize <= 48) return pixelSize & ~1;
-        return pixelSize & ~3;
-    }
-
     private Font LoadTrueType(string path, int size)
     {
+        // At small sizes raylib warns for every tall capital it squeezes in (Ĵ and its kind); they still draw.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Loads++;
         var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.Texture.Id == 0)
         {
             Log.Warning($"[FontLibrary] Could not load '{path}' at {size} px; using the built-in font.");

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Lamplighter.Desktop.Rendering;
 
-/// <summary>Draws one frame of the world: the 3D scene through the main camera, then every interface canvas.</summary>
+/// <summary>
+/// Draws one frame of the world through the main camera: the town and its pictures, the fog of war over
+/// them, what shows in the dark (markers, labels, outlines) over the fog, then every interface canvas.
+/// </summary>
 public sealed class FrameRenderer : IDisposable
 {
     public static readonly Raylib_cs.Color NightSky = new(12, 16, 32, 255);
@@ -15,6 +18,7 @@ public sealed class FrameRenderer : IDisposable
     private WorldSprites sprites;
     private bool fogReady;
     private Camera3D camera;
+    private WorldToScreen projection;
     private bool hasCamera;
     private readonly FaultReporter faults = new();
 
@@ -32,6 +36,7 @@ public sealed class FrameRenderer : IDisposable
     public void Prepare(World world, bool minimised)
     {
         hasCamera = !minimised && CameraRig.TryBuild(world, out camera);
+        if (hasCamera) projection = new WorldToScreen(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try { fogReady = hasCamera && scene.Prepare(world, camera); }
         catch (Exception e) { fogReady = false; faults.Report("fog", e); }
     }
@@ -43,15 +48,38 @@ public sealed class FrameRenderer : IDisposable
         if (minimised) return;
         if (hasCamera)
         {
-            try { scene.Draw(world, camera, fogReady); }
-            catch (Exception e) { faults.Report("scene", e); }
-            try { sprites.Draw(world, camera, Camera.GetMain(world)?.NearClip ?? 0.01f); }
-            catch (Exception e) { faults.Report("world sprites", e); }
+            float near = Camera.GetMain(world)?.NearClip ?? 0.01f;
+            DrawOneLayer(world, DrawLayer.Scene, near);
+            if (fogReady)
+            {
+                try { if (Environment.GetEnvironmentVariable("DESK_NOFOG") == null) scene.CompositeFog(); }
+                catch (Exception e) { faults.Report("fog", e); }
+            }
+            DrawOneLayer(world, DrawLayer.AboveFog, near);
         }
-        try { ui.Draw(world, camera, hasCamera); }
+        var d = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { ui.Draw(world, projection, hasCamera); }
         catch (Exception e) { faults.Report("interface", e); }
+        Rlgl.DrawRenderBatchActive();
+        T[4] += System.Diagnostics.Stopwatch.GetTimestamp() - d; T[5]++;
     }
 
+    private void DrawOneLayer(World world, DrawLayer layer, float near)
+    {
+        var a = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { if (!(layer == DrawLayer.AboveFog && Environment.GetEnvironmentVariable("DESK_NOABOVE") != null)) scene.Draw(world, camera, layer); }
+        catch (Exception e) { faults.Report("scene", e); }
+        Rlgl.DrawRenderBatchActive();
+        var b = System.Diagnostics.Stopwatch.GetTimestamp();
+        try { sprites.Draw(world, camera, projection, near, layer); }
+        catch (Exception e) { faults.Report("world sprites", e); }
+        Rlgl.DrawRenderBatchActive();
+        var c = System.Diagnostics.Stopwatch.GetTimestamp();
+        T[(int)layer * 2] += b - a; T[(int)layer * 2 + 1] += c - b;
+    }
+
+    public static long[] T = new long[6];
+    public static string Stats() { double k = 1000.0 / System.Diagnostics.Stopwatch.Frequency / Math.Max(1, T[5]); return $"scene {T[0]*k:0.00} sprites {T[1]*k:0.00} above {T[2]*k:0.00} asprites {T[3]*k:0.00} ui {T[4]*k:0.00}"; }
     public void Dispose()
     {
         scene?.Dispose();

@@ -35,19 +35,22 @@ public sealed class SceneRenderer : IDisposable
         return fog.Prepare(world, camera, world.Screen.Width, world.Screen.Height);
     }
 
-    /// <summary>Solid shapes, then see-through shapes and effects, then the fog layer when there is one.</summary>
-    public void Draw(World world, in Camera3D camera, bool withFog)
+    /// <summary>
+    /// One layer of the 3D scene: its solid shapes, then its see-through shapes and effects. The town is
+    /// drawn first, the fog laid over it, then what shows in the dark, tested against the town's depth.
+    /// </summary>
+    public void Draw(World world, in Camera3D camera, DrawLayer layer)
     {
         CameraRig.ApplyClipPlanes(world);
         Raylib.BeginMode3D(camera);
         try
         {
             lit.SetLight(MoonDirection, MoonColor, NightAmbient);
-            DrawMeshes(world, opaque: true);
+            DrawMeshes(world, opaque: true, layer);
             Rlgl.DisableDepthMask();
-            DrawMeshes(world, opaque: false);
+            DrawMeshes(world, opaque: false, layer);
             Rlgl.EnableDepthMask();
-            effects.Draw(world, camera);
+            effects.Draw(world, camera, layer);
         }
         finally
         {
@@ -56,16 +59,18 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.EnableBackfaceCulling();
             Raylib.EndMode3D();
         }
-        if (withFog) fog.Composite();
     }
 
-    private unsafe void DrawMeshes(World world, bool opaque)
+    /// <summary>Lays the fog painted in <see cref="Prepare"/> over what is drawn so far.</summary>
+    public void CompositeFog() => fog.Composite(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private unsafe void DrawMeshes(World world, bool opaque, DrawLayer layer)
     {
         var meshes = world.Render.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            if (!m.IsDrawn) continue;
+            if (!m.IsDrawn || m.DrawLayer != layer) continue;
             var c = m.Color;
             if ((c.a >= 0.999f) != opaque || c.a <= 0f) continue;
             if (!shapes.TryGet(m.Shape, out var mesh, out var fit)) continue;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
-using Raylib_cs;
 
 namespace Lamplighter.Desktop.Rendering;
 
@@ -14,9 +13,9 @@ public struct UiProjector
     private Matrix4x4 localToCanvas;
     private Canvas canvas;
     private bool overlay;
-    private Camera3D camera;
+    private WorldToScreen camera;
 
-    public static UiProjector For(RectTransform rect, Canvas canvas, in Camera3D camera, bool hasCamera) => new()
+    public static UiProjector For(RectTransform rect, Canvas canvas, in WorldToScreen camera, bool hasCamera) => new()
     {
         localToCanvas = rect.LocalToWorld,
         canvas = canvas,
@@ -25,7 +24,7 @@ public struct UiProjector
     };
 
     /// <summary>For a picture standing in the world: local points map through <paramref name="localToWorld"/> and the camera.</summary>
-    public static UiProjector ForWorld(in Matrix4x4 localToWorld, in Camera3D camera) => new()
+    public static UiProjector ForWorld(in Matrix4x4 localToWorld, in WorldToScreen camera) => new()
     {
         localToCanvas = localToWorld,
         overlay = false,
@@ -41,7 +40,7 @@ public struct UiProjector
     public readonly Vector2 CanvasToScreen(Vector3 canvasPoint) =>
         overlay
             ? canvas.CanvasToScreen(new Vector2(canvasPoint.X, canvasPoint.Y))
-            : Raylib.GetWorldToScreen(canvasPoint, camera);
+            : camera.Project(canvasPoint);
 
     /// <summary>Screen pixels per local unit along the element's vertical axis at <paramref name="local"/>.</summary>
     public readonly float VerticalScale(Vector2 local) => Vector2.Distance(ToScreen(local), ToScreen(local + Vector2.UnitY));

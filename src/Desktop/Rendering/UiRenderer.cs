@@ -30,7 +30,7 @@ public sealed class UiRenderer
         icons = new IconPainter(shapes);
     }
 
-    public void Draw(World world, in Camera3D camera, bool hasCamera)
+    public void Draw(World world, in WorldToScreen camera, bool hasCamera)
     {
         var list = world.UI.BuildDrawList();
         if (list.Count == 0) return;

@@ -14,7 +14,7 @@ public sealed class WorldEffects
 
     public WorldEffects(SoftTextures textures) { this.textures = textures; }
 
-    public void Draw(World world, in Camera3D camera)
+    public void Draw(World world, in Camera3D camera, DrawLayer layer)
     {
         var render = world.Render;
         var eye = camera.Position;
@@ -27,18 +27,18 @@ public sealed class WorldEffects
         Rlgl.DisableDepthMask();
 
         var lines = render.Lines;
-        for (int i = 0; i < lines.Count; i++) if (lines[i].IsDrawn) DrawLine(lines[i], eye);
+        for (int i = 0; i < lines.Count; i++) if (lines[i].IsDrawn && lines[i].DrawLayer == layer) DrawLine(lines[i], eye);
         var trails = render.Trails;
-        for (int i = 0; i < trails.Count; i++) if (trails[i].IsDrawn) DrawTrail(trails[i], eye);
+        for (int i = 0; i < trails.Count; i++) if (trails[i].IsDrawn && trails[i].DrawLayer == layer) DrawTrail(trails[i], eye);
 
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginBlendMode(BlendMode.Additive);
         var glows = render.Glows;
-        for (int i = 0; i < glows.Count; i++) if (glows[i].IsDrawn) DrawGlow(glows[i], eye);
+        for (int i = 0; i < glows.Count; i++) if (glows[i].IsDrawn && glows[i].DrawLayer == layer) DrawGlow(glows[i], eye);
         Raylib.EndBlendMode();
 
         var emitters = render.Emitters;
-        for (int i = 0; i < emitters.Count; i++) if (emitters[i].IsDrawn) DrawParticles(emitters[i], right, up);
+        for (int i = 0; i < emitters.Count; i++) if (emitters[i].IsDrawn && emitters[i].DrawLayer == layer) DrawParticles(emitters[i], right, up);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Lamplighter.Engine.Tweening;
 
 /// <summary>
@@ -13,7 +16,8 @@ public sealed partial class TweenEngine
     private TweenCore[] roots = new TweenCore[256];
     private int rootCount;
     private int liveRoots;
-    private bool holes;
+    /// <summary>Killed tweens' empty slots in <see cref="roots"/>; closed up once they are a good share of it.</summary>
+    private int holes;
     private readonly List<TweenCore> dead = new(64);
     private Stack<TweenCore>[] pools = new Stack<TweenCore>[16];
     private readonly Stack<TweenCallbacks> callbackPool = new();
@@ -56,7 +60,9 @@ public sealed partial class TweenEngine
                 i++;
             }
         }
-        if (holes) Compact();
+        // Closing the holes moves every tween after the first one, so it waits until they are worth it;
+        // the walk above skips them meanwhile.
+        if (holes > 0 && holes * 4 >= rootCount) Compact();
         if (dead.Count > 0) Recycle();
     }
 
@@ -149,7 +155,7 @@ public sealed partial class TweenEngine
         if (t.Slot < 0) return;
         roots[t.Slot] = null;
         t.Slot = -1;
-        holes = true;
+        holes++;
         liveRoots--;
     }
 
@@ -175,21 +181,23 @@ public sealed partial class TweenEngine
 
     private void Compact()
     {
+        // Written through a reference: a plain store into the array would check the element type each time.
+        ref var first = ref MemoryMarshal.GetArrayDataReference(roots);
         int w = 0;
         for (int r = 0; r < rootCount; r++)
         {
-            var t = roots[r];
+            var t = Unsafe.Add(ref first, r);
             if (t == null) continue;
             if (w != r)
             {
-                roots[w] = t;
+                Unsafe.Add(ref first, w) = t;
                 t.Slot = w;
-                roots[r] = null;
+                Unsafe.Add(ref first, r) = null;
             }
             w++;
         }
         rootCount = w;
-        holes = false;
+        holes = 0;
     }
 
     private void Recycle()

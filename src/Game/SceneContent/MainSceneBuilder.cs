@@ -89,7 +89,11 @@ public static class MainSceneBuilder
         tutorial.popup.Initialize();
         // End of the tutorial.
 
-        services.AddComponent<GameManager>();
+        // Buildings: the build manager with every building type and the plots' label canvas (owned by the buildings code).
+        BuildingsSceneBuilder.BuildManager(services);
+        // End of the buildings.
+
+        GameManagerBuilder.Build(services);
 
         PopupManager.Instance.Show(nameof(GameConstants.PopupId.top_bar));
     }

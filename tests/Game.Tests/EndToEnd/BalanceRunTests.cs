@@ -26,15 +26,20 @@ public class BalanceRunTests
         output.WriteLine("minutes  coins      power  crowd  groups  lights");
         foreach (var s in player.Samples)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{s.Minutes,7:0.0}  {s.Coins,9:0}  {s.LightPower,5}  {s.Crowd,5}  {s.Groups,6}  {s.PlacedLights,6}"));
-        if (player.StartingCoinsCredited > 0) output.WriteLine($"(the scene did not give the authored starting coins; the run credited {player.StartingCoinsCredited})");
-        output.WriteLine($"purchases {player.Purchases}, merges {player.Merges}, placements {player.Placements}, taps {player.Taps}, popups closed {player.PopupsClosed}");
+        output.WriteLine($"purchases {player.Purchases}, buildings {player.BuildingsBought}, merges {player.Merges}, placements {player.Placements}, taps {player.Taps}, popups closed {player.PopupsClosed}, tutorial steps {player.TutorialSteps}");
 
-        if (!reached) output.WriteLine(player.Describe());
+        output.WriteLine(player.Describe());
         Assert.True(reached, $"light power {player.LightPower} of {target} after 60 minutes");
+        Assert.True(player.LowestCoins >= 0, $"the balance fell to {player.LowestCoins}");
         double minutes = player.Samples[^1].Minutes;
         Assert.InRange(minutes, 20, 40);
-        // The curve climbs steadily: every five minutes add light power.
-        var marks = player.Samples.Where(s => s.Minutes > 0.1).ToList();
-        for (int i = 1; i < marks.Count; i++) Assert.True(marks[i].LightPower > marks[i - 1].LightPower, $"no progress between {marks[i - 1].Minutes:0} and {marks[i].Minutes:0} minutes");
+        // The curve climbs steadily: every five minutes add light power, and no five minutes bring a large share of it at once.
+        var marks = player.Samples;
+        for (int i = 1; i < marks.Count; i++)
+        {
+            int gained = marks[i].LightPower - marks[i - 1].LightPower;
+            Assert.True(gained > 0, $"no progress between {marks[i - 1].Minutes:0} and {marks[i].Minutes:0} minutes");
+            Assert.True(gained <= target * 0.4, $"{gained} light power came at once between {marks[i - 1].Minutes:0} and {marks[i].Minutes:0} minutes");
+        }
     }
 }

@@ -8,9 +8,10 @@ namespace Lamplighter.Game.Tests.EndToEnd;
 
 /// <summary>
 /// A new player who plays the City sensibly, through the real pointer: every second of game time it
-/// does one thing, in this order of preference: closes a popup it did not ask for, merges two equal
+/// does one thing, in this order of preference: taps what a tutorial step points at, closes a popup it
+/// did not ask for, merges two equal
 /// lights, puts a waiting light on the free snap point with the most passers-by, buys the cheapest
-/// upgrade it can afford, and now and then taps the town a few times.
+/// upgrade or building it can afford, and now and then taps the town a few times.
 /// </summary>
 internal sealed class CityPlayer
 {
@@ -28,11 +29,14 @@ internal sealed class CityPlayer
 
     private readonly GameSession session;
     private readonly Dictionary<(Spline, SnapPoint), bool> reaches = new();
+    private readonly HashSet<Building> unreachablePlots = new();
     private float triggerRadius;
     private double nextTapAt;
 
     public readonly List<Sample> Samples = new();
-    public int Purchases, Merges, Placements, Taps, PopupsClosed;
+    /// <summary>The lowest balance seen between the player's moves.</summary>
+    public float LowestCoins { get; private set; } = float.MaxValue;
+    public int Purchases, BuildingsBought, Merges, Placements, Taps, PopupsClosed, TutorialSteps;
 
     public CityPlayer(GameSession session) { this.session = session; }
 
@@ -49,7 +53,6 @@ internal sealed class CityPlayer
         if (!Host.RunUntil(() => (level = World.FindObjectOfType<LevelScreen>()) != null, 10)) throw new InvalidOperationException("the City never started");
         Level = level;
         Host.RunSeconds(1);
-        GrantStartingCoins();
         triggerRadius = MergeItemManager.Instance.GetLowestItem().info.look.triggerRadius;
         double nextSample = 0;
         while (Minutes < maxMinutes)
@@ -66,29 +69,11 @@ internal sealed class CityPlayer
             }
             Act();
             Host.RunSeconds(ThinkSeconds);
+            LowestCoins = MathF.Min(LowestCoins, GameManager.Instance.NumCoins);
         }
         Record();
         return false;
     }
-
-    /// <summary>
-    /// A new player starts with the authored starting coins. Where the scene has not applied them to the
-    /// game state, the run credits them, so the measured economy is the authored one.
-    /// </summary>
-    private void GrantStartingCoins()
-    {
-        var gm = GameManager.Instance;
-        int authored = Lamplighter.Game.Data.GameData.LoadDefault().StartingCoins;
-        if (gm.NumCoins < authored && gm.TotalNumCoins == 0f)
-        {
-            StartingCoinsCredited = authored - gm.NumCoins;
-            // Through the town's money path, so the buttons see the coins as they would any income.
-            EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED, new EventParam { paramFloat = StartingCoinsCredited, paramVec3 = Vector3.Zero });
-            Host.Frame();
-        }
-    }
-
-    public float StartingCoinsCredited { get; private set; }
 
     /// <summary>What the player sees now: open popups, the buttons, the lights; for the report of a run that stalls.</summary>
     public string Describe()
@@ -101,6 +86,8 @@ internal sealed class CityPlayer
                 sb.AppendLine($"  {i.model.type}: price {i.model.priceInCoins}, level {i.model.level}, button active {i.btnTap?.gameObject.ActiveInHierarchy}, interactable {i.btnTap?.IsInteractable()}");
         foreach (var m in Level.gameObject.GetComponentsInChildren<MergeItem>(true).Where(m => m.Alive()))
             sb.AppendLine($"  light {m.GetModel()?.info?.itemName} on {m.SnapPoint?.name} selected {m.selected} active {m.gameObject.ActiveInHierarchy}");
+        foreach (var b in Level.gameObject.GetComponentsInChildren<Building>(true))
+            sb.AppendLine($"  plot {b.buildingPointID}: {b.phase} {b.GetSaleType()} price {b.GetPrice()} tap target {b.boxCol?.Enabled}{(unreachablePlots.Contains(b) ? ", could not be tapped" : "")}");
         sb.AppendLine("free points: " + Level.snapPointController.points.Count(p => p.IsFree && p.PointActive)
             + ", spawn area free: " + MergeItemManager.Instance.IsThereAnyAvailableSpawnArea());
         return sb.ToString();
@@ -115,8 +102,20 @@ internal sealed class CityPlayer
 
     private void Act()
     {
-        if (CloseStrayPopup() || Merge() || Place() || Buy()) return;
+        if (FollowTutorial() || CloseStrayPopup() || Merge() || Place() || Buy()) return;
         if (World.Time.Time >= nextTapAt && TutorialManager.Instance.lightsMerged) TapBurst();
+    }
+
+    /// <summary>A tutorial step on screen: tap what it points at, as a new player does.</summary>
+    private bool FollowTutorial()
+    {
+        var popup = PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.tutorial)) as TutorialPopup;
+        if (popup == null || popup.state == Popup.State.Hidden) return false;
+        if (popup.state != Popup.State.Shown || popup.currentModel == null) return true;
+        Host.Click(ScreenPointOf(popup.overBtn));
+        Host.Frame();
+        TutorialSteps++;
+        return true;
     }
 
     private bool CloseStrayPopup()
@@ -170,16 +169,30 @@ internal sealed class CityPlayer
         return true;
     }
 
+    /// <summary>The cheapest thing it can afford: an upgrade button, or a building plot on sale (tapped in the town).</summary>
     private bool Buy()
     {
         var popup = PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.power_up)) as PowerupPopup;
-        if (popup?.items == null) return false;
         float coins = GameManager.Instance.NumCoins;
-        var pick = popup.items
+        var pick = popup?.items?
             .Where(i => i != null && i.btnTap != null && i.btnTap.gameObject.ActiveInHierarchy && i.btnTap.IsInteractable() && i.model.priceInCoins <= coins)
             .Where(i => i.model.type != PowerupModel.PowerupType.AddLight || MergeItemManager.Instance.IsThereAnyAvailableSpawnArea())
             .OrderBy(i => i.model.priceInCoins)
             .FirstOrDefault();
+        var plot = Level.gameObject.GetComponentsInChildren<Building>()
+            .Where(b => !unreachablePlots.Contains(b) && b.GetSaleType() == BuildSaleType.onSale && b.phase == BuildPhase.closed && b.boxCol != null && b.boxCol.Enabled && b.GetPrice() <= coins)
+            .OrderBy(b => b.GetPrice())
+            .FirstOrDefault();
+        if (plot != null && (pick == null || plot.GetPrice() < pick.model.priceInCoins))
+        {
+            // Its price tag over the lot is the button; without one, the lot itself is tapped.
+            var tag = plot.GUIOnSale != null && plot.GUIOnSale.ActiveInHierarchy ? plot.GUIOnSale.GetComponent<Button>() : null;
+            Host.Click(tag != null ? ScreenPointOf(tag) : ScreenOf(plot.boxCol.transform.TransformPoint(plot.boxCol.Center)));
+            Host.Frame();
+            if (plot.phase != BuildPhase.closed) BuildingsBought++;
+            else unreachablePlots.Add(plot); // something stands in front of it: the player gives up on that one
+            return true;
+        }
         if (pick == null) return false;
         Host.Click(ScreenPointOf(pick.btnTap));
         Host.Frame();

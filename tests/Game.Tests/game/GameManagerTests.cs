@@ -11,6 +11,8 @@ public class GameManagerTests
     {
         using var s = new GameSession();
         var gm = GameManager.Instance;
+        Assert.Equal(Lamplighter.Game.Data.GameData.LoadDefault().StartingCoins, gm.NumCoins);
+        Assert.Equal(0f, gm.TotalNumCoins);
         Assert.Equal(-1, gm.LastCompletedLevel);
         Assert.Equal(-1, gm.NewLevelIndex);
         Assert.False(gm.IsLevelLocked(0));
@@ -28,6 +30,7 @@ public class GameManagerTests
         using var s = new GameSession();
         s.Host.Frame();
         var gm = GameManager.Instance;
+        gm.NumCoins = 0;
         var seen = new List<(string, int)>();
         Action<EventParam> listener = p => seen.Add((p.paramStr, p.paramInt));
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, listener);
@@ -117,6 +120,7 @@ public class GameManagerTests
             using (var s = new GameSession(dir))
             {
                 var gm = GameManager.Instance;
+                gm.NumCoins = 0;
                 gm.AddCoins(100f, "test");
                 gm.AddDiamonds(7, "test");
                 gm.MergeCount = 3;
@@ -147,6 +151,7 @@ public class GameManagerTests
     {
         using var s = new GameSession();
         var gm = GameManager.Instance;
+        gm.NumCoins = 0;
         gm.AddCoins(10, "test");
         gm.AddCoins(float.NaN, "test");
         gm.AddDiamonds(float.PositiveInfinity, "test");

@@ -157,7 +157,8 @@ public sealed class BuildController : Component
         if (IsDestroyed || !tutorialBuilding.Alive()) return;
         if (!TutorialManager.Exists()) return;
         tutorialTargets ??= new GameObject[1];
-        tutorialTargets[0] = tutorialBuilding.gameObject;
+        // The step works its target through the target's button: the price tag, which takes the free building.
+        tutorialTargets[0] = tutorialBuilding.GUIOnSale.Alive() ? tutorialBuilding.GUIOnSale : tutorialBuilding.gameObject;
         TutorialManager.Instance.PlayTutorials(tutorialTargets, BuildStep);
     }
 

@@ -8,7 +8,8 @@ namespace Lamplighter.Game;
 /// The income trigger of a lit light. A walker or car entering it pays passer gain × light gain × income
 /// powerup × income boost × permanent income multiplier, worked out at entry and paid 0.5 to 1 s later
 /// (real time) as "TASK_PROGRESS_UPDATE" ("citizen_illuminate") and "COINS_ADDED". Each passer pays a
-/// trigger at most once in any 3 s.
+/// trigger at most once in any 3 s: the trigger remembers when each passer paid and lets the memory lapse
+/// at the next entry, so a passage costs one delayed call (its payment) and nothing else.
 /// </summary>
 public sealed class MergeItemTrigger : Component
 {
@@ -22,7 +23,13 @@ public sealed class MergeItemTrigger : Component
     public object bonusController;
     /// <summary>The market manager when the game has one.</summary>
     public object marketManager;
+    /// <summary>Passers remembered now; an entry lapses <see cref="RememberSeconds"/> after its payment was set up.</summary>
     public List<int> triggeredIndexes;
+    /// <summary>Real time at which each entry of <see cref="triggeredIndexes"/> lapses.</summary>
+    private readonly List<double> rememberedUntil = new(8);
+
+    // Slack for the real clock, which sums frame times: a memory lapses on the frame its 3 s are up.
+    private const double ClockSlack = 1e-5;
 
     protected internal override void Start()
     {
@@ -38,15 +45,17 @@ public sealed class MergeItemTrigger : Component
         if (other == null || !IsPasser(other)) return;
         var mobile = other.GetComponent<MobileObj>() ?? other.GetComponentInParent<MobileObj>();
         if (mobile == null) return;
-        triggeredIndexes ??= new List<int>(8);
+        var world = World;
+        double now = world.Time.UnscaledTime;
+        ForgetLapsed(now);
         int index = mobile.index;
         if (triggeredIndexes.Contains(index)) return;
         triggeredIndexes.Add(index);
+        rememberedUntil.Add(now + RememberSeconds - ClockSlack);
 
         float amount = AmountFor(mobile);
-        var world = World;
         float delay = MinPayDelay + (MaxPayDelay - MinPayDelay) * (world.Random.Next(0, 1001) / 1000f);
-        Passage.Schedule(world, this, mobile, index, amount, delay);
+        Passage.Schedule(world, mobile, amount, delay);
     }
 
     private static bool IsPasser(Collider other)
@@ -67,42 +76,47 @@ public sealed class MergeItemTrigger : Component
         return amount;
     }
 
-    private void Forget(int index)
+    /// <summary>Drops the passers whose 3 s are up (entries are in the order they were made).</summary>
+    private void ForgetLapsed(double now)
     {
-        triggeredIndexes?.Remove(index);
+        triggeredIndexes ??= new List<int>(8);
+        if (rememberedUntil.Count != triggeredIndexes.Count)
+        {
+            // The list was replaced from outside: what it holds is remembered from now on.
+            rememberedUntil.Clear();
+            for (int i = 0; i < triggeredIndexes.Count; i++) rememberedUntil.Add(now + RememberSeconds - ClockSlack);
+            return;
+        }
+        int lapsed = 0;
+        while (lapsed < rememberedUntil.Count && rememberedUntil[lapsed] <= now) lapsed++;
+        if (lapsed == 0) return;
+        triggeredIndexes.RemoveRange(0, lapsed);
+        rememberedUntil.RemoveRange(0, lapsed);
     }
 
     /// <summary>
-    /// One paying passage: its payment and its forgetting are two delayed calls on the tween engine's real
-    /// clock. The records are pooled, and the two event payloads are reused (listeners run synchronously
-    /// and must copy what they keep), so passages cost no allocation once the pool has grown.
+    /// One paying passage: its payment is a delayed call on the tween engine's real clock. The records are
+    /// pooled, and the two event payloads are reused (listeners run synchronously and must copy what they
+    /// keep), so passages cost no allocation once the pool has grown.
     /// </summary>
     private sealed class Passage
     {
         private static readonly Stack<Passage> Pool = new();
         private static readonly Action<object> PayCall = static s => ((Passage)s).Pay();
-        private static readonly Action<object> ForgetCall = static s => ((Passage)s).ForgetNow();
         private static readonly EventParam TaskParam = new();
         private static readonly EventParam CoinsParam = new();
 
-        private MergeItemTrigger trigger;
         private MobileObj passer;
         private Vector3 lastPosition;
-        private int index;
         private float amount;
-        private int pendingCalls;
 
-        public static void Schedule(World world, MergeItemTrigger trigger, MobileObj passer, int index, float amount, float delay)
+        public static void Schedule(World world, MobileObj passer, float amount, float delay)
         {
             var p = Pool.Count > 0 ? Pool.Pop() : new Passage();
-            p.trigger = trigger;
             p.passer = passer;
             p.lastPosition = passer.transform.Position;
-            p.index = index;
             p.amount = amount;
-            p.pendingCalls = 2;
             world.Tweens.DelayedCall(delay, PayCall, p, unscaled: true);
-            world.Tweens.DelayedCall(RememberSeconds, ForgetCall, p, unscaled: true);
         }
 
         private void Pay()
@@ -116,22 +130,9 @@ public sealed class MergeItemTrigger : Component
             Reset(CoinsParam);
             CoinsParam.paramFloat = amount;
             CoinsParam.paramVec3 = position;
-            EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED, CoinsParam);
-            Done();
-        }
-
-        private void ForgetNow()
-        {
-            if (trigger.Alive()) trigger.Forget(index);
-            Done();
-        }
-
-        private void Done()
-        {
-            if (--pendingCalls > 0) return;
-            trigger = null;
             passer = null;
             Pool.Push(this);
+            EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED, CoinsParam);
         }
 
         private static void Reset(EventParam p)

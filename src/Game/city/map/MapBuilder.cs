@@ -36,6 +36,8 @@ public static class MapBuilder
         levelScreen.crowdedController = BuildCrowd(map, root.transform);
         BuildLights(map, root.transform, out levelScreen.mergeItemController, out levelScreen.snapPointController, out var spawnContainer);
         levelScreen.playerControlMec = BuildInput(map, root.transform, levelScreen.mergeItemController, spawnContainer);
+        // Buildings: the map's plots and their controller (owned by the buildings code).
+        BuildingsSceneBuilder.BuildPlots(map.level, root.transform, levelScreen.playerControlMec.cameraMovement);
         return root;
     }
 

@@ -17,6 +17,9 @@ public static class BonusSceneBuilder
     public const float BadgeHiddenX = 300f;
     public const float BadgeY = -250f;
 
+    /// <summary>The income factor of the "3xincome" bonus: the triple its name promises.</summary>
+    public const float IncomeBoostFactor = 3f;
+
     public static readonly Color IncomeColor = UiColors.Green;
     public static readonly Color AutoTapColor = UiColors.Purple;
     public static readonly Color HelicopterColor = UiColors.Orange;
@@ -28,6 +31,7 @@ public static class BonusSceneBuilder
         if (popups != null) layer.transform.SetSiblingIndex(popups.GetSiblingIndex());
 
         var bonus = services.AddComponent<BonusController>();
+        bonus.incomeBoostMultiplier = IncomeBoostFactor;
         BuildHand(layer.transform, bonus);
         BuildBadge(layer.transform);
         return bonus;

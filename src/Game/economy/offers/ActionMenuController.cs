@@ -102,7 +102,9 @@ public sealed class ActionMenuController : Component
             var item = menuItems[i];
             if (!item.Alive() || !item.IsActive) continue;
             var group = Hold(item);
-            if (item is ShowOfferActionMenu offer && offer.GetIsLimitedOffer())
+            var offer = item as ShowOfferActionMenu;
+            offer?.RefreshFactor();
+            if (offer != null && offer.GetIsLimitedOffer())
             {
                 offer.StartOfferActions();
                 Release(group);

@@ -112,11 +112,7 @@ public sealed class ShowOfferActionMenu : ActionMenuItem
 
     public void SetUI()
     {
-        if (offerTitleXText != null)
-        {
-            offerTitleXTextMat?.ApplyTo(offerTitleXText);
-            offerTitleXText.text = "X" + offerXVal;
-        }
+        RefreshFactor(true);
         if (offerTitleText != null) offerTitleText.text = offerTitle;
         if (offerImg != null && offerIcon != null) offerImg.Sprite = offerIcon;
         if (isLimitedOffer)
@@ -124,6 +120,25 @@ public sealed class ShowOfferActionMenu : ActionMenuItem
             countdown?.SetActive(true);
             if (countdownText != null) countdownText.text = CountdownTexts.Seconds(offerDuration);
         }
+    }
+
+    /// <summary>
+    /// Takes the factor the bonus will really apply (the income boost of the bonus controller, the
+    /// helicopter multiplier of the tuned game state) and shows it as "X" + factor. The tuned values may
+    /// arrive after the button was built, so the menu calls this whenever it shows the button.
+    /// </summary>
+    public void RefreshFactor(bool force = false)
+    {
+        int factor = offerXVal;
+        if (offerType == BonusNames.Income && BonusController.Exists())
+            factor = Math.Max(1, (int)MathF.Round(BonusController.Instance.incomeBoostMultiplier));
+        else if (offerType == BonusNames.Helicopter && Game != null)
+            factor = Game.game_helicopter_multiplier;
+        if (factor == offerXVal && !force) return;
+        offerXVal = factor;
+        if (offerTitleXText == null) return;
+        offerTitleXTextMat?.ApplyTo(offerTitleXText);
+        offerTitleXText.text = "X" + offerXVal.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The autotap and helicopter buttons are active once their first offer was shown; others always.</summary>
@@ -165,6 +180,7 @@ public sealed class ShowOfferActionMenu : ActionMenuItem
         AdClosed?.Invoke(true);
         var game = Game;
         if (game != null) game.OfferEffectActive = true;
+        RefreshFactor();
         EventManager.TriggerEvent(BonusNames.ACTION_MENU_OFFER_ACCEPTED,
             new EventParam { paramStr = offerType, paramFloat = offerEffectDuration, paramInt = offerXVal });
         EventManager.TriggerEvent(GameConstants.GameEvents.HIDE_ACTION_MENU,

@@ -18,13 +18,13 @@ public static class ActionMenuBuilder
     public const float FirstItemY = 190f;
     public const float ItemGap = 14f;
 
-    public const float IncomeDuration = 60f;
+    public const float IncomeDuration = 90f;
     public const float AutoTapDuration = 30f;
     public const float HelicopterDuration = 30f;
 
     public static readonly Vector2 WarningSize = new(260, 76);
     public const float WarningHiddenX = -270f;
-    public const float WarningShownX = -20f;
+    public const float WarningShownX = 16f;
     public const float WarningY = -244f;
 
     public static ActionMenuController Build(Transform parent)
@@ -35,15 +35,15 @@ public static class ActionMenuBuilder
         menu.showOptions = MenuShowOptions.level;
         menu.animationDuration = 0.3f;
 
-        // The factor shown is the one the income bonus really applies.
-        float factor = BonusController.Exists() ? BonusController.Instance.incomeBoostMultiplier : 2f;
+        // The factors shown are the ones the bonuses really apply; the buttons read them again when shown.
         var income = Item(root.transform, 0, BonusNames.Income, "INCOME", UiIcons.Income, BonusSceneBuilder.IncomeColor, IncomeDuration, true);
-        income.offerXVal = Math.Max(1, (int)MathF.Round(factor));
-        income.offerTitleXTextMat = new TextMaterial(UiColors.Gold);
-        income.offerTitleXText = XLabel(income.transform);
+        income.offerXVal = (int)BonusSceneBuilder.IncomeBoostFactor;
+        AddFactorLabel(income);
 
         Item(root.transform, 1, BonusNames.AutoTap, "AUTO TAP", UiIcons.Hand, BonusSceneBuilder.AutoTapColor, AutoTapDuration, false);
-        Item(root.transform, 2, BonusNames.Helicopter, "HELICOPTER", UiIcons.Helicopter, BonusSceneBuilder.HelicopterColor, HelicopterDuration, false);
+        var helicopter = Item(root.transform, 2, BonusNames.Helicopter, "HELICOPTER", UiIcons.Helicopter, BonusSceneBuilder.HelicopterColor, HelicopterDuration, false);
+        helicopter.offerXVal = GameManager.Remotes.HelicopterMultiplier.Default;
+        AddFactorLabel(helicopter);
         return menu;
     }
 
@@ -90,12 +90,13 @@ public static class ActionMenuBuilder
         return item;
     }
 
-    private static Text XLabel(Transform item)
+    private static void AddFactorLabel(ShowOfferActionMenu item)
     {
-        var x = UiKit.Label(item, "TitleX", "", 30, UiColors.Gold, TextAnchor.UpperLeft);
+        var x = UiKit.Label(item.transform, "TitleX", "", 30, UiColors.Gold, TextAnchor.UpperLeft);
         x.FontStyle = FontStyle.Bold;
         UiKit.Place(x.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -6), new Vector2(64, 38));
-        return x;
+        item.offerTitleXTextMat = new TextMaterial(UiColors.Gold);
+        item.offerTitleXText = x;
     }
 
     // The limited offer's time left, on a pill over the button's bottom edge.

@@ -27,6 +27,10 @@ public sealed class TaskPopup : Popup
     public float rowSpacing = 14f;
     /// <summary>Icon shown for a map whose task icon has no picture.</summary>
     public Sprite fallbackMapIcon;
+    /// <summary>The window and its designed size; on a canvas too small for it the window shrinks (the rows scroll).</summary>
+    public RectTransform window;
+    public Vector2 windowSize;
+    public float windowMargin = 20f;
 
     // State.
     public TaskManager taskManager;
@@ -35,6 +39,7 @@ public sealed class TaskPopup : Popup
 
     private Action<EventParam> onProgressUpdated;
     private Action scrollToTop;
+    private Vector2 fittedTo;
 
     protected internal override void OnEnable()
     {
@@ -47,9 +52,30 @@ public sealed class TaskPopup : Popup
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATED, onProgressUpdated);
     }
 
+    protected internal override void Update()
+    {
+        // The window follows a resized canvas while it is open.
+        if (window != null && window.ParentSize != fittedTo) FitWindow();
+    }
+
+    /// <summary>Gives the window its designed size, or as much of it as the canvas holds within the margins.</summary>
+    public void FitWindow()
+    {
+        if (window == null || windowSize.X <= 0 || windowSize.Y <= 0) return;
+        var room = window.ParentSize;
+        fittedTo = room;
+        float width = MathF.Min(windowSize.X, room.X - 2 * windowMargin);
+        float height = MathF.Min(windowSize.Y, room.Y - 2 * windowMargin);
+        window.SizeDelta = new Vector2(MathF.Max(0, width), MathF.Max(0, height));
+        // The window sits a little low when there is room, leaving the counters at the top in view.
+        float drop = MathF.Min(20f, MathF.Max(0, (room.Y - 2 * windowMargin - height) / 2));
+        window.AnchoredPosition = new Vector2(0, -drop);
+    }
+
     protected override void OnShowing(object[] inData)
     {
         base.OnShowing(inData);
+        FitWindow();
         taskManager = TaskManager.Exists() ? TaskManager.Instance : null;
         if (taskManager == null)
         {

@@ -20,6 +20,18 @@ public static class TasksSceneBuilder
     /// <summary>Taps that fill the quest bar the first time: about a minute of eager tapping.</summary>
     public const int QuestbarFirstTarget = 50;
 
+    /// <summary>The tasks window's designed size; it shrinks to fit smaller canvases.</summary>
+    public static readonly Vector2 TaskWindowSize = new(650, 1000);
+    private const float RowInset = 24f;
+    private const float ClaimWidth = 170f;
+    private const float ClaimRightInset = 22f;
+    /// <summary>The claim button with its gaps: the part of a row that the text and the bar leave free.</summary>
+    private const float ClaimColumn = ClaimWidth + ClaimRightInset + 20f;
+    /// <summary>The quest bar hangs this far below the top edge, under the level info panel and clear of the
+    /// timed-bonus badge and the interstitial warning, which slide in at the same height on either side.</summary>
+    public const float QuestbarTopOffset = 356f;
+    public static readonly Vector2 QuestbarSize = new(380, 92);
+
     private static readonly Color BarBack = Color.FromBytes(8, 12, 26, 220);
     private static readonly Color Badge = Color.FromBytes(226, 60, 70);
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
@@ -79,8 +91,10 @@ public static class TasksSceneBuilder
         ((RectTransform)dim.transform).Stretch();
 
         var window = UiKit.Panel(root.transform, "Window", UiColors.Panel);
-        var wrt = UiKit.Place(window.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(650, 1000));
+        var wrt = UiKit.Place(window.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), TaskWindowSize);
         popup.animContainer = wrt;
+        popup.window = wrt;
+        popup.windowSize = TaskWindowSize;
 
         var iconBack = UiKit.Panel(window.transform, "MapIconBack", UiColors.Night, UiKit.CircleSprite);
         iconBack.RaycastTarget = false;
@@ -90,9 +104,10 @@ public static class TasksSceneBuilder
 
         var title = UiKit.Label(window.transform, "Title", "TASKS", 46, UiColors.Gold, TextAnchor.MiddleLeft);
         title.FontStyle = FontStyle.Bold;
-        UiKit.Place(title.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(140, -26), new Vector2(380, 52));
+        // The header texts end short of the close button whatever the window's width.
+        ((RectTransform)title.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(140, -26), new Vector2(-256, 52));
         popup.textMapName = UiKit.Label(window.transform, "MapName", "City", 30, UiColors.TextDim, TextAnchor.MiddleLeft);
-        UiKit.Place(popup.textMapName.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(140, -80), new Vector2(380, 40));
+        ((RectTransform)popup.textMapName.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(140, -80), new Vector2(-256, 40));
 
         var close = UiKit.Button(window.transform, "Close", "", UiColors.PanelLight, 20, out var closeLabel);
         ((Image)close.TargetGraphic).Sprite = World.Current.UI.Sprites.Get(UiKit.CircleSprite);
@@ -140,13 +155,17 @@ public static class TasksSceneBuilder
         bg.RaycastTarget = false;
         ((RectTransform)bg.transform).Stretch();
 
-        item.textInfo = UiKit.Label(row.transform, "Info", "", 28, UiColors.Text, TextAnchor.MiddleLeft);
+        // The text and the bar take the row's width left of the claim button, so narrow windows wrap the
+        // text onto a second line instead of running under the button.
+        item.textInfo = UiKit.Label(row.transform, "Info", "", 26, UiColors.Text, TextAnchor.MiddleLeft);
         item.textInfo.FontStyle = FontStyle.Bold;
-        UiKit.Place(item.textInfo.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -18), new Vector2(390, 48));
+        ((RectTransform)item.textInfo.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1),
+            new Vector2(RowInset, -12), new Vector2(-(RowInset + ClaimColumn), 68));
 
         var bar = UiKit.Panel(row.transform, "ProgressBar", BarBack, UiKit.PillSprite);
         bar.RaycastTarget = false;
-        UiKit.Place(bar.gameObject, new Vector2(0, 0), new Vector2(0, 0), new Vector2(24, 26), new Vector2(340, 42));
+        ((RectTransform)bar.transform).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0),
+            new Vector2(RowInset, 22), new Vector2(-(RowInset + ClaimColumn), 40));
         var fill = UiKit.Panel(bar.transform, "Fill", UiColors.Gold, UiKit.PillSprite);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
@@ -167,7 +186,7 @@ public static class TasksSceneBuilder
         var claim = UiKit.Button(row.transform, "Claim", "", Color.White, 20, out var claimLabel);
         ((Image)claim.TargetGraphic).Sprite = item.btnRWDisableBG;
         claimLabel.gameObject.SetActive(false);
-        UiKit.Place(claim.gameObject, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-22, 0), new Vector2(170, 76));
+        UiKit.Place(claim.gameObject, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-ClaimRightInset, 0), new Vector2(ClaimWidth, 76));
         claim.Interactable = false;
         item.btnRW = claim;
 
@@ -180,7 +199,7 @@ public static class TasksSceneBuilder
         ((RectTransform)item.textRWCount.transform).Stretch(left: 60, right: 12);
 
         item.imageRWTick = UiKit.Icon(row.transform, "Claimed", "check", UiColors.Green, 64);
-        UiKit.Place(item.imageRWTick.gameObject, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-75, 0), new Vector2(64, 64));
+        UiKit.Place(item.imageRWTick.gameObject, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-(ClaimRightInset + (ClaimWidth - 64) / 2f), 0), new Vector2(64, 64));
         item.imageRWTick.gameObject.SetActive(false);
         return row;
     }
@@ -224,7 +243,7 @@ public static class TasksSceneBuilder
 
         var panel = UiKit.Panel(root.transform, "Panel", UiColors.Panel);
         panel.RaycastTarget = false;
-        var prt = UiKit.Place(panel.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -244), new Vector2(440, 92));
+        var prt = UiKit.Place(panel.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -QuestbarTopOffset), QuestbarSize);
         popup.animContainer = prt;
 
         var tap = UiKit.Icon(panel.transform, "TapIcon", UiIcons.Coin, UiColors.Gold, 44);
@@ -232,11 +251,11 @@ public static class TasksSceneBuilder
 
         popup.titleTxt = UiKit.Label(panel.transform, "Title", "TAP 50 TIMES", 24, UiColors.Text, TextAnchor.MiddleLeft);
         popup.titleTxt.FontStyle = FontStyle.Bold;
-        UiKit.Place(popup.titleTxt.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(70, -8), new Vector2(350, 32));
+        ((RectTransform)popup.titleTxt.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(70, -8), new Vector2(-86, 32));
 
         var back = UiKit.Panel(panel.transform, "Back", BarBack, UiKit.PillSprite);
         back.RaycastTarget = false;
-        UiKit.Place(back.gameObject, new Vector2(0, 0), new Vector2(0, 0), new Vector2(70, 12), new Vector2(350, 36));
+        ((RectTransform)back.transform).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(70, 12), new Vector2(-86, 36));
         var fill = UiKit.Panel(back.transform, "Fill", UiColors.Green, UiKit.PillSprite);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;

@@ -30,7 +30,9 @@ public static class TutorialActions
                 break;
             case TutorialModel.TutorialName.Build:
                 if (tutorial != null) tutorial.buildCompleted = true;
-                ClickTarget(target);
+                var building = target?.GetComponent<Building>();
+                if (building != null) building.BuyTheBuildingToTutorial();
+                else ClickTarget(target);
                 break;
             case TutorialModel.TutorialName.LevelListItem:
                 if (tutorial != null) tutorial.levelListItemCompleted = true;

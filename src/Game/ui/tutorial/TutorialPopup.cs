@@ -46,6 +46,8 @@ public sealed class TutorialPopup : Popup
     private bool completing;
     private int arrowSprite = ArrowBottomLeft;
     private Vector3 arrowBase;
+    private float secondsWithoutHole;
+    private const float MaxSecondsWithoutHole = 1f;
     private Action onOverBtn;
 
     public override void Initialize()
@@ -73,6 +75,7 @@ public sealed class TutorialPopup : Popup
         // Drawn and hit over every other popup.
         transform.SetAsLastSibling();
         completing = false;
+        secondsWithoutHole = 0f;
         tutorialModels.Clear();
         currentIndex = -1;
         currentModel = null;
@@ -152,7 +155,7 @@ public sealed class TutorialPopup : Popup
         LayOverButton();
     }
 
-    /// <summary>Picks the arrow's picture by the text position and arrow side, and puts it beside the target.</summary>
+    /// <summary>Picks the arrow's picture by the text position and arrow side, and puts it beside the target, pointing at it.</summary>
     public void PlaceArrow(TutorialModel model)
     {
         if (arrow == null) return;
@@ -164,11 +167,67 @@ public sealed class TutorialPopup : Popup
         };
         arrowSprite = sprite;
         if (arrowSprites != null && sprite < arrowSprites.Length && arrowSprites[sprite] != null) arrow.Sprite = arrowSprites[sprite];
-        float turn = arrowTurns != null && sprite < arrowTurns.Length ? arrowTurns[sprite] : 0f;
-        arrow.transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180f);
-        arrowBase = TargetPosition(model) + new Vector3(Offset(model.arrowDistanceX), Offset(model.arrowDistanceY), 0);
+        AimArrow(model);
         arrow.transform.Position = arrowBase;
     }
+
+    /// <summary>
+    /// Stands the arrow beside the target by the step's offsets and turns it towards the target's centre.
+    /// An offset that would put the arrow off screen is mirrored, and an arrow that would cover the
+    /// target is pushed back until it clears it. Without an offset the picture keeps its own direction.
+    /// </summary>
+    private void AimArrow(TutorialModel model)
+    {
+        var bounds = transform is RectTransform own ? own.WorldRect : default;
+        var aim = AimPoint(model);
+        var offset = new Vector2(Offset(model.arrowDistanceX, bounds.width), Offset(model.arrowDistanceY, bounds.height));
+        var half = ArrowHalfSize();
+        if (bounds.width > 0 && bounds.height > 0)
+        {
+            float x = aim.X + offset.X, y = aim.Y + offset.Y;
+            if (x + half > bounds.xMax || x - half < bounds.xMin) offset.X = -offset.X;
+            if (y + half > bounds.yMax || y - half < bounds.yMin) offset.Y = -offset.Y;
+        }
+
+        float turn = arrowTurns != null && arrowSprite < arrowTurns.Length ? arrowTurns[arrowSprite] : 0f;
+        var pos = aim + offset;
+        float length = offset.Length();
+        if (length >= 1f)
+        {
+            var away = offset / length;
+            var hole = mask != null && mask.gameObject.ActiveInHierarchy ? mask.Hole : default;
+            // Out of the hole, so the target stays in sight under the arrow, but never off screen.
+            for (int i = 0; i < 64 && hole.width > 0 && Overlaps(hole, pos, half); i++) pos += away * 8f;
+            if (bounds.width > 2 * half && bounds.height > 2 * half)
+                pos = new Vector2(Math.Clamp(pos.X, bounds.xMin + half, bounds.xMax - half), Math.Clamp(pos.Y, bounds.yMin + half, bounds.yMax - half));
+            // The picture points down; turn it so that it points from where it stands to the target.
+            var toTarget = aim - pos;
+            if (toTarget.LengthSquared() >= 1f) turn = MathF.Atan2(toTarget.X, -toTarget.Y) * 180f / MathF.PI;
+        }
+        arrow.transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180f);
+        arrowBase = new Vector3(pos, TargetPosition(model).Z);
+    }
+
+    /// <summary>The centre of the hole around the target, or the target's own position without one.</summary>
+    private Vector2 AimPoint(TutorialModel model)
+    {
+        var hole = mask != null && mask.gameObject.ActiveInHierarchy ? mask.Hole : default;
+        if (hole.width > 0 && hole.height > 0) return hole.center;
+        if (model.target != null && !model.target.IsDestroyed && model.target.transform is RectTransform rt) return rt.WorldRect.center;
+        var p = TargetPosition(model);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Half the arrow's extent along either axis whatever its turn.</summary>
+    private float ArrowHalfSize()
+    {
+        if (arrow?.transform is not RectTransform rt) return 0f;
+        var size = rt.Size;
+        return MathF.Max(size.X, size.Y) * 0.5f * 1.4142f;
+    }
+
+    private static bool Overlaps(Rect r, Vector2 centre, float half) =>
+        centre.X + half > r.xMin && centre.X - half < r.xMax && centre.Y + half > r.yMin && centre.Y - half < r.yMax;
 
     /// <summary>Bottom placement anchors the explanation box at the bottom centre, at the step's offsets.</summary>
     public void PlaceText(TutorialModel model)
@@ -181,6 +240,13 @@ public sealed class TutorialPopup : Popup
 
     private static float Offset(float v) => v == TutorialModel.initialDistance ? 0f : v;
 
+    /// <summary>An offset of less than one unit is a share of the screen's extent along that axis.</summary>
+    private static float Offset(float v, float extent)
+    {
+        v = Offset(v);
+        return MathF.Abs(v) < 1f ? v * extent : v;
+    }
+
     private static Vector3 TargetPosition(TutorialModel model) =>
         model.target != null && !model.target.IsDestroyed ? model.target.transform.Position : Vector3.Zero;
 
@@ -189,19 +255,38 @@ public sealed class TutorialPopup : Popup
         if (currentModel == null) return;
         if (currentModel.target == null || currentModel.target.IsDestroyed)
         {
-            Logger.LogWarning(Tag, "The target of " + currentModel.tutorialName + " is gone; the step is dropped");
-            PopupManager.Instance?.Hide(nameof(GameConstants.PopupId.tutorial), true);
+            DropStep("is gone");
+            return;
+        }
+        // A target the player cannot see cannot be tapped: the step gives way rather than hold the screen.
+        if (!currentModel.target.ActiveInHierarchy)
+        {
+            DropStep("is hidden");
             return;
         }
         if (currentModel.type != TutorialModel.Type.highlight) return;
+        bool noHole = mask == null || mask.Hole.width <= 0;
+        secondsWithoutHole = noHole ? secondsWithoutHole + World.Time.UnscaledDeltaTime : 0f;
+        if (secondsWithoutHole > MaxSecondsWithoutHole)
+        {
+            DropStep("is off screen");
+            return;
+        }
         LayOverButton();
         if (arrow != null && arrow.gameObject.ActiveSelf && currentModel.showArrow)
         {
-            arrowBase = TargetPosition(currentModel) + new Vector3(Offset(currentModel.arrowDistanceX), Offset(currentModel.arrowDistanceY), 0);
+            AimArrow(currentModel);
             float phase = MathF.Abs(MathF.Sin((float)World.Time.UnscaledTime * MathF.PI * arrowBounceRate));
             var dir = Vector3.Transform(-Vector3.UnitY, arrow.transform.LocalRotation);
             arrow.transform.Position = arrowBase + dir * (phase * arrowBounce);
         }
+    }
+
+    private void DropStep(string why)
+    {
+        Logger.LogWarning(Tag, "The target of " + currentModel.tutorialName + " " + why + "; the step is dropped");
+        if (PopupManager.Exists()) PopupManager.Instance.Hide(nameof(GameConstants.PopupId.tutorial), true);
+        else Hide(true);
     }
 
     /// <summary>The tap catcher covers the hole while highlighting, and the whole screen otherwise.</summary>

@@ -55,7 +55,9 @@ public class BonusEffectTests
         scene.RunUntil(t0, 7);
 
         var paid = scene.Of(GameConstants.GameEvents.COINS_ADDED).Where(e => Vector3.Distance(e.Vec, Away) < 30).Select(e => e.Float);
-        Assert.Equal(new[] { 1.5f, 3f, 3f, 1.5f }, paid);
+        float boosted = 1.5f * scene.Bonus.incomeBoostMultiplier;
+        Assert.True(boosted > 1.5f);
+        Assert.Equal(new[] { 1.5f, boosted, boosted, 1.5f }, paid);
     }
 
     [Fact]

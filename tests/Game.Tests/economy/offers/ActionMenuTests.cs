@@ -209,7 +209,9 @@ public class ActionMenuTests
     {
         using var scene = new OfferScene();
         var income = scene.Item(BonusNames.Income);
-        double t0 = scene.Now;
+        // The level start has shown the menu; asking again while the offer waits changes nothing.
+        double t0 = scene.MenuShownAtStart;
+        Assert.InRange(t0, 0, scene.Now);
         ShowMenu();
 
         scene.RunUntil(t0, 5 - 2 * Frame);

@@ -59,12 +59,15 @@ internal sealed class OfferScene : IDisposable
     public readonly List<Raised> Events = new();
     private readonly List<(string, Action<EventParam>)> listeners = new();
 
+    private readonly string dataDir;
+
+    /// <summary>Boots a player who has finished the first-session tutorial, so no tutorial card covers the offers.</summary>
     public OfferScene()
     {
-        Session = new GameSession();
+        dataDir = SaveSeeds.TutorialFinishedDir();
+        Session = new GameSession(dataDir);
         World.Random = new Random(7);
         Host.FrameTime = 1f / 64f;
-        Host.RunSeconds(1);
         foreach (var name in Recorded)
         {
             var n = name;
@@ -72,7 +75,15 @@ internal sealed class OfferScene : IDisposable
             EventManager.StartListening(n, l);
             listeners.Add((n, l));
         }
+        Host.RunSeconds(1);
+        // A returning player's level start shows the menu; tests see only what follows.
+        var shown = Events.FindIndex(e => e.Name == GameConstants.GameEvents.SHOW_ACTION_MENU);
+        MenuShownAtStart = shown < 0 ? double.NaN : Events[shown].Time;
+        Events.Clear();
     }
+
+    /// <summary>When the level start showed the action menu (real time), or NaN if it did not.</summary>
+    public readonly double MenuShownAtStart;
 
     public World World => Session.World;
     public HeadlessHost Host => Session.Host;
@@ -142,5 +153,6 @@ internal sealed class OfferScene : IDisposable
     {
         foreach (var (n, l) in listeners) EventManager.StopListening(n, l);
         Session.Dispose();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

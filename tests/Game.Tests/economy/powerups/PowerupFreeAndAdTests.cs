@@ -24,7 +24,8 @@ public class PowerupFreeAndAdTests
     [Fact]
     public void A_free_upgrade_raises_the_amount_but_not_level_or_price_and_costs_nothing()
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         s.SetPrice(PowerupType.Income, 40);
         s.SetCoins(0);
         var item = s.Item(PowerupType.Income);
@@ -53,7 +54,8 @@ public class PowerupFreeAndAdTests
     [Fact]
     public void The_advertisement_button_waits_for_30_seconds_and_the_first_merge()
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp(lightsMerged: false);
+        using var s = new EconomyScene(dir.Path);
         s.SetPrice(PowerupType.Crowded, 40);
         s.SetCoins(0);
         var item = s.Item(PowerupType.Crowded);
@@ -83,12 +85,12 @@ public class PowerupFreeAndAdTests
     [Fact]
     public void A_watched_advertisement_upgrades_once_without_coins_even_when_told_twice()
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         var ads = new HeldAdService();
         KrvAdsManager.Instance.Service = ads;
         s.SetPrice(PowerupType.Income, 40);
         s.SetCoins(3);
-        TutorialManager.Instance.lightsMerged = true;
         s.Host.RunSeconds(31);
         var item = s.Item(PowerupType.Income);
         int rewardsTold = 0;
@@ -114,11 +116,11 @@ public class PowerupFreeAndAdTests
     [InlineData(true)]  // no request was made
     public void No_reward_means_no_upgrade(bool withoutRequest)
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         KrvAdsManager.Instance.Service = new HeldAdService();
         s.SetPrice(PowerupType.Crowded, 40);
         s.SetCoins(0);
-        TutorialManager.Instance.lightsMerged = true;
         s.Host.RunSeconds(31);
         var item = s.Item(PowerupType.Crowded);
         if (withoutRequest) item.OnAdClosed(true);
@@ -131,7 +133,8 @@ public class PowerupFreeAndAdTests
     [Fact]
     public void Free_upgrades_are_counted_per_kind_and_bad_counts_are_ignored()
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         int updates = 0;
         EventManager.StartListening(GameConstants.GameEvents.POWERUP_UPDATE, _ => updates++);
         s.Powerups.AddFreeTap(PowerupType.Crowded, 3);

@@ -9,7 +9,8 @@ public class PowerupPurchaseTests
     [Fact]
     public void Buying_a_light_four_times_grows_the_price_linearly_and_takes_each_price_in_coins()
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         s.SpawnAreas(3);
         s.SetPrice(PowerupType.AddLight, 10, 200);
         s.SetCoins(5000);
@@ -32,7 +33,8 @@ public class PowerupPurchaseTests
     [InlineData(PowerupType.Crowded, "add_crowd_times")]
     public void Crowd_and_income_grow_quadratically_and_count_toward_their_task(PowerupType type, string task)
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         s.SetPrice(type, 10, 200);
         s.SetCoins(1000);
         var item = s.Item(type);
@@ -53,7 +55,8 @@ public class PowerupPurchaseTests
     [Fact]
     public void A_light_purchase_raises_no_task_update_but_is_announced()
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         s.SpawnAreas(1);
         s.SetCoins(1000);
         s.Click(s.Item(PowerupType.AddLight).btnTap);
@@ -64,7 +67,8 @@ public class PowerupPurchaseTests
     [Fact]
     public void An_unaffordable_button_offers_no_buy_and_a_stray_tap_is_refused()
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         var item = s.Item(PowerupType.Crowded);
         s.SetPrice(PowerupType.Crowded, 40);
         s.SetCoins(item.model.priceInCoins - 1);
@@ -86,7 +90,8 @@ public class PowerupPurchaseTests
     [Fact]
     public void The_buy_button_rests_during_the_tap_animation_so_a_double_click_buys_once()
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         s.SetPrice(PowerupType.Income, 50);
         s.SetCoins(1000);
         var item = s.Item(PowerupType.Income);
@@ -104,11 +109,11 @@ public class PowerupPurchaseTests
     [InlineData(0, 0)]
     public void With_every_spawn_area_taken_a_light_cannot_be_bought_by_any_means(int areas, int occupied)
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         s.SpawnAreas(areas, occupied);
         var item = s.Item(PowerupType.AddLight);
         s.SetCoins(100000);
-        TutorialManager.Instance.lightsMerged = true;
         s.Host.RunSeconds(31);
         Assert.True(item.IsGreyed);
         Assert.False(EconomyScene.Shown(item.btnTap));

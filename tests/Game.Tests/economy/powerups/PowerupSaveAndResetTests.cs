@@ -13,7 +13,8 @@ public class PowerupSaveAndResetTests
     [Fact]
     public void A_new_level_resets_every_button_to_level_one_at_three_times_its_initial_price_keeping_free_upgrades()
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         var initial = EconomyScene.Authored();
         s.SpawnAreas(3);
         s.SetCoins(100000);
@@ -42,7 +43,8 @@ public class PowerupSaveAndResetTests
     [Fact]
     public void The_reset_multiplier_is_the_tuned_one()
     {
-        using var s = new EconomyScene(openPopups: false);
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path, openPopups: false);
         s.GM.game_powerup_reset_multiplier = 5;
         s.Powerups.ResetPowers();
         var authored = EconomyScene.Authored(PowerupType.Income);
@@ -54,6 +56,7 @@ public class PowerupSaveAndResetTests
     public void Progress_and_initial_values_are_saved_under_titles_and_come_back_after_a_restart()
     {
         var dir = GameSession.NewDataDir();
+        SaveSeeds.TutorialFinished(dir);
         try
         {
             int price;
@@ -102,6 +105,7 @@ public class PowerupSaveAndResetTests
             File.WriteAllText(Path.Combine(dir, "save.json"),
                 "{\"powerup_manager\":{\"" + EconomyScene.Authored(PowerupType.AddLight).title + "\":\"oops\"," +
                 "\"" + EconomyScene.Authored(PowerupType.Crowded).title + "\":{\"type\":2,\"level\":-3,\"priceInCoins\":-50,\"priceIncreaseOffset\":40,\"amount\":6,\"amountIncreaseOffset\":1,\"freeTapCount\":1}}}");
+            SaveSeeds.TutorialFinished(dir);
             using var log = new LogCapture();
             using var s = new EconomyScene(dir, openPopups: false);
             var authored = EconomyScene.Authored();

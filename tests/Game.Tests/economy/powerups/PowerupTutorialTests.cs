@@ -11,7 +11,8 @@ public class PowerupTutorialTests
     [Fact]
     public void A_tutorial_purchase_is_free_and_leaves_the_price_as_it_was_even_through_later_steps()
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         s.SetPrice(PowerupType.Crowded, 40);
         s.SetCoins(0);
         var crowd = s.Item(PowerupType.Crowded);
@@ -37,7 +38,8 @@ public class PowerupTutorialTests
     [Fact]
     public void Steps_that_are_not_buy_steps_leave_prices_alone()
     {
-        using var s = new EconomyScene();
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         var light = s.Item(PowerupType.AddLight);
         s.SetPrice(PowerupType.AddLight, 25);
         light.SetItemForTutorial();

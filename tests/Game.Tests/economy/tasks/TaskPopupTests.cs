@@ -106,6 +106,26 @@ public class TaskPopupTests
     }
 
     [Fact]
+    public void A_double_click_on_claim_pays_once()
+    {
+        using var s = new TasksScene();
+        s.UseCityTasks(TasksScene.Task(TaskType.lights_place, 1, TaskRewardType.Money, 250));
+        TasksScene.Report(TaskType.lights_place, 1, true);
+        OpenThroughButton(s);
+        var claim = Row(s, TaskType.lights_place).btnRW;
+        float coins = s.GM.NumCoins;
+
+        s.Click(claim, settleSeconds: 0);
+        s.Click(claim, settleSeconds: 0);
+        Row(s, TaskType.lights_place).ClaimClicked();
+        s.Host.RunSeconds(3);
+
+        Assert.Single(s.Purchases);
+        Assert.Equal(coins + 250, s.GM.NumCoins);
+        Assert.Equal("$" + GameManager.FormatCoins(coins + 250), CoinAnimationManager.Instance.coinsText.text);
+    }
+
+    [Fact]
     public void Claimed_diamonds_fly_into_the_top_bar_counter()
     {
         using var s = new TasksScene();
@@ -180,5 +200,53 @@ public class TaskPopupTests
         Assert.True(s.Button.NotificationShown);
         EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.LEVEL_NEW, new EventParam());
         Assert.False(s.Button.NotificationShown);
+    }
+}
+
+public class TaskPopupClickTests
+{
+    /// <summary>
+    /// Clicks every spot of the screen while the tasks window is open, in a list with waiting, claimed
+    /// and unfinished tasks, opening the window again through its button whenever a click closed it.
+    /// </summary>
+    [Fact]
+    public void Clicks_anywhere_on_the_open_window_throw_nothing_and_pay_each_reward_once()
+    {
+        using var log = new Lamplighter.Game.Tests.Framework.LogCapture();
+        using var s = new TasksScene();
+        var map = s.UseCityTasks(
+            TasksScene.Task(TaskType.tap_times, 1, TaskRewardType.Diamond, 3),
+            TasksScene.Task(TaskType.lights_place, 1, TaskRewardType.Diamond, 5),
+            TasksScene.Task(TaskType.gain_dollar, 1, TaskRewardType.Diamond, 7),
+            TasksScene.Task(TaskType.add_crowd_times, 1000, TaskRewardType.Diamond, 11));
+        TasksScene.Report(TaskType.tap_times, 1, true);
+        TasksScene.Report(TaskType.lights_place, 1, true);
+        map.tasks[2].taskCurrCount = 1;
+        map.tasks[2].isCompleted = map.tasks[2].isGathered = true;
+        float diamonds = s.GM.NumDiamonds;
+        s.ShowSaleables();
+        s.Click(s.Button.button);
+
+        int reopened = 0;
+        for (int y = 10; y < s.World.Screen.Height; y += 36)
+        for (int x = 10; x < s.World.Screen.Width; x += 36)
+        {
+            s.Host.Click(new System.Numerics.Vector2(x, y));
+            s.Host.RunFrames(2);
+            if (s.Popup.IsOpen) continue;
+            s.Host.RunSeconds(0.6);
+            s.Click(s.Button.button);
+            Assert.True(s.Popup.IsOpen, "the tasks button stopped opening the window");
+            reopened++;
+        }
+        s.Host.RunSeconds(3);
+
+        Assert.Empty(log.Of(Lamplighter.Engine.LogType.Exception));
+        Assert.Empty(log.Of(Lamplighter.Engine.LogType.Error));
+        Assert.True(reopened >= 3, "the clicks never reached the claim and close buttons");
+        Assert.True(map.tasks[0].isGathered && map.tasks[1].isGathered, "a waiting reward was never claimed");
+        Assert.False(map.tasks[3].isGathered);
+        Assert.Equal(new[] { 3, 5 }, s.Purchases.Select(p => p.paramInt).OrderBy(n => n));
+        Assert.Equal(diamonds + 8, s.GM.NumDiamonds);
     }
 }

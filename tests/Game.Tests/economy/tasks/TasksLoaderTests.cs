@@ -29,7 +29,7 @@ public class TasksLoaderTests
     }
 
     [Theory]
-    [InlineData("levels[0].tasks[1].taskType", "\"tap_times\"", "levels[0].tasks[1].taskType", "twice")]
+    [InlineData("levels[0].tasks[1].taskType", "\"lights_place\"", "levels[0].tasks[1].taskType", "twice")]
     [InlineData("levels[0].tasks[0].taskType", "\"tap_time\"", "levels[0].tasks[0].taskType", "not one of")]
     [InlineData("levels[0].tasks[2].taskCompRequireCount", "0", "levels[0].tasks[2].taskCompRequireCount", "at least 1")]
     [InlineData("levels[0].tasks[2].taskCompRequireCount", "2.5", "levels[0].tasks[2].taskCompRequireCount", "whole number")]

@@ -8,7 +8,9 @@ namespace Lamplighter.Game.Tests.economy.tasks;
 /// <summary>
 /// The real game, headless, run until the first level has started, with the task events recorded in
 /// the order they were raised. By default the City is a stand-in map without walkers or lights, so no
-/// progress arrives that the test did not report itself.
+/// progress arrives that the test did not report itself. Unless a data directory is handed in, the
+/// player has finished the first-session tutorial; a handed-in directory is seeded the same way when
+/// <c>tutorialDone</c> is set.
 /// </summary>
 public sealed class TasksScene : IDisposable
 {
@@ -22,8 +24,15 @@ public sealed class TasksScene : IDisposable
         GameConstants.LEVEL_EVENTS.TASK_RW_CLAIMED,
     };
 
-    public TasksScene(string dataDir = null, bool realMap = false)
+    private readonly string ownedDir;
+
+    public TasksScene(string dataDir = null, bool realMap = false, bool tutorialDone = true)
     {
+        if (dataDir == null)
+        {
+            dataDir = ownedDir = GameSession.NewDataDir();
+        }
+        if (tutorialDone) SaveSeeds.TutorialFinished(dataDir);
         Game = new GameSession(dataDir);
         if (!realMap) LevelTestKit.GiveTemplates(LevelName.City);
         foreach (var name in Watched) EventManager.StartListening(name, _ => Raised.Add(name));
@@ -92,5 +101,10 @@ public sealed class TasksScene : IDisposable
 
     public static bool Shown(Component c) => c != null && c.gameObject.ActiveInHierarchy;
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        if (ownedDir == null) return;
+        try { Directory.Delete(ownedDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
 }

@@ -43,13 +43,15 @@ public class FirstSessionTutorialTests
                 Assert.Equal("BUY CROWD", StepPopup.txt.text);
                 Assert.True(StepPopup.arrow.gameObject.ActiveInHierarchy);
                 int crowdPrice = crowd.itemPriceBackup;
+                Assert.Equal(0, crowd.model.priceInCoins);
                 float coins = GameManager.Instance.NumCoins;
                 Assert.False(listener.HandShowing);
                 Tap(s, player, crowd);
                 Assert.Equal(new[] { "AddCrowded" }, completed.Names);
                 Assert.True(tutorial.addCrowdedCompleted);
                 Assert.Equal(2, crowd.model.level);
-                Assert.Equal(crowdPrice, crowd.model.priceInCoins);
+                // A crowd that was already free grows its price as any purchase would; otherwise the price it had comes back.
+                Assert.Equal(crowdPrice != 0 ? crowdPrice : PriceAfterFirstPurchase(Type.Crowded), crowd.model.priceInCoins);
                 Assert.Equal(coins, GameManager.Instance.NumCoins);
 
                 // Buy a light: free, then the hand shows the drag to the tutorial point.

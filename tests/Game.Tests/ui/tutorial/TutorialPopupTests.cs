@@ -66,24 +66,45 @@ public class TutorialPopupTests
         finally { Log.MessageReceived -= onLog; }
     }
 
-    [Fact]
-    public void Closing_the_step_without_the_tap_leaves_it_undone_and_gives_the_button_its_price_back()
+    public static TheoryData<string> WaysToClose => new() { "back key", "target hidden" };
+
+    [Theory]
+    [MemberData(nameof(WaysToClose))]
+    public void Closing_the_step_without_the_tap_leaves_it_undone_and_the_game_playable(string how)
     {
-        using var s = StartAtCrowdStep();
+        // A player who bought crowd in an earlier session: the light step comes, on a light that costs coins.
+        using var dir = SaveSeeds.Seeded(d => SaveSeeds.TutorialFlags(d, "addCrowdedCompleted"));
+        using var s = new GameSession(dir.Path);
+        s.Host.FrameTime = 1f / 30f;
+        Assert.True(s.Host.RunUntil(() => Showing(Name.AddLight), 5), "the light step never showed");
         using var completed = new CompletedLog();
-        var crowd = Item(Type.Crowded);
-        Assert.Equal(0, crowd.model.priceInCoins);
-        int price = crowd.itemPriceBackup;
+        var light = Item(Type.AddLight);
+        Assert.Equal(0, light.model.priceInCoins);
+        int price = light.itemPriceBackup;
         Assert.True(price > 0);
 
-        s.Host.PressKey(Key.Escape);
-        s.Host.RunSeconds(0.5);
+        var powerups = (PowerupPopup)PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.power_up));
+        if (how == "back key") s.Host.PressKey(Key.Escape);
+        else PopupManager.Instance.Hide(nameof(GameConstants.PopupId.power_up), true);
+        s.Host.RunSeconds(0.6);
 
         Assert.False(StepPopup.IsOpen);
         Assert.Empty(completed.Names);
-        Assert.False(TutorialManager.Instance.addCrowdedCompleted);
-        Assert.Equal(price, crowd.model.priceInCoins);
-        Assert.Equal(1, crowd.model.level);
+        Assert.False(TutorialManager.Instance.addLightCompleted);
+        Assert.Equal(price, light.model.priceInCoins);
+        Assert.Equal(1, light.model.level);
+
+        // The game goes on: the button sells the light at its price to a real click.
+        if (!powerups.IsOpen) PopupManager.Instance.Show(nameof(GameConstants.PopupId.power_up));
+        s.Host.RunSeconds(0.5);
+        GameManager.Instance.NumCoins = price;
+        powerups.PowerupControl();
+        s.Host.Click(new EndToEnd.ScriptedPlayer(s.Host).ScreenOf(light.btnTap));
+        s.Host.RunSeconds(0.7);
+        Assert.Equal(2, light.model.level);
+        Assert.Equal(0f, GameManager.Instance.NumCoins);
+        Assert.NotNull(WaitingLight());
+        Assert.False(s.Host.RunUntil(() => StepPopup.IsOpen, 5), "the step came back in the same session");
     }
 
     [Fact]
@@ -118,6 +139,33 @@ public class TutorialPopupTests
         Assert.False(StepPopup.IsOpen);
         s.Dispose();
         Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void The_build_step_gives_the_first_building_away_on_a_tap_anywhere()
+    {
+        using var dir = SaveSeeds.Seeded(d => SaveSeeds.TutorialFinished(d, buildCompleted: false));
+        using var s = new GameSession(dir.Path);
+        s.Host.FrameTime = 1f / 30f;
+        using var completed = new CompletedLog();
+        Assert.True(s.Host.RunUntil(() => Level != null && s.World.FindObjectOfType<BuildController>() != null, 5));
+        GameManager.Instance.BuildTutorialTime = 2;
+        Assert.True(s.Host.RunUntil(() => Showing(Name.Build), 6), "the build step never showed");
+        var building = StepPopup.currentModel.target.GetComponent<Building>();
+        Assert.NotNull(building);
+        Assert.Equal(BuildPhase.closed, building.phase);
+        Assert.False(StepPopup.mask.gameObject.ActiveInHierarchy);
+        Assert.False(StepPopup.arrow.gameObject.ActiveInHierarchy);
+        float coins = GameManager.Instance.NumCoins;
+
+        s.Host.Click(new Vector2(40, 40));
+        s.Host.Frame();
+
+        Assert.Equal(new[] { "Build" }, completed.Names);
+        Assert.True(TutorialManager.Instance.buildCompleted);
+        Assert.Equal(BuildPhase.underconstruction, building.phase);
+        Assert.True(GameManager.Instance.NumCoins >= coins, "the free building cost coins");
+        Assert.False(StepPopup.IsOpen);
     }
 
     public static TheoryData<Name, string, bool, bool, float, float, TutorialModel.Type> Steps => new()

@@ -16,6 +16,14 @@ internal static class TutorialTestKit
         return popup.items.First(i => i.model.type == type);
     }
 
+    /// <summary>The price an authored button asks after one ordinary purchase.</summary>
+    public static int PriceAfterFirstPurchase(PowerupModel.PowerupType type)
+    {
+        var m = Lamplighter.Game.Data.GameData.LoadDefault().CreatePowerups().First(p => p.type == type);
+        m.level += 1;
+        return PowerupItem.NextPrice(m);
+    }
+
     public static LevelScreen Level => GameController.Exists() ? GameController.Instance.currentLevelScreen : null;
 
     /// <summary>True once the popup has finished opening on the named step.</summary>

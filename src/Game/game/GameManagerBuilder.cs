@@ -1,0 +1,33 @@
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Game.Data;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// Adds the game state to the main scene with its scene settings taken from the data folder (a new
+/// player's starting coins), set before its creation step reads the save.
+/// </summary>
+public static class GameManagerBuilder
+{
+    public static GameManager Build(GameObject parent, int? startingCoins = null)
+    {
+        var go = GameObject.Create("GameManager", parent?.transform);
+        go.SetActive(false);
+        var manager = go.AddComponent<GameManager>();
+        manager.startingCoins = startingCoins ?? AuthoredStartingCoins();
+        go.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>The authored starting coins; unreadable data leaves a new player with none, and says so.</summary>
+    private static int AuthoredStartingCoins()
+    {
+        try { return GameData.LoadDefault().StartingCoins; }
+        catch (DataFileException e)
+        {
+            Logger.LogError(nameof(GameManager), "The player data could not be read; a new player starts without coins: " + e.Message);
+            return 0;
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Korvane;
+using Lamplighter.Engine;
+
+namespace Lamplighter.Game.Tests.City.Buildings;
+
+public sealed class BuildTutorialTests
+{
+    private static Vector3 DataPose() => BuildingsData.LoadDefault().GetLevel(LevelName.City).tutorialCameraPosition;
+
+    [Fact]
+    public void When_the_tutorial_time_is_up_the_first_plot_is_given_free_and_built_in_three_seconds_with_the_camera_on_it()
+    {
+        // Five seconds of merged play are left before the building tutorial; the timer was saved.
+        using var town = new BuildingTown(buildCompleted: false, buildSave: BuildingTown.Save("", 325f));
+        var cam = Camera.Main.transform;
+        var start = cam.Position;
+        Assert.False(town.Plot(0).gameObject.ActiveSelf);
+
+        Assert.True(town.Host.RunUntil(() => town.Count(BuildManager.BUILD_TUTORIAL_SHOWED) > 0, 6));
+        Assert.True(TutorialManager.Instance.buildCompleted);
+        Assert.True(KrvAdsManager.Instance.is_paused);
+        var plot = town.Plot(0);
+        Assert.True(plot.gameObject.ActiveSelf);
+        Assert.Equal("BUILD\n$0", plot.priceText.text);
+        Assert.False(plot.boxCol.Enabled);
+        Assert.True(plot.tutorial.canPlay);
+        Assert.True(plot.tutorial.handContainer.gameObject.ActiveInHierarchy);
+
+        town.Run(1.2);
+        Assert.True(Vector3.Distance(DataPose(), cam.Position) < 1e-3f, cam.Position.ToString());
+        var popup = (TutorialPopup)PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.tutorial));
+        Assert.True(popup.IsOpen);
+        Assert.Equal(TutorialModel.TutorialName.Build, popup.currentModel.tutorialName);
+
+        // The step takes the tap wherever it lands.
+        float coins = town.Game.NumCoins;
+        town.Host.Click(new Vector2(360, 500));
+        town.Host.Frame();
+        Assert.Equal(BuildPhase.underconstruction, plot.phase);
+        Assert.Equal(3, plot.ConstructionTime);
+        Assert.Equal(coins, town.Game.NumCoins);
+        Assert.False(plot.tutorial.handContainer.gameObject.ActiveInHierarchy);
+        Assert.Equal(0, town.Count(GameConstants.GameEvents.PLAYER_CLICKED));
+
+        town.Run(3.1);
+        Assert.Equal(BuildPhase.finished, plot.phase);
+        Assert.True(plot.IsEarning);
+        Assert.Equal(BuildSaleType.onSale, town.Plot(1).saleType);
+        Assert.Equal(0, town.Count(BuildManager.BUILD_TUTORIAL_COMPLETED));
+        town.Run(0.5);
+        Assert.Equal(1, town.Count(BuildManager.BUILD_TUTORIAL_COMPLETED));
+        Assert.False(KrvAdsManager.Instance.is_paused);
+        town.Run(1.1);
+        Assert.True(Vector3.Distance(start, cam.Position) < 1e-3f, cam.Position.ToString());
+
+        town.Restart();
+        Assert.True(TutorialManager.Instance.buildCompleted);
+        Assert.Equal(BuildPhase.finished, town.Plot(0).phase);
+        Assert.Equal("BUILD\n$400", town.Plot(1).priceText.text);
+        town.Run(10);
+        Assert.Equal(0, town.Count(BuildManager.BUILD_TUTORIAL_SHOWED));
+    }
+
+    [Fact]
+    public void A_free_plot_whose_tutorial_step_never_opened_is_still_taken_free_from_its_price_tag()
+    {
+        using var town = new BuildingTown(buildCompleted: false, buildSave: BuildingTown.Save("", 329f));
+        // Another step is on screen, so the building step is refused.
+        PopupManager.Instance.Show(nameof(GameConstants.PopupId.tutorial), new object[] { new TutorialModel { tutorialName = TutorialModel.TutorialName.LevelListButton, type = TutorialModel.Type.explain } });
+        Assert.True(town.Host.RunUntil(() => town.Count(BuildManager.BUILD_TUTORIAL_SHOWED) > 0, 3));
+        town.Run(1.2);
+        PopupManager.Instance.Hide(nameof(GameConstants.PopupId.tutorial), true);
+        town.Run(1);
+
+        float coins = town.Game.NumCoins;
+        town.Player.Click(town.PriceTag(0));
+        Assert.Equal(BuildPhase.underconstruction, town.Plot(0).phase);
+        Assert.Equal(coins, town.Game.NumCoins);
+        town.Run(3.6);
+        Assert.Equal(BuildPhase.finished, town.Plot(0).phase);
+        Assert.Equal(1, town.Count(BuildManager.BUILD_TUTORIAL_COMPLETED));
+    }
+}

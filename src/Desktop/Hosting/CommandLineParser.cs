@@ -26,6 +26,12 @@ public static class CommandLineParser
     /// <summary>Frames a screenshot run shows before it writes the picture when no limit is given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
+    public const int MinWindowWidth = 180, MinWindowHeight = 320, MaxWindowSide = 16384;
+    private const string MinWindowText = "180x320";
+
+    public const int MaxCrowd = 20_000;
+    private const string MaxCrowdText = "20000";
+
     public const string Usage =
         "usage: Lamplighter.Desktop [options]\n" +
         "  --data-dir PATH     where the save and settings live (default: $" + DataDirEnvironmentVariable + ",\n" +
@@ -34,6 +40,10 @@ public static class CommandLineParser
         "  --frames N          stop after N frames\n" +
         "  --seconds S         stop after S seconds\n" +
         "  --screenshot FILE   write a PNG of the window when the run stops (after 60 frames by default)\n" +
+"  --window-size WxH   open the window at W by H pixels (default: portrait, fitted to the screen;\n" +
+        "                      at least " + MinWindowText + ")\n" +
+        "  --crowd N           developer option: once the map runs, add walkers until it has N walkers\n" +
+        "                      and cars (1 to " + MaxCrowdText + "; the extra walkers are not saved)\n" +
         "  --help              show this text";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, string environmentDataDir = null)
@@ -41,6 +51,8 @@ public static class CommandLineParser
         string dataDir = null, screenshot = null;
         bool headless = false;
         long? frames = null;
+        int? crowd = null;
+        (int, int)? windowSize = null;
         double? seconds = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -93,6 +105,16 @@ public static class CommandLineParser
                         return CommandLineResult.Failure($"--frames: '{value}' is not a whole number of at least 1");
                     frames = f;
                     break;
+                case "--window-size":
+                    if (!TryWindowSize(value, out var size))
+                        return CommandLineResult.Failure($"--window-size: '{value}' is not WIDTHxHEIGHT from {MinWindowText} to {MaxWindowSide}x{MaxWindowSide}");
+                    windowSize = size;
+                    break;
+                case "--crowd":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int c) || c < 1 || c > MaxCrowd)
+                        return CommandLineResult.Failure($"--crowd: '{value}' is not a whole number from 1 to {MaxCrowd}");
+                    crowd = c;
+                    break;
                 case "--seconds":
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
                         || !double.IsFinite(s) || s <= 0 || s > MaxSeconds)
@@ -104,6 +126,7 @@ public static class CommandLineParser
 
         if (frames.HasValue && seconds.HasValue) return CommandLineResult.Failure("use either --frames or --seconds, not both");
         if (headless && !frames.HasValue && !seconds.HasValue) return CommandLineResult.Failure("--headless needs --frames or --seconds");
+        if (headless && windowSize != null) return CommandLineResult.Failure("--window-size needs a window; it cannot be used with --headless");
         if (headless && screenshot != null) return CommandLineResult.Failure("--screenshot needs a window; it cannot be used with --headless");
 
         if (dataDir == null && !string.IsNullOrWhiteSpace(environmentDataDir))
@@ -123,6 +146,8 @@ public static class CommandLineParser
             Headless = headless,
             ScreenshotPath = screenshot,
             Limit = limit,
+            Crowd = crowd,
+            WindowSize = windowSize,
         });
     }
 
@@ -130,7 +155,20 @@ public static class CommandLineParser
     private const double MaxSeconds = 315_360_000;
 
     private static bool IsKnown(string name) =>
-        name is "--data-dir" or "--headless" or "--frames" or "--seconds" or "--screenshot";
+        name is "--data-dir" or "--headless" or "--frames" or "--seconds" or "--screenshot" or "--crowd" or "--window-size";
+
+    private static bool TryWindowSize(string value, out (int, int) size)
+    {
+        size = default;
+        int x = value.IndexOf('x');
+        if (x <= 0) return false;
+        if (!int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+            return false;
+        if (w < MinWindowWidth || h < MinWindowHeight || w > MaxWindowSide || h > MaxWindowSide) return false;
+        size = (w, h);
+        return true;
+    }
 
     private static bool TryFullPath(string value, out string full)
     {

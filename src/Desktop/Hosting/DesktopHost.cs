@@ -38,7 +38,7 @@ public sealed class DesktopHost
             return ExitCodes.Failed;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!(Environment.GetEnvironmentVariable("DESK_NOMSAA") == null && OpenWindow(ConfigFlags.Msaa4xHint)) && !OpenWindow(0))
+        if (!OpenWindow(ConfigFlags.Msaa4xHint) && !OpenWindow(0))
         {
             Log.Error("[DesktopHost] Could not open a window. Use --headless to run without one.");
             return ExitCodes.Failed;
@@ -47,7 +47,7 @@ public sealed class DesktopHost
         int exitCode;
         try
         {
-            FitToMonitor();
+            FitToMonitor(launch.WindowSize);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
             Raylib.SetTargetFPS(TargetFps);
             exitCode = RunWithWindow();
@@ -67,12 +67,12 @@ public sealed class DesktopHost
         return Raylib.IsWindowReady();
     }
 
-    private static void FitToMonitor()
+    private static void FitToMonitor((int Width, int Height)? asked)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = WindowSizing.Fit(mw, mh);
-        Raylib.SetWindowMinSize(180, 320);
+        var (w, h) = asked ?? WindowSizing.Fit(mw, mh);
+        Raylib.SetWindowMinSize(CommandLineParser.MinWindowWidth, CommandLineParser.MinWindowHeight);
         if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
         if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
     }
@@ -90,13 +90,13 @@ public sealed class DesktopHost
         bool screenshotDue = launch.ScreenshotPath != null;
         bool screenshotOk = true;
         var fps = new FrameRateMeter();
+        var crowd = launch.Crowd is int n ? new CrowdBooster(n) : null;
         try
         {
             app.Boot();
             Log.Info($"Lamplighter is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
 
             double seconds = 0;
-            long tStep = 0, tDraw = 0, tEnd = 0, tN = 0;
             while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested
                    && !launch.Limit.IsReached(frames, seconds))
             {
@@ -105,9 +105,8 @@ public sealed class DesktopHost
                 UpdatePause(world);
                 RaylibInput.Poll(world.Input, pixelScale);
 
-                var sw0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 world.Step(dt);
-                var sw1 = System.Diagnostics.Stopwatch.GetTimestamp();
+                crowd?.Update(world);
 
                 frames++;
                 seconds += dt;
@@ -123,12 +122,8 @@ public sealed class DesktopHost
                     screenshotOk = Screenshot.Capture(launch.ScreenshotPath);
                     screenshotDue = false;
                 }
-                var sw2 = System.Diagnostics.Stopwatch.GetTimestamp();
                 Raylib.EndDrawing();
-                var sw3 = System.Diagnostics.Stopwatch.GetTimestamp();
-                if (frames > 30) { tStep += sw1 - sw0; tDraw += sw2 - sw1; tEnd += sw3 - sw2; tN++; }
             }
-            Log.Info($"TIMING step {tStep * 1000.0 / System.Diagnostics.Stopwatch.Frequency / Math.Max(1, tN):0.00} ms draw {tDraw * 1000.0 / System.Diagnostics.Stopwatch.Frequency / Math.Max(1, tN):0.00} ms end {tEnd * 1000.0 / System.Diagnostics.Stopwatch.Frequency / Math.Max(1, tN):0.00} ms meshes {world.Render.Meshes.Count} sprites {world.Render.Sprites.Count} glows {world.Render.Glows.Count} fontloads {FontLibrary.Loads} " + FrameRenderer.Stats());
 
             if (signals.Requested) Log.Info($"Received {signals.LastSignal}; shutting down.");
             if (screenshotDue) Log.Warning("[DesktopHost] The run ended before the screenshot was due; none was written.");

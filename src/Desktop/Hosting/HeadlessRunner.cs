@@ -12,6 +12,7 @@ public static class HeadlessRunner
         var world = host.World;
         var app = new GameApp(world, options);
         long frames = 0;
+        var crowd = launch.Crowd is int n ? new CrowdBooster(n) : null;
         try
         {
             app.Boot();
@@ -20,6 +21,7 @@ public static class HeadlessRunner
                    && !world.QuitRequested && !signals.Requested)
             {
                 host.Frame();
+                crowd?.Update(world);
                 frames++;
             }
             if (signals.Requested) Log.Info($"Received {signals.LastSignal}; shutting down.");

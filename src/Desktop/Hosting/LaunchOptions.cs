@@ -11,4 +11,8 @@ public sealed class LaunchOptions
     public string ScreenshotPath { get; init; }
     /// <summary>When the run stops by itself; <see cref="RunLimit.None"/> runs until quit.</summary>
     public RunLimit Limit { get; init; } = RunLimit.None;
+    /// <summary>The first window size in pixels; null for the portrait layout fitted to the monitor.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+    /// <summary>Developer option: walkers and cars to fill the map with once it runs; null leaves the crowd alone.</summary>
+    public int? Crowd { get; init; }
 }

@@ -13,10 +13,6 @@ public sealed class FogOverlay : IDisposable
 {
     private const int GlMin = 0x8007, GlOne = 1;
 
-    // The fog has no sharp edges, so it is painted at a quarter of the pixels and stretched smoothly
-    // over the screen: the same picture for much less fill work on slow renderers.
-    private const int Downscale = 2;
-
     private readonly SoftTextures textures;
     private RenderTexture2D layer;
 
@@ -27,7 +23,7 @@ public sealed class FogOverlay : IDisposable
     {
         var fog = world.Render.Fog;
         if (fog == null || !fog.IsActiveAndEnabled || fog.FogColor.a <= 0f) return false;
-        EnsureSize(Math.Max(1, width / Downscale), Math.Max(1, height / Downscale));
+        EnsureSize(width, height);
         if (layer.Id == 0) return false;
 
         float ground = fog.transform.Position.Y;
@@ -70,13 +66,13 @@ public sealed class FogOverlay : IDisposable
         return true;
     }
 
-    /// <summary>Lays the painted layer over the whole screen.</summary>
-    public void Composite(int width, int height)
+    /// <summary>Lays the painted layer over the screen.</summary>
+    public void Composite()
     {
         if (layer.Id == 0) return;
         // Render textures are stored upside down.
         var source = new Rectangle(0, 0, layer.Texture.Width, -layer.Texture.Height);
-        Raylib.DrawTexturePro(layer.Texture, source, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.DrawTextureRec(layer.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
     }
 
     private void EnsureSize(int width, int height)
@@ -85,7 +81,6 @@ public sealed class FogOverlay : IDisposable
         if (layer.Id != 0) Raylib.UnloadRenderTexture(layer);
         layer = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
         if (layer.Id == 0) Log.Warning("[FogOverlay] Could not make the fog layer; the fog is not drawn.");
-        else Raylib.SetTextureFilter(layer.Texture, TextureFilter.Bilinear);
     }
 
     public void Dispose()

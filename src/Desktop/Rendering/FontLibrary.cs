@@ -81,7 +81,6 @@ public sealed unsafe class FontLibrary : IDisposable
     private Font fallback;
     private Font regularMetricsFont, boldMetricsFont;
 
-    public static long Loads;
     public Metrics Regular { get; private set; }
     public Metrics Bold { get; private set; }
     public bool HasTrueType => regularPath != null;
@@ -143,7 +142,6 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         // At small sizes raylib warns for every tall capital it squeezes in (Ĵ and its kind); they still draw.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Loads++;
         var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.Texture.Id == 0)

@@ -52,34 +52,23 @@ public sealed class FrameRenderer : IDisposable
             DrawOneLayer(world, DrawLayer.Scene, near);
             if (fogReady)
             {
-                try { if (Environment.GetEnvironmentVariable("DESK_NOFOG") == null) scene.CompositeFog(); }
+                try { scene.CompositeFog(); }
                 catch (Exception e) { faults.Report("fog", e); }
             }
             DrawOneLayer(world, DrawLayer.AboveFog, near);
         }
-        var d = System.Diagnostics.Stopwatch.GetTimestamp();
         try { ui.Draw(world, projection, hasCamera); }
         catch (Exception e) { faults.Report("interface", e); }
-        Rlgl.DrawRenderBatchActive();
-        T[4] += System.Diagnostics.Stopwatch.GetTimestamp() - d; T[5]++;
     }
 
     private void DrawOneLayer(World world, DrawLayer layer, float near)
     {
-        var a = System.Diagnostics.Stopwatch.GetTimestamp();
-        try { if (!(layer == DrawLayer.AboveFog && Environment.GetEnvironmentVariable("DESK_NOABOVE") != null)) scene.Draw(world, camera, layer); }
+        try { scene.Draw(world, camera, layer); }
         catch (Exception e) { faults.Report("scene", e); }
-        Rlgl.DrawRenderBatchActive();
-        var b = System.Diagnostics.Stopwatch.GetTimestamp();
         try { sprites.Draw(world, camera, projection, near, layer); }
         catch (Exception e) { faults.Report("world sprites", e); }
-        Rlgl.DrawRenderBatchActive();
-        var c = System.Diagnostics.Stopwatch.GetTimestamp();
-        T[(int)layer * 2] += b - a; T[(int)layer * 2 + 1] += c - b;
     }
 
-    public static long[] T = new long[6];
-    public static string Stats() { double k = 1000.0 / System.Diagnostics.Stopwatch.Frequency / Math.Max(1, T[5]); return $"scene {T[0]*k:0.00} sprites {T[1]*k:0.00} above {T[2]*k:0.00} asprites {T[3]*k:0.00} ui {T[4]*k:0.00}"; }
     public void Dispose()
     {
         scene?.Dispose();

@@ -9,7 +9,7 @@ namespace Lamplighter.Desktop.Rendering;
 /// </summary>
 public sealed class IconPainter
 {
-    private enum Icon { Unknown, Coin, Diamond, Star, Heart, Plus, Minus, Close, Check, Play, ArrowLeft, ArrowUp, ArrowDown, Pause, Lock, Settings, Light, Info, Circle, Crowd, Income, Map, Video }
+    internal enum Icon { Unknown, Coin, Diamond, Star, Heart, Plus, Minus, Close, Check, Play, ArrowLeft, ArrowRight, ArrowUp, ArrowDown, Pause, Lock, Settings, Light, Info, Circle, Crowd, Income, Map, Video, Hand, Tap, Bolt, Helicopter, Gift, Tasks }
 
     private static readonly Dictionary<string, Icon> Names = new(StringComparer.OrdinalIgnoreCase)
     {
@@ -29,8 +29,9 @@ public sealed class IconPainter
         ["check"] = Icon.Check,
         ["tick"] = Icon.Check,
         ["play"] = Icon.Play,
-        ["arrow_right"] = Icon.Play,
-        ["right"] = Icon.Play,
+        ["arrow"] = Icon.ArrowRight,
+        ["arrow_right"] = Icon.ArrowRight,
+        ["right"] = Icon.ArrowRight,
         ["arrow_left"] = Icon.ArrowLeft,
         ["left"] = Icon.ArrowLeft,
         ["back"] = Icon.ArrowLeft,
@@ -53,9 +54,19 @@ public sealed class IconPainter
         ["income"] = Icon.Income,
         ["map"] = Icon.Map,
         ["video"] = Icon.Video,
+        ["hand"] = Icon.Hand,
+        ["pointer"] = Icon.Hand,
+        ["tap"] = Icon.Tap,
+        ["bolt"] = Icon.Bolt,
+        ["lightning"] = Icon.Bolt,
+        ["helicopter"] = Icon.Helicopter,
+        ["gift"] = Icon.Gift,
+        ["present"] = Icon.Gift,
+        ["tasks"] = Icon.Tasks,
+        ["quests"] = Icon.Tasks,
     };
 
-    private static Icon Resolve(string name) => name != null && Names.TryGetValue(name, out var icon) ? icon : Icon.Unknown;
+    internal static Icon Resolve(string name) => name != null && Names.TryGetValue(name, out var icon) ? icon : Icon.Unknown;
 
     private readonly ShapePainter shapes;
     private readonly HashSet<string> reported = new(StringComparer.OrdinalIgnoreCase);
@@ -70,9 +81,15 @@ public sealed class IconPainter
     private static readonly (float x, float y)[] CheckShort = { (0.08f, 0.52f), (0.2f, 0.4f), (0.42f, 0.62f), (0.34f, 0.76f) };
     private static readonly (float x, float y)[] CheckLong = { (0.34f, 0.76f), (0.8f, 0.18f), (0.92f, 0.3f), (0.42f, 0.9f) };
     private static readonly (float x, float y)[] TriangleRight = { (0.2f, 0.1f), (0.9f, 0.5f), (0.2f, 0.9f) };
-    private static readonly (float x, float y)[] TriangleLeft = { (0.8f, 0.1f), (0.8f, 0.9f), (0.1f, 0.5f) };
-    private static readonly (float x, float y)[] TriangleUp = { (0.1f, 0.8f), (0.5f, 0.1f), (0.9f, 0.8f) };
-    private static readonly (float x, float y)[] TriangleDown = { (0.1f, 0.2f), (0.9f, 0.2f), (0.5f, 0.9f) };
+    // Arrows pointing down, as a head and a shaft; the other directions are these turned.
+    private static readonly (float x, float y)[] ArrowHead = { (0.08f, 0.48f), (0.92f, 0.48f), (0.5f, 0.96f) };
+    private static readonly (float x, float y)[] ArrowShaft = { (0.34f, 0.04f), (0.66f, 0.04f), (0.66f, 0.52f), (0.34f, 0.52f) };
+    // A lightning bolt in two star-shaped halves that meet along the middle step.
+    private static readonly (float x, float y)[] BoltTop = { (0.64f, 0.0f), (0.16f, 0.58f), (0.47f, 0.58f), (0.56f, 0.42f) };
+    private static readonly (float x, float y)[] BoltBottom = { (0.47f, 0.58f), (0.34f, 1.0f), (0.86f, 0.42f), (0.56f, 0.42f) };
+    private static readonly (float x, float y)[] ThumbOutline = { (0.2f, 0.5f), (0.34f, 0.56f), (0.4f, 0.82f), (0.24f, 0.78f), (0.06f, 0.6f) };
+    private static readonly (float x, float y)[] TailBoom = { (0.46f, 0.44f), (0.96f, 0.36f), (0.96f, 0.46f), (0.46f, 0.62f) };
+    private static readonly (float x, float y)[] Windscreen = { (0.1f, 0.5f), (0.26f, 0.38f), (0.26f, 0.56f) };
     private static readonly (float x, float y)[] IncomeArrowHead = { (0.8f, 0.0f), (0.98f, 0.28f), (0.62f, 0.28f) };
     private static readonly (float x, float y)[] MapLeft = { (0.05f, 0.15f), (0.35f, 0.05f), (0.35f, 0.85f), (0.05f, 0.95f) };
     private static readonly (float x, float y)[] MapMiddle = { (0.35f, 0.05f), (0.65f, 0.15f), (0.65f, 0.95f), (0.35f, 0.85f) };
@@ -124,14 +141,58 @@ public sealed class IconPainter
             case Icon.Play:
                 Poly(p, sq, color, TriangleRight);
                 break;
+            case Icon.ArrowDown:
+                Arrow(p, sq, 0, color);
+                break;
             case Icon.ArrowLeft:
-                Poly(p, sq, color, TriangleLeft);
+                Arrow(p, sq, 1, color);
                 break;
             case Icon.ArrowUp:
-                Poly(p, sq, color, TriangleUp);
+                Arrow(p, sq, 2, color);
                 break;
-            case Icon.ArrowDown:
-                Poly(p, sq, color, TriangleDown);
+            case Icon.ArrowRight:
+                Arrow(p, sq, 3, color);
+                break;
+            case Icon.Hand:
+                Hand(p, sq, color, darker);
+                break;
+            case Icon.Tap:
+                // Ripples around the fingertip, then a smaller hand pressing it.
+                shapes.Ring(p, Part(sq, 0.08f, 0.0f, 0.5f, 0.5f), 0.14f, new Raylib_cs.Color(color.R, color.G, color.B, (byte)(color.A * 0.55f)));
+                Hand(p, Part(sq, 0.12f, 0.12f, 0.88f, 0.88f), color, darker);
+                break;
+            case Icon.Bolt:
+                Poly(p, sq, color, BoltTop);
+                Poly(p, sq, color, BoltBottom);
+                break;
+            case Icon.Helicopter:
+                shapes.Quad(p, Part(sq, 0.04f, 0.12f, 0.84f, 0.07f), color);       // main rotor
+                shapes.Quad(p, Part(sq, 0.41f, 0.16f, 0.06f, 0.2f), darker);       // mast
+                Poly(p, sq, color, TailBoom);
+                shapes.Ellipse(p, Part(sq, 0.86f, 0.24f, 0.12f, 0.24f), darker);  // tail rotor
+                shapes.Ellipse(p, Part(sq, 0.06f, 0.32f, 0.56f, 0.4f), color);    // cabin
+                Poly(p, sq, darker, Windscreen);
+                shapes.Quad(p, Part(sq, 0.2f, 0.7f, 0.05f, 0.12f), darker);        // skid struts
+                shapes.Quad(p, Part(sq, 0.44f, 0.7f, 0.05f, 0.12f), darker);
+                shapes.RoundedRect(p, Part(sq, 0.08f, 0.8f, 0.54f, 0.07f), side * 0.035f, color);
+                break;
+            case Icon.Gift:
+                shapes.RoundedRect(p, Part(sq, 0.1f, 0.44f, 0.8f, 0.52f), side * 0.06f, color);
+                shapes.RoundedRect(p, Part(sq, 0.04f, 0.28f, 0.92f, 0.2f), side * 0.05f, color);
+                shapes.Quad(p, Part(sq, 0.43f, 0.28f, 0.14f, 0.68f), darker);      // ribbon
+                shapes.Quad(p, Part(sq, 0.04f, 0.4f, 0.92f, 0.05f), darker);       // lid's edge
+                shapes.Ring(p, Part(sq, 0.2f, 0.04f, 0.3f, 0.26f), 0.32f, darker);  // bow
+                shapes.Ring(p, Part(sq, 0.5f, 0.04f, 0.3f, 0.26f), 0.32f, darker);
+                break;
+            case Icon.Tasks:
+                shapes.RoundedRect(p, Part(sq, 0.14f, 0.08f, 0.72f, 0.9f), side * 0.08f, color);
+                shapes.RoundedRect(p, Part(sq, 0.32f, 0.02f, 0.36f, 0.14f), side * 0.05f, darker); // clip
+                for (int i = 0; i < 3; i++)
+                {
+                    float y = 0.3f + i * 0.2f;
+                    shapes.Ellipse(p, Part(sq, 0.24f, y, 0.1f, 0.1f), darker);
+                    shapes.Quad(p, Part(sq, 0.4f, y + 0.025f, 0.36f, 0.05f), darker);
+                }
                 break;
             case Icon.Pause:
                 shapes.Quad(p, Part(sq, 0.2f, 0.1f, 0.22f, 0.8f), color);
@@ -184,6 +245,39 @@ public sealed class IconPainter
                 shapes.Ellipse(p, sq, color);
                 break;
         }
+    }
+
+    // A pointing hand: the index finger up, three folded fingers, the palm and the thumb.
+    private void Hand(in UiProjector p, Engine.Rect sq, Raylib_cs.Color color, Raylib_cs.Color darker)
+    {
+        float side = sq.width;
+        shapes.RoundedRect(p, Part(sq, 0.3f, 0.02f, 0.17f, 0.58f), side * 0.085f, color);
+        for (int i = 0; i < 3; i++)
+            shapes.RoundedRect(p, Part(sq, 0.46f + i * 0.135f, 0.38f + i * 0.02f, 0.14f, 0.26f), side * 0.07f, color);
+        shapes.RoundedRect(p, Part(sq, 0.28f, 0.5f, 0.6f, 0.46f), side * 0.14f, color);
+        Poly(p, sq, color, ThumbOutline);
+        // Creases between the folded fingers.
+        for (int i = 0; i < 2; i++)
+            shapes.Quad(p, Part(sq, 0.595f + i * 0.135f, 0.44f + i * 0.02f, 0.02f, 0.14f), darker);
+    }
+
+    // Turns the downward arrow a quarter turn at a time, clockwise on screen: down, left, up, right.
+    private void Arrow(in UiProjector p, Engine.Rect sq, int quarterTurns, Raylib_cs.Color color)
+    {
+        PolyTurned(p, sq, color, ArrowShaft, quarterTurns);
+        PolyTurned(p, sq, color, ArrowHead, quarterTurns);
+    }
+
+    private void PolyTurned(in UiProjector p, Engine.Rect r, Raylib_cs.Color c, (float x, float y)[] pts, int quarterTurns)
+    {
+        int n = Math.Min(pts.Length, points.Length);
+        for (int i = 0; i < n; i++)
+        {
+            float x = pts[i].x - 0.5f, y = pts[i].y - 0.5f;
+            for (int k = 0; k < quarterTurns; k++) (x, y) = (-y, x); // a quarter turn clockwise with y pointing down
+            points[i] = At(r, x + 0.5f, y + 0.5f);
+        }
+        shapes.Polygon(p, points.AsSpan(0, n), c);
     }
 
     private static Engine.Rect Inset(Engine.Rect r, float share) =>

@@ -62,7 +62,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Lays the fog painted in <see cref="Prepare"/> over what is drawn so far.</summary>
-    public void CompositeFog() => fog.Composite(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public void CompositeFog() => fog.Composite();
 
     private unsafe void DrawMeshes(World world, bool opaque, DrawLayer layer)
     {

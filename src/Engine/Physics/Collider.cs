@@ -40,6 +40,14 @@ public abstract class Collider : Component
     internal int GridStamp = -1;
     internal GridCells Cells;
 
+    // A moving body's memory of the statics around it: every static whose bounds met NearBox when the
+    // static grid was at NearVersion, and the contact slot each last touched in (-1: none yet).
+    internal Collider[] Near;
+    internal int[] NearContact;
+    internal int NearCount;
+    internal Bounds NearBox;
+    internal int NearVersion = -1;
+
     private protected Collider(ColliderShape shape) { Shape = shape; }
 
     /// <summary>The enabled rigidbody this collider moves with, or null for a static collider.</summary>

@@ -1,6 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-
 namespace Lamplighter.Engine.Physics;
 
 /// <summary>
@@ -25,7 +22,9 @@ namespace Lamplighter.Engine.Physics;
 /// </para>
 /// <para>
 /// Static colliders are inserted into the grid once and moved only when their shape or transform
-/// changes; moving bodies are refreshed every step. In steady state a step allocates nothing.
+/// changes; moving bodies are refreshed every step. Each body remembers the statics within a small
+/// margin around it and asks the grid again only once it leaves that box or a static changes. In
+/// steady state a step allocates nothing.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -36,7 +35,10 @@ public sealed class PhysicsWorld
     private readonly ColliderList bodies = new();
     private readonly SpatialGrid staticGrid = new(DefaultCellSize, 8192);
     private readonly SpatialGrid triggerGrid = new(DefaultCellSize, 2048);
-    private readonly Dictionary<long, Contact> contacts = new(256);
+    /// <summary>How far past its own bounds a body's remembered statics reach, in world units.</summary>
+    private const float NearMargin = 0.5f;
+
+    private readonly ContactTable contacts = new();
     private readonly List<Collider> candidates = new(64);
     private readonly List<Collider> colliderScratch = new();
     private readonly List<long> keyScratch = new(64);
@@ -113,6 +115,7 @@ public sealed class PhysicsWorld
         c.Registered = true;
         c.Id = ++nextId;
         c.ContactCount = 0;
+        c.NearVersion = -1;
         c.RefreshWorldShape();
         var body = FindBody(c);
         c.Body = body;
@@ -224,13 +227,7 @@ public sealed class PhysicsWorld
         {
             var d = bodies[i];
             if (d == null) continue;
-            candidates.Clear();
-            staticGrid.Query(d.WorldBounds, candidates);
-            for (int k = 0; k < candidates.Count; k++)
-            {
-                var s = candidates[k];
-                if ((d.IsTrigger || s.IsTrigger) && ShapeTests.Overlaps(d, s)) Touch(d, s);
-            }
+            TouchStatics(d);
             if (!movingTriggers) continue;
             candidates.Clear();
             triggerGrid.Query(d.WorldBounds, candidates);
@@ -247,22 +244,71 @@ public sealed class PhysicsWorld
         triggerGrid.Clear();
     }
 
-    private void Touch(Collider a, Collider b)
+    /// <summary>Touches every static overlapping the body, from the statics it remembers around it.</summary>
+    private void TouchStatics(Collider d)
+    {
+        var box = d.WorldBounds;
+        if (d.NearVersion != staticGrid.Version || !Encloses(d.NearBox, box)) RememberNear(d, box);
+        var near = d.Near;
+        var slots = d.NearContact;
+        bool bodyIsTrigger = d.IsTrigger;
+        for (int k = 0, n = d.NearCount; k < n; k++)
+        {
+            var s = near[k];
+            if (!s.WorldBounds.Intersects(box) || !(bodyIsTrigger || s.IsTrigger) || !ShapeTests.Overlaps(d, s)) continue;
+            int slot = slots[k];
+            if (contacts.Holds(slot, d, s)) contacts[slot].Step = stepIndex;
+            else slots[k] = Touch(d, s);
+        }
+    }
+
+    private void RememberNear(Collider d, in Bounds box)
+    {
+        var margin = new System.Numerics.Vector3(NearMargin);
+        var nearBox = new Bounds(box.Min - margin, box.Max + margin);
+        candidates.Clear();
+        staticGrid.Query(nearBox, candidates);
+        int n = candidates.Count;
+        if (d.Near == null || d.Near.Length < n)
+        {
+            int size = Math.Max(8, Math.Max(n, (d.Near?.Length ?? 0) * 2));
+            d.Near = new Collider[size];
+            d.NearContact = new int[size];
+        }
+        else Array.Clear(d.Near, n, d.NearCount > n ? d.NearCount - n : 0);
+        for (int k = 0; k < n; k++)
+        {
+            d.Near[k] = candidates[k];
+            d.NearContact[k] = -1;
+        }
+        d.NearCount = n;
+        d.NearBox = nearBox;
+        d.NearVersion = staticGrid.Version;
+        candidates.Clear();
+    }
+
+    private static bool Encloses(in Bounds outer, in Bounds inner) =>
+        outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z &&
+        inner.Max.X <= outer.Max.X && inner.Max.Y <= outer.Max.Y && inner.Max.Z <= outer.Max.Z;
+
+    /// <summary>Marks the pair as touching this step; returns its contact slot.</summary>
+    private int Touch(Collider a, Collider b)
     {
         long key = Key(a, b);
-        ref var contact = ref CollectionsMarshal.GetValueRefOrAddDefault(contacts, key, out bool exists);
-        if (exists) { contact.Step = stepIndex; return; }
-        contact = new Contact
+        int slot = contacts.Find(key);
+        if (slot >= 0) { contacts[slot].Step = stepIndex; return slot; }
+        slot = contacts.Add(key, new Contact
         {
             A = a,
             B = b,
             ABodyObject = BodyObjectIfOther(a),
             BBodyObject = BodyObjectIfOther(b),
             Step = stepIndex,
-        };
+        });
         a.ContactCount++;
         b.ContactCount++;
         newContacts.Add(key);
+        return slot;
     }
 
     private static GameObject BodyObjectIfOther(Collider c)
@@ -276,8 +322,11 @@ public sealed class PhysicsWorld
         if (contacts.Count > newContacts.Count)
         {
             keyScratch.Clear();
-            foreach (var pair in contacts)
-                if (pair.Value.Step != stepIndex) keyScratch.Add(pair.Key);
+            for (int i = 0, n = contacts.End; i < n; i++)
+            {
+                ref var c = ref contacts[i];
+                if (c.Live && c.Step != stepIndex) keyScratch.Add(c.Key);
+            }
             for (int i = 0; i < keyScratch.Count; i++) EndContact(keyScratch[i]);
             keyScratch.Clear();
         }
@@ -290,8 +339,11 @@ public sealed class PhysicsWorld
     {
         // May run inside a trigger call; the queue is walked by index, so the exits join this dispatch.
         keyScratch.Clear();
-        foreach (var pair in contacts)
-            if (pair.Value.A == c || pair.Value.B == c) keyScratch.Add(pair.Key);
+        for (int i = 0, n = contacts.End; i < n; i++)
+        {
+            ref var k = ref contacts[i];
+            if (k.Live && (k.A == c || k.B == c)) keyScratch.Add(k.Key);
+        }
         for (int i = 0; i < keyScratch.Count; i++) EndContact(keyScratch[i]);
         keyScratch.Clear();
     }
@@ -316,8 +368,9 @@ public sealed class PhysicsWorld
                 Contact c;
                 if (e.IsEnter)
                 {
-                    ref var live = ref CollectionsMarshal.GetValueRefOrNullRef(contacts, e.Key);
-                    if (Unsafe.IsNullRef(ref live)) continue; // ended before its enter went out
+                    int slot = contacts.Find(e.Key);
+                    if (slot < 0) continue; // ended before its enter went out
+                    ref var live = ref contacts[slot];
                     live.Delivered = true;
                     c = live;
                 }

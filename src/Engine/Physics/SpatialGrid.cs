@@ -31,6 +31,9 @@ internal sealed class SpatialGrid
     public float CellSize { get; private set; }
     public int Count => items.Count;
 
+    /// <summary>Changes whenever a collider is added, removed or moved, so what a query found can be kept until then.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Changes the cell size; the caller re-inserts what it needs.</summary>
     public void Reset(float cellSize)
     {
@@ -41,6 +44,7 @@ internal sealed class SpatialGrid
 
     public void Insert(Collider c)
     {
+        Version++;
         c.GridSlot = items.Count;
         items.Add(c);
         c.Cells = CellsOf(c.WorldBounds);
@@ -52,6 +56,7 @@ internal sealed class SpatialGrid
     {
         int slot = c.GridSlot;
         if (slot < 0 || slot >= items.Count || items[slot] != c) return;
+        Version++;
         RemoveFromCells(c);
         int last = items.Count - 1;
         if (slot != last) { items[slot] = items[last]; items[slot].GridSlot = slot; }
@@ -62,6 +67,7 @@ internal sealed class SpatialGrid
     /// <summary>Moves a collider whose shape changed; cheap when it stays in the same cells.</summary>
     public void Update(Collider c)
     {
+        Version++;
         c.GridStamp = c.ShapeStamp;
         var cells = CellsOf(c.WorldBounds);
         if (cells.SameAs(c.Cells)) return;
@@ -72,6 +78,7 @@ internal sealed class SpatialGrid
 
     public void Clear()
     {
+        Version++;
         for (int i = 0; i < usedBuckets.Count; i++)
         {
             buckets[usedBuckets[i]].Clear();

@@ -9,6 +9,10 @@ internal struct Contact
     public int Step;
     /// <summary>Set once the enter calls went out; only then is an exit owed.</summary>
     public bool Delivered;
+    // Bookkeeping of the contact table.
+    public long Key;
+    public bool Live;
+    public int NextFree;
 }
 
 internal struct TriggerEvent

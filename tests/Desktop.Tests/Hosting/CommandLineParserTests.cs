@@ -52,6 +52,20 @@ public class CommandLineParserTests
         Assert.True(result.Options.ShowHelp);
     }
 
+    [Theory]
+    [InlineData(new[] { "--crowd", "500" }, 500, 0, 0)]
+    [InlineData(new[] { "--crowd=1", "--headless", "--frames", "9" }, 1, 0, 0)]
+    [InlineData(new[] { "--window-size", "1280x720" }, null, 1280, 720)]
+    [InlineData(new[] { "--window-size=180x320", "--crowd", "20000" }, 20000, 180, 320)]
+    public void Reads_the_crowd_and_the_window_size(string[] args, int? crowd, int width, int height)
+    {
+        var result = CommandLineParser.Parse(args);
+
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(crowd, result.Options.Crowd);
+        Assert.Equal(width == 0 ? null : (width, height), result.Options.WindowSize);
+    }
+
     public static TheoryData<string[], string, string> Refused => new()
     {
         // args, environment data dir, expected part of the error line
@@ -80,6 +94,16 @@ public class CommandLineParserTests
         { new[] { "--frames", "5", "--frames", "6" }, null, "--frames is given more than once" },
         { new[] { "--screenshot", "shot.jpg" }, null, "must be a .png file" },
         { new[] { "--data-dir", "" }, null, "--data-dir: '' is not a usable path" },
+        { new[] { "--crowd", "0" }, null, "--crowd: '0'" },
+        { new[] { "--crowd", "20001" }, null, "--crowd: '20001'" },
+        { new[] { "--crowd", "+5" }, null, "--crowd: '+5'" },
+        { new[] { "--window-size", "1280" }, null, "--window-size: '1280'" },
+        { new[] { "--window-size", "x720" }, null, "--window-size: 'x720'" },
+        { new[] { "--window-size", "179x720" }, null, "--window-size: '179x720'" },
+        { new[] { "--window-size", "1280x319" }, null, "--window-size: '1280x319'" },
+        { new[] { "--window-size", "1280x720x2" }, null, "--window-size: '1280x720x2'" },
+        { new[] { "--window-size", "99999x720" }, null, "--window-size: '99999x720'" },
+        { new[] { "--headless", "--frames", "5", "--window-size", "800x600" }, null, "--window-size needs a window" },
         { new string[0], "bad\0dir", CommandLineParser.DataDirEnvironmentVariable },
     };
 

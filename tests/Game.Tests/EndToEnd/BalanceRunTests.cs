@@ -26,11 +26,12 @@ public class BalanceRunTests
         output.WriteLine("minutes  coins      power  crowd  groups  lights");
         foreach (var s in player.Samples)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{s.Minutes,7:0.0}  {s.Coins,9:0}  {s.LightPower,5}  {s.Crowd,5}  {s.Groups,6}  {s.PlacedLights,6}"));
-        output.WriteLine($"purchases {player.Purchases}, buildings {player.BuildingsBought}, merges {player.Merges}, placements {player.Placements}, taps {player.Taps}, popups closed {player.PopupsClosed}, tutorial steps {player.TutorialSteps}");
+        output.WriteLine($"purchases {player.Purchases}, buildings {player.BuildingsBought}, merges {player.Merges}, placements {player.Placements}, taps {player.Taps}, popups closed {player.PopupsClosed}, tutorial steps tapped {string.Join(" ", player.StepsTapped)}");
 
         output.WriteLine(player.Describe());
         Assert.True(reached, $"light power {player.LightPower} of {target} after 60 minutes");
         Assert.True(player.LowestCoins >= 0, $"the balance fell to {player.LowestCoins}");
+        Assert.True(TutorialManager.Instance.mergeLightCompleted, "the run did not go through the first-session tutorial");
         double minutes = player.Samples[^1].Minutes;
         Assert.InRange(minutes, 20, 40);
         // The curve climbs steadily: every five minutes add light power, and no five minutes bring a large share of it at once.

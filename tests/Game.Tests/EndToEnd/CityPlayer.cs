@@ -36,13 +36,16 @@ internal sealed class CityPlayer
     public readonly List<Sample> Samples = new();
     /// <summary>The lowest balance seen between the player's moves.</summary>
     public float LowestCoins { get; private set; } = float.MaxValue;
-    public int Purchases, BuildingsBought, Merges, Placements, Taps, PopupsClosed, TutorialSteps;
+    public int Purchases, BuildingsBought, Merges, Placements, Taps, PopupsClosed;
+    /// <summary>The tutorial steps it tapped through, in order.</summary>
+    public readonly List<TutorialModel.TutorialName> StepsTapped = new();
 
     public CityPlayer(GameSession session) { this.session = session; }
 
     private HeadlessHost Host => session.Host;
     private World World => session.World;
-    private double Minutes => World.Time.Time / 60.0;
+    // The player's own clock: a pause of the game (an advertisement) still counts.
+    private double Minutes => World.Time.UnscaledTime / 60.0;
     public LevelScreen Level { get; private set; }
     public int LightPower => LevelManager.Instance.GetCurrLevel()?.currLevelLightPower ?? 0;
 
@@ -57,15 +60,15 @@ internal sealed class CityPlayer
         double nextSample = 0;
         while (Minutes < maxMinutes)
         {
-            if (Minutes >= nextSample)
-            {
-                Record();
-                nextSample += 5;
-            }
             if (LightPower >= target)
             {
                 Record();
                 return true;
+            }
+            if (Minutes >= nextSample)
+            {
+                Record();
+                nextSample += 5;
             }
             Act();
             Host.RunSeconds(ThinkSeconds);
@@ -75,7 +78,7 @@ internal sealed class CityPlayer
         return false;
     }
 
-    /// <summary>What the player sees now: open popups, the buttons, the lights; for the report of a run that stalls.</summary>
+    /// <summary>What the player sees now: open popups, the buttons, the lights and plots; for the run's report.</summary>
     public string Describe()
     {
         var sb = new System.Text.StringBuilder();
@@ -112,9 +115,9 @@ internal sealed class CityPlayer
         var popup = PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.tutorial)) as TutorialPopup;
         if (popup == null || popup.state == Popup.State.Hidden) return false;
         if (popup.state != Popup.State.Shown || popup.currentModel == null) return true;
+        StepsTapped.Add(popup.currentModel.tutorialName);
         Host.Click(ScreenPointOf(popup.overBtn));
         Host.Frame();
-        TutorialSteps++;
         return true;
     }
 

@@ -157,8 +157,7 @@ public sealed class BuildController : Component
         if (IsDestroyed || !tutorialBuilding.Alive()) return;
         if (!TutorialManager.Exists()) return;
         tutorialTargets ??= new GameObject[1];
-        // The step works its target through the target's button: the price tag, which takes the free building.
-        tutorialTargets[0] = tutorialBuilding.GUIOnSale.Alive() ? tutorialBuilding.GUIOnSale : tutorialBuilding.gameObject;
+        tutorialTargets[0] = tutorialBuilding.gameObject;
         TutorialManager.Instance.PlayTutorials(tutorialTargets, BuildStep);
     }
 

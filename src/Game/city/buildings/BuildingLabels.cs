@@ -132,13 +132,22 @@ public static class BuildingLabels
         return fill;
     }
 
+    /// <summary>A hand drawn from shapes, pointing down at the price tag with its fingertip at the container's pivot.</summary>
     private static RectTransform Hand(Transform parent)
     {
-        var hand = UiKit.Icon(parent, "Hand", UiIcons.Hand, UiColors.Text, 64);
-        // Turned to point down at the price tag, just above it.
-        var rt = UiKit.Place(hand.gameObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(10, 116), new Vector2(64, 64));
-        rt.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
-        hand.gameObject.SetActive(false);
+        var go = UiKit.Node(parent, "Hand");
+        var rt = UiKit.Place(go, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(8, 84), new Vector2(10, 10));
+        var glow = UiKit.Panel(go.transform, "TipGlow", UiColors.Gold.WithAlpha(0.45f), UiKit.CircleSprite);
+        UiKit.Place(glow.gameObject, Centre, Centre, Vector2.Zero, new Vector2(34, 34));
+        var finger = UiKit.Panel(go.transform, "Finger", UiColors.Text, UiKit.PillSprite);
+        UiKit.Place(finger.gameObject, Centre, new Vector2(0.5f, 0f), new Vector2(0, -4), new Vector2(20, 56));
+        var palm = UiKit.Panel(go.transform, "Palm", UiColors.Text);
+        UiKit.Place(palm.gameObject, Centre, new Vector2(0.3f, 0f), new Vector2(0, 40), new Vector2(52, 48));
+        var cuff = UiKit.Panel(go.transform, "Cuff", UiColors.Panel);
+        UiKit.Place(cuff.gameObject, Centre, new Vector2(0.3f, 0f), new Vector2(0, 86), new Vector2(52, 16));
+        foreach (var img in new[] { glow, finger, palm, cuff }) img.RaycastTarget = false;
+        rt.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f);
+        go.SetActive(false);
         return rt;
     }
 }

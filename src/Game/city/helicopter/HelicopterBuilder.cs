@@ -18,7 +18,7 @@ public static class HelicopterBuilder
     public static readonly Color BeamColor = Color.FromBytes(255, 244, 210);
 
     /// <summary>Footprint of the paying volume on the ground, and the radius of the searchlight's pool.</summary>
-    public const float TriggerWidth = 3.4f;
+    public const float TriggerWidth = 6f;
     public const float RevealRadius = 4.5f;
     public const float ModelScale = 1.6f;
 

@@ -8,14 +8,17 @@ namespace Lamplighter.Game;
 
 /// <summary>
 /// Adds the timed bonuses to the main scene: the bonus controller with its tapping hand, and the bonus
-/// badge that slides in from the right edge below the level info panel. Both sit under the popups.
+/// badge that slides in from the left edge. Both sit under the popups.
 /// </summary>
 public static class BonusSceneBuilder
 {
+    // The badge slides in from the left edge, between the tasks button and the quest bar, clear of the
+    // action menu's column on the right; the tapping hand works the town just right of its middle.
     public static readonly Vector2 BadgeSize = new(250, 84);
-    public const float BadgeShownX = -16f;
-    public const float BadgeHiddenX = 300f;
-    public const float BadgeY = -250f;
+    public const float BadgeShownX = 16f;
+    public const float BadgeHiddenX = -300f;
+    public const float BadgeBottom = 560f;
+    public static readonly Vector2 HandSpot = new(60, 0);
 
     /// <summary>The income factor of the "3xincome" bonus: the triple its name promises.</summary>
     public const float IncomeBoostFactor = 3f;
@@ -39,7 +42,7 @@ public static class BonusSceneBuilder
 
     private static void BuildHand(Transform parent, BonusController bonus)
     {
-        var spot = new Vector2(150, 40);
+        var spot = HandSpot;
         var timer = UiKit.Panel(parent, "AutoTapTimer", UiColors.Purple.WithAlpha(0.9f), UiKit.CircleSprite);
         timer.RaycastTarget = false;
         timer.Type = ImageType.Filled;
@@ -91,7 +94,7 @@ public static class BonusSceneBuilder
 
         var bg = UiKit.Panel(root.transform, "Container", AutoTapColor, UiKit.PillSprite);
         bg.RaycastTarget = false;
-        var container = UiKit.Place(bg.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(BadgeHiddenX, BadgeY), BadgeSize);
+        var container = UiKit.Place(bg.gameObject, new Vector2(0, 0), new Vector2(0, 0), new Vector2(BadgeHiddenX, BadgeBottom), BadgeSize);
 
         var dial = UiKit.Panel(bg.transform, "Dial", UiColors.Night, UiKit.CircleSprite);
         dial.RaycastTarget = false;

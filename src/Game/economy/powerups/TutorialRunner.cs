@@ -17,6 +17,38 @@ internal static class TutorialRunner
         }
     }
 
-    public static void Play(GameObject target, TutorialModel.TutorialName name) =>
+    /// <summary>
+    /// Shows the step on the button. The merge step waits while the hand still shows the first light's
+    /// drag (or the player is dragging it): the step's dimming would stop the drag it is asking for.
+    /// </summary>
+    public static void Play(GameObject target, TutorialModel.TutorialName name)
+    {
+        if (name == TutorialModel.TutorialName.MergeLight)
+        {
+            var listener = World.Current?.FindObjectOfType<TutorialListener>();
+            if (listener != null && listener.ShowingTheWay)
+            {
+                listener.PlayAfterTheHand(target, name);
+                return;
+            }
+        }
         TutorialManager.Instance.PlayTutorials(new[] { target }, new[] { name });
+    }
+
+    /// <summary>Whether the player still has the step ahead of them.</summary>
+    public static bool IsDue(TutorialModel.TutorialName name)
+    {
+        var t = TutorialManager.Exists() ? TutorialManager.Instance : null;
+        if (t == null) return false;
+        return name switch
+        {
+            TutorialModel.TutorialName.AddCrowded => !t.addCrowdedCompleted,
+            TutorialModel.TutorialName.AddLight => !t.addLightCompleted,
+            TutorialModel.TutorialName.MergeLight => !t.mergeLightCompleted,
+            TutorialModel.TutorialName.Build => !t.buildCompleted,
+            TutorialModel.TutorialName.LevelListButton => !t.levelListButtonCompleted,
+            TutorialModel.TutorialName.LevelListItem => !t.levelListItemCompleted,
+            _ => true,
+        };
+    }
 }

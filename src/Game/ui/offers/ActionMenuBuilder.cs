@@ -13,12 +13,16 @@ namespace Lamplighter.Game;
 /// </summary>
 public static class ActionMenuBuilder
 {
-    public static readonly Vector2 ItemSize = new(140, 150);
-    public const float ItemShownX = -14f;
-    public const float FirstItemY = 190f;
-    public const float ItemGap = 14f;
+    // The column stands on the upgrade buttons (their tops are 256 units above the bottom edge) and
+    // stays below the quest bar and level info panel on every portrait window.
+    public static readonly Vector2 ItemSize = new(124, 132);
+    public const float ItemShownX = -12f;
+    public const float LowestItemBottom = 268f;
+    public const float ItemGap = 12f;
+    /// <summary>Slots from the top: the income offer, automatic tapping, the helicopter.</summary>
+    public const int ItemCount = 3;
 
-    public const float IncomeDuration = 90f;
+    public const float IncomeDuration = 60f;
     public const float AutoTapDuration = 30f;
     public const float HelicopterDuration = 30f;
 
@@ -50,7 +54,8 @@ public static class ActionMenuBuilder
     private static ShowOfferActionMenu Item(Transform parent, int slot, string bonus, string title, string icon, Color color, float duration, bool limited)
     {
         var go = UiKit.Node(parent, "Offer_" + bonus);
-        UiKit.Place(go, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(ItemShownX, FirstItemY - slot * (ItemSize.Y + ItemGap)), ItemSize);
+        float bottom = LowestItemBottom + (ItemCount - 1 - slot) * (ItemSize.Y + ItemGap);
+        UiKit.Place(go, new Vector2(1, 0), new Vector2(1, 0), new Vector2(ItemShownX, bottom), ItemSize);
         var group = go.AddComponent<CanvasGroup>();
         var item = go.AddComponent<ShowOfferActionMenu>();
 
@@ -64,12 +69,12 @@ public static class ActionMenuBuilder
 
         var disc = UiKit.Panel(go.transform, "IconBack", UiColors.Night.WithAlpha(0.45f), UiKit.CircleSprite);
         disc.RaycastTarget = false;
-        UiKit.Place(disc.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(80, 80));
-        item.offerImg = UiKit.Icon(disc.transform, "Icon", icon, UiColors.Text, 58);
+        UiKit.Place(disc.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(72, 72));
+        item.offerImg = UiKit.Icon(disc.transform, "Icon", icon, UiColors.Text, 52);
 
-        item.offerTitleText = UiKit.Label(go.transform, "Title", "", 20, UiColors.Text);
+        item.offerTitleText = UiKit.Label(go.transform, "Title", "", 19, UiColors.Text);
         item.offerTitleText.FontStyle = FontStyle.Bold;
-        UiKit.Place(item.offerTitleText.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(134, 30));
+        UiKit.Place(item.offerTitleText.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(116, 28));
 
         var mark = UiKit.Panel(go.transform, "AdIcon", UiColors.Night.WithAlpha(0.85f), UiKit.PillSprite);
         mark.RaycastTarget = false;
@@ -92,9 +97,9 @@ public static class ActionMenuBuilder
 
     private static void AddFactorLabel(ShowOfferActionMenu item)
     {
-        var x = UiKit.Label(item.transform, "TitleX", "", 30, UiColors.Gold, TextAnchor.UpperLeft);
+        var x = UiKit.Label(item.transform, "TitleX", "", 26, UiColors.Gold, TextAnchor.UpperLeft);
         x.FontStyle = FontStyle.Bold;
-        UiKit.Place(x.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(10, -6), new Vector2(64, 38));
+        UiKit.Place(x.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -4), new Vector2(60, 34));
         item.offerTitleXTextMat = new TextMaterial(UiColors.Gold);
         item.offerTitleXText = x;
     }
@@ -104,8 +109,8 @@ public static class ActionMenuBuilder
     {
         var pill = UiKit.Panel(item, "Countdown", UiColors.Night.WithAlpha(0.92f), UiKit.PillSprite);
         pill.RaycastTarget = false;
-        UiKit.Place(pill.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(88, 32));
-        var text = UiKit.Label(pill.transform, "Text", "", 22, UiColors.Gold);
+        UiKit.Place(pill.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(80, 28));
+        var text = UiKit.Label(pill.transform, "Text", "", 20, UiColors.Gold);
         text.FontStyle = FontStyle.Bold;
         ((RectTransform)text.transform).Stretch();
         pill.gameObject.SetActive(false);

@@ -39,6 +39,12 @@ public sealed class TaskItem : Component
     public TaskModel taskModel;
 
     private bool claimWired;
+    // What the row shows now; light payments refresh every row many times a second, and a row whose task
+    // did not change keeps its texts instead of building them again.
+    private TaskModel shownModel;
+    private TaskModelSO shownInfo;
+    private int shownCount = -1, shownTarget, shownReward;
+    private bool shownCompleted, shownGathered;
 
     /// <summary>Shows <paramref name="model"/> and lets its Claim button claim it.</summary>
     public void SetItem(TaskModel model)
@@ -49,16 +55,32 @@ public sealed class TaskItem : Component
             btnRW.onClick.AddListener(ClaimClicked);
             claimWired = true;
         }
-        SetTextInfo();
-        SetProgressbar();
-        SetReward();
+        Refresh();
     }
 
     public void UpdateItem()
     {
+        var info = taskModel?.info;
+        if (info != null && ReferenceEquals(taskModel, shownModel) && ReferenceEquals(info, shownInfo)
+            && taskModel.taskCurrCount == shownCount && info.taskCompRequireCount == shownTarget && info.rewardCount == shownReward
+            && taskModel.isCompleted == shownCompleted && taskModel.isGathered == shownGathered)
+            return;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
         SetTextInfo();
         SetProgressbar();
         SetReward();
+        shownModel = taskModel;
+        shownInfo = taskModel?.info;
+        if (shownInfo == null) return;
+        shownCount = taskModel.taskCurrCount;
+        shownTarget = shownInfo.taskCompRequireCount;
+        shownReward = shownInfo.rewardCount;
+        shownCompleted = taskModel.isCompleted;
+        shownGathered = taskModel.isGathered;
     }
 
     public void SetTextInfo()

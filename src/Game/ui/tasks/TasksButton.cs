@@ -5,15 +5,15 @@ using Lamplighter.Engine.UI;
 namespace Lamplighter.Game;
 
 /// <summary>
-/// Opens the tasks popup. Its notification dot lights up when a task is completed and goes out when a
-/// reward is claimed or a new map is opened.
+/// Opens the tasks popup. Its notification dot lights up when a task is completed and goes out when the
+/// last waiting reward of the map is claimed or a new map is opened.
 /// </summary>
 public sealed class TasksButton : Component
 {
     public Button button;
     public Image imageNotification;
 
-    private Action<EventParam> onCompleted, onCleared;
+    private Action<EventParam> onCompleted, onClaimed, onCleared;
     private bool wired;
     private bool synced;
 
@@ -25,9 +25,10 @@ public sealed class TasksButton : Component
             wired = true;
         }
         onCompleted ??= _ => SetNotification(true);
+        onClaimed ??= _ => SetNotification(CurrentListHasReward());
         onCleared ??= _ => SetNotification(false);
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_COMPLETED, onCompleted);
-        EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_RW_CLAIMED, onCleared);
+        EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_RW_CLAIMED, onClaimed);
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.LEVEL_NEW, onCleared);
         if (!synced)
         {
@@ -41,7 +42,7 @@ public sealed class TasksButton : Component
     protected internal override void OnDisable()
     {
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_COMPLETED, onCompleted);
-        EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_RW_CLAIMED, onCleared);
+        EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_RW_CLAIMED, onClaimed);
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.LEVEL_NEW, onCleared);
     }
 
@@ -50,6 +51,16 @@ public sealed class TasksButton : Component
     public void TasksClicked()
     {
         if (PopupManager.Exists()) PopupManager.Instance.Show(nameof(GameConstants.PopupId.tasks));
+    }
+
+    // After a claim the dot stays on while another reward of the current map still waits.
+    private static bool CurrentListHasReward()
+    {
+        var tasks = TaskManager.Exists() ? TaskManager.Instance.GetCurrTasks()?.tasks : null;
+        if (tasks == null) return false;
+        for (int i = 0; i < tasks.Length; i++)
+            if (tasks[i] != null && tasks[i].IsClaimable) return true;
+        return false;
     }
 
     private void SetNotification(bool shown)

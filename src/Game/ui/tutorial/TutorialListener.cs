@@ -44,8 +44,32 @@ public sealed class TutorialListener : Component
     private Action showDragHand, showMergeHand;
     private Action<float> setHandProgress;
     private Canvas canvas;
+    private GameObject heldStepTarget;
+    private TutorialModel.TutorialName heldStepName;
+    private float heldStepIdleSeconds;
+    private static readonly GameObject[] stepTargets = new GameObject[1];
+    private static readonly TutorialModel.TutorialName[] stepNames = new TutorialModel.TutorialName[1];
+    /// <summary>How long the lights must be left alone before a held step comes up.</summary>
+    public float heldStepDelay = 0.5f;
 
     public bool HandShowing => handPivot != null && handPivot.gameObject.ActiveSelf;
+
+    /// <summary>True while the hand shows a drag or the player is dragging one of the tutorial lights.</summary>
+    public bool ShowingTheWay => (control && handTween.IsActive) || Picked(firstItem) || Picked(secondItem);
+
+    /// <summary>True while a step waits for the player to finish with the lights.</summary>
+    public bool HoldingStep => heldStepTarget != null;
+
+    /// <summary>
+    /// Keeps a step back until the hand has stopped and the lights are left alone, so the step's popup
+    /// never covers the town in the middle of the drag it is showing.
+    /// </summary>
+    public void PlayAfterTheHand(GameObject target, TutorialModel.TutorialName name)
+    {
+        heldStepTarget = target;
+        heldStepName = name;
+        heldStepIdleSeconds = 0f;
+    }
     public bool TapHintShowing => tapHand != null && tapHand.ActiveSelf;
 
     protected internal override void OnEnable()
@@ -123,6 +147,7 @@ public sealed class TutorialListener : Component
 
     protected internal override void Update()
     {
+        if (heldStepTarget != null) PlayHeldStepWhenFree();
         if (control && handTween.IsActive && (Picked(firstItem) || Picked(secondItem)))
         {
             handTween.Kill();
@@ -154,6 +179,22 @@ public sealed class TutorialListener : Component
             float pulse = 1f + 0.12f * MathF.Sin((float)World.Time.UnscaledTime * MathF.PI * 3f);
             rt.LocalScale = new Vector3(pulse, pulse, 1f);
         }
+    }
+
+    private void PlayHeldStepWhenFree()
+    {
+        if (!heldStepTarget.Alive() || !TutorialRunner.IsDue(heldStepName))
+        {
+            heldStepTarget = null;
+            return;
+        }
+        heldStepIdleSeconds = ShowingTheWay ? 0f : heldStepIdleSeconds + World.Time.UnscaledDeltaTime;
+        if (heldStepIdleSeconds < heldStepDelay || !TutorialRunner.CanPlay) return;
+        stepTargets[0] = heldStepTarget;
+        stepNames[0] = heldStepName;
+        heldStepTarget = null;
+        TutorialManager.Instance.PlayTutorials(stepTargets, stepNames);
+        stepTargets[0] = null;
     }
 
     private void OnPlayerClicked(EventParam p)

@@ -57,7 +57,7 @@ public sealed class BuildTutorialTests
         town.Restart();
         Assert.True(TutorialManager.Instance.buildCompleted);
         Assert.Equal(BuildPhase.finished, town.Plot(0).phase);
-        Assert.Equal("BUILD\n$400", town.Plot(1).priceText.text);
+        Assert.Equal("BUILD\n$" + GameManager.AbbreviateNumber(BuildingTown.PriceFactor(1) * 100f * 4), town.Plot(1).priceText.text);
         town.Run(10);
         Assert.Equal(0, town.Count(BuildManager.BUILD_TUTORIAL_SHOWED));
     }

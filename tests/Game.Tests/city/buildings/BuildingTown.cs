@@ -47,6 +47,9 @@ internal sealed class BuildingTown : IDisposable
     /// <summary>Where a tap lands on the plot's lot (its middle, a little above the ground).</summary>
     public Vector3 Lot(int index) => Plot(index).transform.Position + new Vector3(0, 0.3f, 0);
 
+    /// <summary>The authored price factor of the building type at <paramref name="type"/> (0-based rank).</summary>
+    public static float PriceFactor(int type) => BuildingsData.LoadDefault().types[type].price;
+
     public float Dissolve(int index) =>
         Plot(index).building.TryGetFloat(Building.DissolveAmount, out float d) ? d : float.NaN;
 

@@ -104,8 +104,8 @@ public sealed class PlotSaleTests
         Assert.True(next.gameObject.ActiveSelf);
         Assert.Equal(BuildSaleType.onSale, next.saleType);
         Assert.Equal("buildingPoint_1", BuildManager.Instance.OnSaleID);
-        // Rank 2 costs (1 × 100) × 2².
-        Assert.Equal("BUILD\n$400", next.priceText.text);
+        // Rank 2 costs (its price factor × 100) × 2².
+        Assert.Equal("BUILD\n$" + GameManager.AbbreviateNumber(BuildingTown.PriceFactor(1) * 100f * 4), next.priceText.text);
         Assert.False(town.Plot(2).gameObject.ActiveSelf);
 
         float before = town.Game.NumCoins;
@@ -185,5 +185,54 @@ public sealed class PlotSaleTests
             Assert.Equal(i == c.OnSaleAfter, town.Plot(i).saleType == BuildSaleType.onSale && town.Plot(i).GUIOnSale.ActiveSelf);
             if (town.Plot(i).phase == BuildPhase.finished) Assert.True(town.Plot(i).IsEarning, state + ": plot " + i + " earns nothing");
         }
+    }
+}
+
+public sealed class PassiveIncomeTests
+{
+    [Theory]
+    [InlineData(10, 1)]
+    [InlineData(0, 0)]
+    public void A_building_finished_under_a_cycle_time_of_zero_pays_nothing(int earnTime, int cycles)
+    {
+        using var town = new BuildingTown(buildSave: BuildingTown.Save("buildingPoint_0", 400f,
+            ("Burger", new string[0], new[] { "buildingPoint_0" }, 2f)));
+        town.Game.econ_build_money_earn_time = earnTime;
+
+        town.Run(12.5);
+
+        Assert.Equal(BuildPhase.finished, town.Plot(0).phase);
+        Assert.Equal(cycles, town.Coins.Count);
+        Assert.Equal(cycles > 0, town.Plot(0).IsEarning);
+    }
+}
+
+public sealed class PlotTapSafetyTests
+{
+    [Fact]
+    public void Taps_on_every_plot_and_label_in_every_state_log_no_error_and_buy_nothing_that_is_not_on_sale()
+    {
+        using var log = new Framework.LogCapture();
+        // The café earns, the shop is being built, the tower waits: nothing is on sale.
+        using var town = new BuildingTown(buildSave: BuildingTown.Save("buildingPoint_1", 400f,
+            ("Burger", new[] { "buildingPoint_0" }, new string[0], 0f),
+            ("Mall", new string[0], new[] { "buildingPoint_1" }, 100f)));
+        town.Game.NumCoins = 1_000_000f;
+        var labels = BuildingLabels.EnsureCanvas(town.World).gameObject;
+
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i < 3; i++) town.Player.Tap(town.Lot(i));
+            foreach (var graphic in labels.GetComponentsInChildren<Lamplighter.Engine.UI.Graphic>())
+                if (graphic.IsActiveAndEnabled) town.Host.Click(town.Player.ScreenOf(graphic));
+            town.Run(0.5);
+        }
+
+        Assert.Equal(1_000_000f, town.Game.NumCoins);
+        Assert.Equal(BuildPhase.finished, town.Plot(0).phase);
+        Assert.Equal(BuildPhase.underconstruction, town.Plot(1).phase);
+        Assert.Equal(BuildPhase.closed, town.Plot(2).phase);
+        Assert.False(town.Plot(2).gameObject.ActiveSelf);
+        Assert.Empty(log.Of(LogType.Error).Concat(log.Of(LogType.Exception)));
     }
 }

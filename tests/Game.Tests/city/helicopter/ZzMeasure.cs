@@ -1,28 +1,42 @@
 using Korvane;
-using Lamplighter.Game.Tests.Economy.Offers;
+using Lamplighter.Game.Tests.EndToEnd;
 namespace Lamplighter.Game.Tests.City.Helicopters;
 public class ZzMeasure
 {
-    [Fact]
-    public void Measure()
+    [Theory]
+    [InlineData(10)]
+    [InlineData(20)]
+    public void Measure(int minutes)
     {
-        using var scene = new OfferScene();
+        using var session = new GameSession();
+        session.Host.FrameTime = 1f / 30f;
+        var player = new CityPlayer(session);
+        player.PlayUntil(100000, minutes);
         var lines = new List<string>();
-        var heli = new List<float>(); var all = new List<float>();
-        bool flying = false;
-        Action<EventParam> l = p => { all.Add(p.paramFloat); if (flying) heli.Add(p.paramFloat); };
+        float sum = 0; int n = 0;
+        Action<EventParam> l = p => { sum += p.paramFloat; n++; };
         EventManager.StartListening(GameConstants.GameEvents.COINS_ADDED, l);
-        for (int k = 1; k <= 6; k++) EventManager.TriggerEvent("POWERUP_SET", new EventParam { model = new PowerupModel { type = PowerupModel.PowerupType.Crowded, amount = k } });
-        scene.Host.RunSeconds(60);
-        lines.Add($"base 60s: n={all.Count} sum={all.Sum()} crowd={scene.World.FindObjectsOfType<MobileObj>().Count}");
-        all.Clear();
-        var controller = scene.World.FindObjectOfType<HelicopterController>();
-        var trig = scene.World.FindObjectOfType<HelicopterTrigger>(true);
+        session.Host.RunSeconds(30);
+        lines.Add($"min {minutes} base30: n={n} sum={sum} crowd={session.World.FindObjectsOfType<MobileObj>().Count} incomeAmt={PowerupManager.Instance.GetModelAmount(PowerupModel.PowerupType.Income)}");
+        sum = 0; n = 0;
+        float hs = 0; int hn = 0;
+        Action<EventParam> h = p => { if (p.paramFloat >= 100000f) { hs += p.paramFloat / 1e6f * 10f; hn++; } };
+        EventManager.StartListening(GameConstants.GameEvents.COINS_ADDED, h);
+        GameManager.Instance.game_helicopter_multiplier = 1000000;
         EventManager.TriggerEvent(BonusNames.ACTION_MENU_OFFER_ACCEPTED, new EventParam { paramStr = BonusNames.Helicopter, paramFloat = 30f, paramInt = 10 });
-        scene.Host.RunSeconds(32);
-        lines.Add($"during 32s: n={all.Count} sum={all.Sum()} bigs={all.Count(x=>x>=10)} sumBig={all.Where(x=>x>=10).Sum()} mult={GameManager.Instance.game_helicopter_multiplier}");
-        lines.Add($"lights={scene.World.FindObjectsOfType<MergeItem>().Count} coins={GameManager.Instance.NumCoins}");
-        File.WriteAllLines("/tmp/offers-dbg/m.txt", lines);
+        session.Host.RunSeconds(31);
+        EventManager.StopListening(GameConstants.GameEvents.COINS_ADDED, h);
+        GameManager.Instance.game_helicopter_multiplier = 10;
+        lines.Add($"  heli31: entries={hn} coinsAtX10={hs}");
+        sum = 0; n = 0;
+        EventManager.TriggerEvent(BonusNames.ACTION_MENU_OFFER_ACCEPTED, new EventParam { paramStr = BonusNames.Income, paramFloat = 30f, paramInt = 3 });
+        session.Host.RunSeconds(30.5);
+        lines.Add($"  income30: n={n} sum={sum}");
+        sum = 0; n = 0;
+        EventManager.TriggerEvent(BonusNames.ACTION_MENU_OFFER_ACCEPTED, new EventParam { paramStr = BonusNames.AutoTap, paramFloat = 30f, paramInt = 3 });
+        session.Host.RunSeconds(30.5);
+        lines.Add($"  autotap30: n={n} sum={sum}");
+        File.AppendAllLines("/tmp/offers-dbg/m2.txt", lines);
         EventManager.StopListening(GameConstants.GameEvents.COINS_ADDED, l);
     }
 }

@@ -102,6 +102,29 @@ public class ActionMenuTests
     }
 
     [Fact]
+    public void The_factor_buttons_show_and_grant_the_factor_their_bonus_really_applies_also_after_the_tuning_changes()
+    {
+        using var scene = new OfferScene();
+        var ads = scene.HoldAds();
+        IntroduceTapBonuses(scene);
+        var income = scene.Item(BonusNames.Income);
+        var helicopter = scene.Item(BonusNames.Helicopter);
+        Assert.Equal("X" + BonusController.Instance.incomeBoostMultiplier, income.offerTitleXText.text);
+        Assert.Equal("X" + scene.Game.game_helicopter_multiplier, helicopter.offerTitleXText.text);
+
+        // Tuned values come in after the menu was built: the next showing reads them.
+        scene.Game.game_helicopter_multiplier = 25;
+        ShowMenu();
+        scene.Host.RunSeconds(1);
+        Assert.Equal("X25", helicopter.offerTitleXText.text);
+        scene.Click(helicopter.btnSelect);
+        ads.Answer(true);
+        Assert.Equal(25, Assert.Single(scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED)).P.paramInt);
+        scene.Host.RunSeconds(2);
+        Assert.Equal(25, scene.World.FindObjectOfType<HelicopterController>().helicopter.GetMultiplierVal());
+    }
+
+    [Fact]
     public void While_a_bonus_runs_a_break_watched_for_another_button_grants_nothing()
     {
         using var scene = new OfferScene();

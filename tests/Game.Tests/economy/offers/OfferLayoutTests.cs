@@ -33,13 +33,14 @@ public class OfferLayoutTests
         return false;
     }
 
-    /// <summary>What the rest of the interface draws now: visible pictures and non-empty texts, screen-wide backdrops left out.</summary>
-    private static List<Drawn> OthersDrawn(World world, Rect screen, Transform[] own)
+    /// <summary>What the rest of the interface draws now on <paramref name="canvas"/>: visible pictures and non-empty texts, screen-wide backdrops left out.</summary>
+    private static List<Drawn> OthersDrawn(World world, Canvas canvas, Rect screen, Transform[] own)
     {
         var drawn = new List<Drawn>();
         foreach (var g in world.FindObjectsOfType<Graphic>())
         {
-            if (g.Rect == null || Under(g.transform, own)) continue;
+            // Labels that ride on the town move with the camera; only the fixed interface is laid out.
+            if (g.Rect == null || Under(g.transform, own) || RectTransformUtility.RootCanvas(g.transform) != canvas) continue;
             if (g.EffectiveAlpha < 0.05f) continue;
             if (g is Text text && string.IsNullOrWhiteSpace(text.text)) continue;
             var r = g.Rect.WorldRect;
@@ -86,19 +87,28 @@ public class OfferLayoutTests
 
         var canvas = RectTransformUtility.RootCanvas(scene.Menu.menuItems[0].Rect);
         var screen = canvas.Rect.WorldRect;
-        File.WriteAllLines($"/tmp/offers-dbg/layout{width}.txt", ours.Select(o => "OURS " + o.Name + " " + o.Rect).Concat(OthersDrawn(scene.World, screen, new[] { scene.Menu.transform, badge.transform, warning.transform, bonus.handImage.transform, bonus.timerImage.transform, scene.Popup.transform }).Select(o => o.Name + " " + o.Rect)).Append("screen " + screen));
         foreach (var o in ours) Assert.True(Inside(o.Rect, screen), $"{o.Name} {o.Rect} leaves the screen {screen}");
         for (int i = 0; i < ours.Count; i++)
             for (int j = i + 1; j < ours.Count; j++)
                 Assert.False(Overlap(ours[i].Rect, ours[j].Rect), $"{ours[i].Name} overlaps {ours[j].Name}");
 
         var own = new[] { scene.Menu.transform, badge.transform, warning.transform, bonus.handImage.transform, bonus.timerImage.transform, scene.Popup.transform };
-        var others = OthersDrawn(scene.World, screen, own);
+        var others = OthersDrawn(scene.World, canvas, screen, own);
         // The bars and upgrade buttons this must stay clear of are really on screen.
         Assert.Contains(others, d => d.Name.Contains("TopBar", StringComparison.OrdinalIgnoreCase) || d.Name.Contains("Topbar", StringComparison.OrdinalIgnoreCase));
         Assert.Contains(others, d => d.Name.Contains("Powerup", StringComparison.OrdinalIgnoreCase) || d.Name.Contains("PowerUp", StringComparison.OrdinalIgnoreCase));
-        var clashes = (from o in ours from d in others where Overlap(o.Rect, d.Rect) select $"{o.Name} over {d.Name} {d.Rect}").ToList();
+        var clashes = (from o in ours from d in others where Overlap(o.Rect, d.Rect) select $"{o.Name} {o.Rect} over {d.Name} {d.Rect}").ToList();
         Assert.True(clashes.Count == 0, string.Join("\n", clashes));
+
+        // Every label of ours fits its box, the longest title ("HELICOPTER") and factor ("X10") included.
+        var labels = new List<Text>();
+        foreach (var root in new Component[] { scene.Menu, badge, warning })
+            foreach (var t in root.gameObject.GetComponentsInChildren<Text>(true))
+                if (!string.IsNullOrEmpty(t.text)) labels.Add(t);
+        badge.offerName.text = BonusNames.Title(BonusNames.Helicopter);
+        Assert.Contains(labels, t => t.text == "X" + scene.Game.game_helicopter_multiplier);
+        foreach (var t in labels)
+            Assert.True(t.PreferredWidth <= t.Rect.WorldRect.width + 0.5f, $"\"{t.text}\" is {t.PreferredWidth} wide in a box of {t.Rect.WorldRect.width}");
     }
 
     [Theory]

@@ -145,24 +145,27 @@ public class QuestbarTests
     }
 
     [Fact]
-    public void After_the_first_merge_real_taps_on_the_town_fill_the_bar_shown_at_level_start()
+    public void After_the_first_merge_fifty_taps_on_the_town_fill_the_bar_shown_at_level_start_and_bring_the_income_offer()
     {
-        var dir = GameSession.NewDataDir();
-        try
+        using var s = new TasksScene(realMap: true);
+        var bar = s.Questbar;
+        Assert.True(bar.IsOpen);
+        int taps = s.Current(TaskType.tap_times).taskCurrCount;
+        float offerCoins = QuestbarPopup.OfferCoins(PowerupManager.Instance);
+        var avenue = Lamplighter.Engine.Camera.Main.WorldToScreenPoint(new System.Numerics.Vector3(0, 0.05f, 1f));
+
+        for (int i = 0; i < 50; i++)
         {
-            File.WriteAllText(Path.Combine(dir, "save.json"), "{\"tutorial_manager\":{\"lightsMerged\":true}}");
-            using var s = new TasksScene(dir, realMap: true);
-            var bar = s.Questbar;
-            Assert.True(bar.IsOpen);
-            int taps = s.Current(TaskType.tap_times).taskCurrCount;
-            for (int i = 0; i < 10; i++)
-            {
-                EventManager.TriggerEvent(GameConstants.GameEvents.PLAYER_CLICKED, new EventParam());
-                s.Host.RunFrames(2);
-            }
-            Assert.Equal("10/50", bar.counterTxt.text);
-            Assert.Equal(taps + 10, s.Current(TaskType.tap_times).taskCurrCount);
+            Assert.False(Offers.IsOpen, $"an offer opened after {i} taps");
+            s.Host.Click(new System.Numerics.Vector2(avenue.X, avenue.Y));
+            s.Host.RunSeconds(0.15);
         }
-        finally { Directory.Delete(dir, true); }
+
+        Assert.Equal("50/50", bar.counterTxt.text);
+        Assert.Equal(taps + 50, s.Current(TaskType.tap_times).taskCurrCount);
+        s.Host.RunSeconds(0.5);
+        Assert.True(Offers.IsOpen);
+        Assert.Equal(OfferModel.Type.Income, Offers.offerModel.type);
+        Assert.Equal(offerCoins, Offers.offerModel.count);
     }
 }

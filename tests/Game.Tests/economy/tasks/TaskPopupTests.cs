@@ -192,6 +192,22 @@ public class TaskPopupTests
     }
 
     [Fact]
+    public void The_notification_stays_on_until_the_last_waiting_reward_is_claimed()
+    {
+        using var s = new TasksScene();
+        s.UseCityTasks(TasksScene.Task(TaskType.tap_times, 1), TasksScene.Task(TaskType.lights_place, 1), TasksScene.Task(TaskType.gain_dollar, 10));
+        TasksScene.Report(TaskType.tap_times, 1, true);
+        TasksScene.Report(TaskType.lights_place, 1, true);
+        OpenThroughButton(s);
+
+        s.Click(Row(s, TaskType.tap_times).btnRW);
+        Assert.True(s.Button.NotificationShown, "a reward still waits");
+        s.Click(s.Button.button);
+        s.Click(Row(s, TaskType.lights_place).btnRW);
+        Assert.False(s.Button.NotificationShown);
+    }
+
+    [Fact]
     public void Opening_a_new_map_puts_the_notification_out()
     {
         using var s = new TasksScene();

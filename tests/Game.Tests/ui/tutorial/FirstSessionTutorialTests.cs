@@ -22,6 +22,26 @@ public class FirstSessionTutorialTests
         s.Host.Frame();
     }
 
+    /// <summary>Over a second the hand stays on the drawn path between the two lights' screen points and covers most of it.</summary>
+    private static void AssertHandTravels(GameSession s, ScriptedPlayer player, TutorialListener listener, Vector3 fromWorld, Vector3 toWorld)
+    {
+        var canvas = listener.handPivot.gameObject.GetComponentInParent<Engine.UI.Canvas>();
+        var a = canvas.ScreenToCanvas(player.ScreenOf(fromWorld));
+        var b = canvas.ScreenToCanvas(player.ScreenOf(toWorld));
+        Assert.True(Vector2.Distance(a, b) > 20f, "the hand has nowhere to go");
+        float least = 1f, most = 0f;
+        for (int i = 0; i < 30; i++)
+        {
+            s.Host.Frame();
+            var p = new Vector2(listener.handPivot.Position.X, listener.handPivot.Position.Y);
+            float t = Math.Clamp(Vector2.Dot(p - a, b - a) / (b - a).LengthSquared(), 0f, 1f);
+            Assert.True(Vector2.Distance(p, Vector2.Lerp(a, b, t)) < 2f, $"the hand at {p} is off the path {a} -> {b}");
+            least = MathF.Min(least, t);
+            most = MathF.Max(most, t);
+        }
+        Assert.True(most - least > 0.7f, $"the hand only covered {least:F2}..{most:F2} of the path");
+    }
+
     [Fact]
     public void A_new_player_is_guided_through_crowd_light_and_merge_and_a_returning_player_sees_none_of_it()
     {
@@ -67,11 +87,15 @@ public class FirstSessionTutorialTests
                 Assert.NotNull(first);
                 Assert.Same(first, listener.firstItem);
                 Assert.Same(Level.snapPointController.tutorialPoint, listener.firstSnapPoint);
+                // Rich enough for the second light at once: the merge step still waits until this light has been placed.
+                GameManager.Instance.NumCoins = MathF.Max(GameManager.Instance.NumCoins, addLight.model.priceInCoins);
+                AssertHandTravels(s, player, listener, first.transform.Position, listener.firstSnapPoint.transform.Position);
 
                 // Picking the light up stops the hand at once.
                 var point = Level.snapPointController.tutorialPoint;
                 var from = player.ScreenOf(first.transform.Position);
                 var to = player.ScreenOf(point.transform.Position);
+                Assert.False(StepPopup.IsOpen, "a step covered the town while the hand showed the drag");
                 s.Host.PointerDown(from);
                 for (int i = 1; i <= 4 && !first.selected; i++)
                 {
@@ -86,11 +110,12 @@ public class FirstSessionTutorialTests
                     s.World.Input.SetPointer(Vector2.Lerp(from, to, i / 12f), true);
                     s.Host.Frame();
                 }
+                Assert.False(StepPopup.IsOpen, "a step came up while the light was being dragged");
                 s.Host.PointerUp(to);
                 Assert.Same(first, point.SnappedMergeItem);
                 Assert.False(tutorial.lightsMerged);
 
-                // Once the light has earned the price of a second one, the merge step comes.
+                // With the light placed and the price of a second one at hand, the merge step comes.
                 Assert.True(player.WaitUntil(() => Showing(Name.MergeLight), 600), "the merge step never showed");
                 Assert.True(GameManager.Instance.NumCoins >= addLight.model.priceInCoins);
                 coins = GameManager.Instance.NumCoins;
@@ -102,6 +127,7 @@ public class FirstSessionTutorialTests
                 var second = listener.secondItem;
                 Assert.NotNull(second);
                 Assert.NotSame(first, second);
+                AssertHandTravels(s, player, listener, second.transform.Position, first.transform.Position);
 
                 // The merge: the hand goes, and 1.5 s later the tap hint comes unless the town is tapped.
                 player.Drag(second.transform.Position, point.transform.Position);

@@ -64,6 +64,13 @@ public class TutorialLayoutTests
             var centre = Bounds(other.transform).center;
             Assert.Contains(popup.mask.panels, p => p.gameObject.ActiveInHierarchy && Bounds(p.transform).Contains(centre));
         }
+        // Nothing of the rest of the interface is drawn over the dim.
+        var draws = s.World.UI.BuildDrawList().Items.ToArray();
+        int dimAt = Array.FindIndex(draws, d => popup.mask.panels.Contains(d.Graphic));
+        Assert.True(dimAt >= 0, "the dim is not drawn");
+        foreach (var d in draws.Skip(dimAt))
+            Assert.True(d.Graphic.transform.IsChildOf(popup.transform) || d.Graphic.transform.IsChildOf(Listener.transform),
+                $"{d.Graphic.gameObject.name} under {d.Graphic.transform.Parent?.gameObject.name} is drawn over the dim");
         // The tap catcher is the hole.
         var over = Bounds(popup.overBtn.transform);
         Assert.True(Inside(over, Grow(hole, 0.5f)) && over.Contains(target.center), $"tap catcher {over} is not over the hole {hole}");
@@ -86,6 +93,7 @@ public class TutorialLayoutTests
         Assert.True(popup.arrow.gameObject.ActiveInHierarchy);
         Assert.True(Inside(arrow, Grow(screen, 0.5f)), $"arrow {arrow} leaves the screen {screen}");
         Assert.False(arrow.Contains(target.center), $"arrow {arrow} covers the target's centre");
+        Assert.False(Overlap(arrow, message), $"arrow {arrow} covers the message {message}");
         var from = arrow.center;
         var points = Vector3.Transform(-Vector3.UnitY, arrowRt.LocalRotation);
         Assert.True(RayHits(from, new Vector2(points.X, points.Y), hole), $"the arrow at {from} points along {points}, past the hole {hole}");

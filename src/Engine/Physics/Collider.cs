@@ -41,9 +41,8 @@ public abstract class Collider : Component
     internal GridCells Cells;
 
     // A moving body's memory of the statics around it: every static whose bounds met NearBox when the
-    // static grid was at NearVersion, and the contact slot each last touched in (-1: none yet).
-    internal Collider[] Near;
-    internal int[] NearContact;
+    // static grid was at NearVersion (statics do not move while it holds).
+    internal Physics.NearStatic[] Near;
     internal int NearCount;
     internal Bounds NearBox;
     internal int NearVersion = -1;

@@ -2,38 +2,44 @@ namespace Lamplighter.Engine.Physics;
 
 /// <summary>
 /// The live contacts, each in a slot that keeps its number while the contact lasts, so a moving body can
-/// find its ongoing contacts again without a lookup. Freed slots are reused last-freed first and
-/// <see cref="End"/> bounds a walk over the slots in order, which visits the contacts in the same order
-/// as enumerating a dictionary that had the same additions and removals.
+/// find its ongoing contacts again without a lookup. A slot's generation is odd while it holds a contact
+/// and changes whenever a contact comes or goes, so (slot, generation) names one contact for good.
+/// Freed slots are reused last-freed first and <see cref="End"/> bounds a walk over the slots in order,
+/// which visits the contacts in the order a dictionary with the same additions and removals would.
+/// The step stamps and generations sit in arrays of their own, so the per-step walks stay small.
 /// </summary>
 internal sealed class ContactTable
 {
     private Contact[] slots = new Contact[256];
+    private int[] steps = new int[256];
+    private int[] generations = new int[256];
     private int used;
     private int freeHead = -1;
     private readonly Dictionary<long, int> byKey = new(256);
 
     public int Count => byKey.Count;
 
-    /// <summary>Upper bound for a walk over the slots; check <see cref="Contact.Live"/>.</summary>
+    /// <summary>Upper bound for a walk over the slots; check <see cref="IsLive"/>.</summary>
     public int End => used;
 
     public ref Contact this[int slot] => ref slots[slot];
+
+    public bool IsLive(int slot) => (generations[slot] & 1) != 0;
+
+    public int Generation(int slot) => generations[slot];
+
+    /// <summary>The step in which the contact in <paramref name="slot"/> was last seen touching.</summary>
+    public ref int StepOf(int slot) => ref steps[slot];
+
+    /// <summary>True while <paramref name="slot"/> still holds the contact it held at <paramref name="generation"/>.</summary>
+    public bool Holds(int slot, int generation) => (uint)slot < (uint)used && generations[slot] == generation;
 
     public bool ContainsKey(long key) => byKey.ContainsKey(key);
 
     /// <summary>The slot holding <paramref name="key"/>, or -1.</summary>
     public int Find(long key) => byKey.TryGetValue(key, out int slot) ? slot : -1;
 
-    /// <summary>True when <paramref name="slot"/> holds the live contact found by <paramref name="a"/> with <paramref name="b"/>.</summary>
-    public bool Holds(int slot, Collider a, Collider b)
-    {
-        if ((uint)slot >= (uint)used) return false;
-        ref var c = ref slots[slot];
-        return c.Live && ReferenceEquals(c.A, a) && ReferenceEquals(c.B, b);
-    }
-
-    public int Add(long key, in Contact contact)
+    public int Add(long key, in Contact contact, int step)
     {
         int slot;
         if (freeHead >= 0)
@@ -43,14 +49,19 @@ internal sealed class ContactTable
         }
         else
         {
-            if (used == slots.Length) Array.Resize(ref slots, used * 2);
+            if (used == slots.Length)
+            {
+                Array.Resize(ref slots, used * 2);
+                Array.Resize(ref steps, used * 2);
+                Array.Resize(ref generations, used * 2);
+            }
             slot = used++;
         }
         byKey.Add(key, slot);
-        ref var c = ref slots[slot];
-        c = contact;
-        c.Key = key;
-        c.Live = true;
+        slots[slot] = contact;
+        slots[slot].Key = key;
+        steps[slot] = step;
+        generations[slot]++;
         return slot;
     }
 
@@ -63,6 +74,7 @@ internal sealed class ContactTable
         }
         contact = slots[slot];
         slots[slot] = new Contact { NextFree = freeHead };
+        generations[slot]++;
         freeHead = slot;
         return true;
     }

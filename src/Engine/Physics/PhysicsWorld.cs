@@ -250,15 +250,19 @@ public sealed class PhysicsWorld
         var box = d.WorldBounds;
         if (d.NearVersion != staticGrid.Version || !Encloses(d.NearBox, box)) RememberNear(d, box);
         var near = d.Near;
-        var slots = d.NearContact;
         bool bodyIsTrigger = d.IsTrigger;
         for (int k = 0, n = d.NearCount; k < n; k++)
         {
-            var s = near[k];
-            if (!s.WorldBounds.Intersects(box) || !(bodyIsTrigger || s.IsTrigger) || !ShapeTests.Overlaps(d, s)) continue;
-            int slot = slots[k];
-            if (contacts.Holds(slot, d, s)) contacts[slot].Step = stepIndex;
-            else slots[k] = Touch(d, s);
+            ref var e = ref near[k];
+            if (!e.Box.Intersects(box)) continue;
+            var s = e.Static;
+            if (!(bodyIsTrigger || s.IsTrigger) || !ShapeTests.Overlaps(d, s)) continue;
+            if (contacts.Holds(e.Slot, e.Generation)) contacts.StepOf(e.Slot) = stepIndex;
+            else
+            {
+                e.Slot = Touch(d, s);
+                e.Generation = contacts.Generation(e.Slot);
+            }
         }
     }
 
@@ -269,17 +273,12 @@ public sealed class PhysicsWorld
         candidates.Clear();
         staticGrid.Query(nearBox, candidates);
         int n = candidates.Count;
-        if (d.Near == null || d.Near.Length < n)
-        {
-            int size = Math.Max(8, Math.Max(n, (d.Near?.Length ?? 0) * 2));
-            d.Near = new Collider[size];
-            d.NearContact = new int[size];
-        }
-        else Array.Clear(d.Near, n, d.NearCount > n ? d.NearCount - n : 0);
+        if (d.Near == null || d.Near.Length < n) d.Near = new NearStatic[Math.Max(8, Math.Max(n, (d.Near?.Length ?? 0) * 2))];
+        else if (d.NearCount > n) Array.Clear(d.Near, n, d.NearCount - n);
         for (int k = 0; k < n; k++)
         {
-            d.Near[k] = candidates[k];
-            d.NearContact[k] = -1;
+            var s = candidates[k];
+            d.Near[k] = new NearStatic { Static = s, Box = s.WorldBounds, Slot = -1 };
         }
         d.NearCount = n;
         d.NearBox = nearBox;
@@ -296,15 +295,14 @@ public sealed class PhysicsWorld
     {
         long key = Key(a, b);
         int slot = contacts.Find(key);
-        if (slot >= 0) { contacts[slot].Step = stepIndex; return slot; }
+        if (slot >= 0) { contacts.StepOf(slot) = stepIndex; return slot; }
         slot = contacts.Add(key, new Contact
         {
             A = a,
             B = b,
             ABodyObject = BodyObjectIfOther(a),
             BBodyObject = BodyObjectIfOther(b),
-            Step = stepIndex,
-        });
+        }, stepIndex);
         a.ContactCount++;
         b.ContactCount++;
         newContacts.Add(key);
@@ -323,10 +321,7 @@ public sealed class PhysicsWorld
         {
             keyScratch.Clear();
             for (int i = 0, n = contacts.End; i < n; i++)
-            {
-                ref var c = ref contacts[i];
-                if (c.Live && c.Step != stepIndex) keyScratch.Add(c.Key);
-            }
+                if (contacts.IsLive(i) && contacts.StepOf(i) != stepIndex) keyScratch.Add(contacts[i].Key);
             for (int i = 0; i < keyScratch.Count; i++) EndContact(keyScratch[i]);
             keyScratch.Clear();
         }
@@ -341,8 +336,9 @@ public sealed class PhysicsWorld
         keyScratch.Clear();
         for (int i = 0, n = contacts.End; i < n; i++)
         {
+            if (!contacts.IsLive(i)) continue;
             ref var k = ref contacts[i];
-            if (k.Live && (k.A == c || k.B == c)) keyScratch.Add(k.Key);
+            if (k.A == c || k.B == c) keyScratch.Add(k.Key);
         }
         for (int i = 0; i < keyScratch.Count; i++) EndContact(keyScratch[i]);
         keyScratch.Clear();
@@ -489,4 +485,13 @@ public sealed class PhysicsWorld
             return byDistance != 0 ? byDistance : a.Collider.Id.CompareTo(b.Collider.Id);
         }
     }
+}
+
+/// <summary>A static near a moving body, as it was when the body looked, and the contact they last had.</summary>
+internal struct NearStatic
+{
+    public Collider Static;
+    public Bounds Box;
+    /// <summary>The contact's slot and generation in the contact table; a stale pair is simply looked up again.</summary>
+    public int Slot, Generation;
 }

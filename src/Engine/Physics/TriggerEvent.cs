@@ -6,12 +6,10 @@ internal struct Contact
     public Collider A, B;
     /// <summary>The bodies' objects when they differ from the colliders' own objects; they hear the calls too.</summary>
     public GameObject ABodyObject, BBodyObject;
-    public int Step;
     /// <summary>Set once the enter calls went out; only then is an exit owed.</summary>
     public bool Delivered;
     // Bookkeeping of the contact table.
     public long Key;
-    public bool Live;
     public int NextFree;
 }
 

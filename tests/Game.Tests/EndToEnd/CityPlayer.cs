@@ -26,10 +26,11 @@ internal sealed class CityPlayer
     private const float ThinkSeconds = 1f;
     private const float TapEverySeconds = 20f;
     private const int TapsPerBurst = 6;
+    private const double PlotRetrySeconds = 30;
 
     private readonly GameSession session;
     private readonly Dictionary<(Spline, SnapPoint), bool> reaches = new();
-    private readonly HashSet<Building> unreachablePlots = new();
+    private readonly Dictionary<Building, double> unreachablePlots = new();
     private float triggerRadius;
     private double nextTapAt;
 
@@ -90,7 +91,7 @@ internal sealed class CityPlayer
         foreach (var m in Level.gameObject.GetComponentsInChildren<MergeItem>(true).Where(m => m.Alive()))
             sb.AppendLine($"  light {m.GetModel()?.info?.itemName} on {m.SnapPoint?.name} selected {m.selected} active {m.gameObject.ActiveInHierarchy}");
         foreach (var b in Level.gameObject.GetComponentsInChildren<Building>(true))
-            sb.AppendLine($"  plot {b.buildingPointID}: {b.phase} {b.GetSaleType()} price {b.GetPrice()} tap target {b.boxCol?.Enabled}{(unreachablePlots.Contains(b) ? ", could not be tapped" : "")}");
+            sb.AppendLine($"  plot {b.buildingPointID}: {b.phase} {b.GetSaleType()} price {b.GetPrice()} tap target {b.boxCol?.Enabled}{(unreachablePlots.ContainsKey(b) ? ", a tap missed it" : "")}");
         sb.AppendLine("free points: " + Level.snapPointController.points.Count(p => p.IsFree && p.PointActive)
             + ", spawn area free: " + MergeItemManager.Instance.IsThereAnyAvailableSpawnArea());
         return sb.ToString();
@@ -105,6 +106,8 @@ internal sealed class CityPlayer
 
     private void Act()
     {
+        // A sponsor break covers the screen: the player waits for it to end.
+        if (KrvAdsManager.Instance.Service?.IsShowing ?? false) return;
         if (FollowTutorial() || CloseStrayPopup() || Merge() || Place() || Buy()) return;
         if (World.Time.Time >= nextTapAt && TutorialManager.Instance.lightsMerged) TapBurst();
     }
@@ -183,7 +186,7 @@ internal sealed class CityPlayer
             .OrderBy(i => i.model.priceInCoins)
             .FirstOrDefault();
         var plot = Level.gameObject.GetComponentsInChildren<Building>()
-            .Where(b => !unreachablePlots.Contains(b) && b.GetSaleType() == BuildSaleType.onSale && b.phase == BuildPhase.closed && b.boxCol != null && b.boxCol.Enabled && b.GetPrice() <= coins)
+            .Where(b => (!unreachablePlots.TryGetValue(b, out var retryAt) || World.Time.UnscaledTime >= retryAt) && b.GetSaleType() == BuildSaleType.onSale && b.phase == BuildPhase.closed && b.boxCol != null && b.boxCol.Enabled && b.GetPrice() <= coins)
             .OrderBy(b => b.GetPrice())
             .FirstOrDefault();
         if (plot != null && (pick == null || plot.GetPrice() < pick.model.priceInCoins))
@@ -193,7 +196,7 @@ internal sealed class CityPlayer
             Host.Click(tag != null ? ScreenPointOf(tag) : ScreenOf(plot.boxCol.transform.TransformPoint(plot.boxCol.Center)));
             Host.Frame();
             if (plot.phase != BuildPhase.closed) BuildingsBought++;
-            else unreachablePlots.Add(plot); // something stands in front of it: the player gives up on that one
+            else unreachablePlots[plot] = World.Time.UnscaledTime + PlotRetrySeconds; // something lies over it: try again later
             return true;
         }
         if (pick == null) return false;

@@ -14,8 +14,8 @@ public class EconomyLayoutTests
     [InlineData(1920, 1080)]
     public void Counters_level_info_and_buttons_fit_the_screen_without_covering_each_other(int width, int height)
     {
-        using var s = new EconomyScene();
-        TutorialManager.Instance.lightsMerged = true;
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
         s.World.Screen.SetSize(width, height);
         s.Host.RunSeconds(1);
 

@@ -47,8 +47,11 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
     {
         var tutorial = TutorialManager.Exists() ? TutorialManager.Instance : null;
         if (tutorial == null || !tutorial.lightsMerged || tutorial.buildCompleted) return;
-        tutorialTimer += World.Time.DeltaTime;
         var game = GameManager.Exists() ? GameManager.Instance : null;
+        // Until the tuning values are in, the plots are not shown yet: a tutorial started now would be
+        // painted over by the plot's ordinary price when they are.
+        if (game != null && game.canGetRemotes) return;
+        tutorialTimer += World.Time.DeltaTime;
         int due = game != null ? game.BuildTutorialTime : 330;
         if (due == 0 || tutorialTimer < due) return;
         tutorial.buildCompleted = true;

@@ -27,10 +27,13 @@ public static class TasksSceneBuilder
     private const float ClaimRightInset = 22f;
     /// <summary>The claim button with its gaps: the part of a row that the text and the bar leave free.</summary>
     private const float ClaimColumn = ClaimWidth + ClaimRightInset + 20f;
-    /// <summary>The quest bar hangs this far below the top edge, under the level info panel and clear of the
-    /// timed-bonus badge and the interstitial warning, which slide in at the same height on either side.</summary>
-    public const float QuestbarTopOffset = 356f;
-    public static readonly Vector2 QuestbarSize = new(380, 92);
+    /// <summary>
+    /// The quest bar sits in the pocket under the level info panel: above the lamps of the town's top row
+    /// and between the interstitial warning and the timed-bonus badge, which slide in at that height from
+    /// the left and the right edge. It is offset to the pocket's middle, which lies a little left of centre.
+    /// </summary>
+    public static readonly Vector2 QuestbarPosition = new(-13, -236);
+    public static readonly Vector2 QuestbarSize = new(204, 80);
 
     private static readonly Color BarBack = Color.FromBytes(8, 12, 26, 220);
     private static readonly Color Badge = Color.FromBytes(226, 60, 70);
@@ -41,8 +44,9 @@ public static class TasksSceneBuilder
     {
         RegisterSprites(World.Current);
         BuildManager(services.transform);
-        popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.tasks), BuildTaskPopup(popups)));
+        // The bar first, so that the tasks window, drawn after it, covers it.
         popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.questbar), BuildQuestbar(popups)));
+        popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.tasks), BuildTaskPopup(popups)));
         var buttonParent = topbar != null && topbar.saleableContainer != null ? topbar.saleableContainer : popups;
         BuildTasksButton(buttonParent);
     }
@@ -207,7 +211,8 @@ public static class TasksSceneBuilder
     public static TasksButton BuildTasksButton(Transform parent)
     {
         var holder = UiKit.Node(parent, "TasksButton");
-        UiKit.Place(holder, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(100, 100));
+        // Close to the left edge: the City's first building lot starts just right of it.
+        UiKit.Place(holder, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(88, 88));
 
         var button = UiKit.Button(holder.transform, "Button", "", UiColors.PanelLight, 20, out var caption);
         ((Image)button.TargetGraphic).Sprite = World.Current.UI.Sprites.Get(UiKit.CircleSprite);
@@ -216,15 +221,15 @@ public static class TasksSceneBuilder
         var ring = UiKit.Panel(button.transform, "Ring", UiColors.Gold, UiKit.RingSprite);
         ring.RaycastTarget = false;
         ((RectTransform)ring.transform).Stretch();
-        var icon = UiKit.Icon(button.transform, "Icon", "check", UiColors.Gold, 54);
-        UiKit.Place(icon.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(54, 54));
-        var label = UiKit.Label(button.transform, "Label", "TASKS", 18, UiColors.Text);
+        var icon = UiKit.Icon(button.transform, "Icon", "check", UiColors.Gold, 44);
+        UiKit.Place(icon.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(44, 44));
+        var label = UiKit.Label(button.transform, "Label", "TASKS", 16, UiColors.Text);
         label.FontStyle = FontStyle.Bold;
-        UiKit.Place(label.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 16), new Vector2(90, 22));
+        UiKit.Place(label.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(64, 20));
 
         var dot = UiKit.Panel(button.transform, "Notification", Badge, UiKit.CircleSprite);
         dot.RaycastTarget = false;
-        UiKit.Place(dot.gameObject, new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-14, -14), new Vector2(30, 30));
+        UiKit.Place(dot.gameObject, new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-12, -12), new Vector2(26, 26));
         dot.gameObject.SetActive(false);
 
         var tasks = holder.AddComponent<TasksButton>();
@@ -243,19 +248,16 @@ public static class TasksSceneBuilder
 
         var panel = UiKit.Panel(root.transform, "Panel", UiColors.Panel);
         panel.RaycastTarget = false;
-        var prt = UiKit.Place(panel.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -QuestbarTopOffset), QuestbarSize);
+        var prt = UiKit.Place(panel.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), QuestbarPosition, QuestbarSize);
         popup.animContainer = prt;
 
-        var tap = UiKit.Icon(panel.transform, "TapIcon", UiIcons.Coin, UiColors.Gold, 44);
-        UiKit.Place(tap.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(44, 44));
-
-        popup.titleTxt = UiKit.Label(panel.transform, "Title", "TAP 50 TIMES", 24, UiColors.Text, TextAnchor.MiddleLeft);
+        popup.titleTxt = UiKit.Label(panel.transform, "Title", "TAP 50 TIMES", 20, UiColors.Text, TextAnchor.MiddleCenter);
         popup.titleTxt.FontStyle = FontStyle.Bold;
-        ((RectTransform)popup.titleTxt.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(70, -8), new Vector2(-86, 32));
+        ((RectTransform)popup.titleTxt.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(-16, 30));
 
         var back = UiKit.Panel(panel.transform, "Back", BarBack, UiKit.PillSprite);
         back.RaycastTarget = false;
-        ((RectTransform)back.transform).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(70, 12), new Vector2(-86, 36));
+        ((RectTransform)back.transform).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-20, 32));
         var fill = UiKit.Panel(back.transform, "Fill", UiColors.Green, UiKit.PillSprite);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
@@ -264,7 +266,7 @@ public static class TasksSceneBuilder
         fill.FillAmount = 0f;
         ((RectTransform)fill.transform).Stretch(3, 3, 3, 3);
         popup.fillImg = fill;
-        popup.counterTxt = UiKit.Label(back.transform, "Counter", "0/50", 22, UiColors.Text);
+        popup.counterTxt = UiKit.Label(back.transform, "Counter", "0/50", 20, UiColors.Text);
         popup.counterTxt.FontStyle = FontStyle.Bold;
         ((RectTransform)popup.counterTxt.transform).Stretch();
         return popup;

@@ -63,6 +63,20 @@ public sealed class BuildTutorialTests
     }
 
     [Fact]
+    public void The_tutorial_time_does_not_run_while_the_tuning_values_are_still_awaited()
+    {
+        using var town = new BuildingTown(buildCompleted: false, buildSave: BuildingTown.Save("", 329f));
+        float timer = BuildManager.Instance.tutorialTimer;
+        town.Game.canGetRemotes = true;
+        town.Run(3);
+        Assert.Equal(timer, BuildManager.Instance.tutorialTimer);
+        Assert.Equal(0, town.Count(BuildManager.BUILD_TUTORIAL_SHOWED));
+
+        town.Game.canGetRemotes = false;
+        Assert.True(town.Host.RunUntil(() => town.Count(BuildManager.BUILD_TUTORIAL_SHOWED) > 0, 1.5));
+    }
+
+    [Fact]
     public void A_free_plot_whose_tutorial_step_never_opened_is_still_taken_free_from_its_price_tag()
     {
         using var town = new BuildingTown(buildCompleted: false, buildSave: BuildingTown.Save("", 329f));

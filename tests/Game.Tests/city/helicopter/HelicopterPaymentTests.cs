@@ -76,15 +76,15 @@ public class HelicopterPaymentTests
         rig.Send(8);
         rig.Scene.RunUntil(t0, 6.2);
         Assert.Single(Payments(rig));
-        // Put it in the way again, ahead of the helicopter: the same walker pays a second time.
-        passenger.transform.Position = new Vector3(5, 0, 500);
+        // Out of the volume, on the way home: recalled at 8 s, the helicopter flies over the walker once
+        // more, and the same walker pays a second time.
+        passenger.transform.Position = new Vector3(-20, 0, 500);
         rig.Scene.RunUntil(t0, 7.9);
-        Assert.Equal(2, Payments(rig).Count);
-        // Recalled at 8 s, it flies back over the walker once more.
+        Assert.Single(Payments(rig));
         rig.Scene.RunUntil(t0, 10);
 
         var paid = Payments(rig);
-        Assert.Equal(3, paid.Count);
+        Assert.Equal(2, paid.Count);
         Assert.All(paid, p => Assert.Equal(10f, p.amount));
     }
 }

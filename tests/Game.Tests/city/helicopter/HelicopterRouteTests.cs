@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lamplighter.Engine;
+using Lamplighter.Engine.Splines;
 using Lamplighter.Game.Data;
 using Lamplighter.Game.Tests.Framework;
 
@@ -58,6 +59,53 @@ public class HelicopterRouteTests
         var centre = oval.flight.Aggregate(Vector3.Zero, (a, p) => a + p) / oval.flight.Count;
         Assert.Equal(0f, centre.X, 4);
         Assert.Equal(0f, centre.Z, 4);
+    }
+
+    private static List<Vector2> Ground(Spline s, float step)
+    {
+        var points = new List<Vector2>();
+        for (float d = 0; d < s.Length; d += step)
+        {
+            var p = s.GetPointAtDistance(d);
+            points.Add(new Vector2(p.X, p.Z));
+        }
+        return points;
+    }
+
+    [Fact]
+    public void The_City_route_flies_over_every_walker_and_car_path_above_the_roofs_and_parks_off_the_streets()
+    {
+        var map = Lamplighter.Game.Data.GameData.LoadDefault().GetMap(LevelName.City);
+        var route = HelicopterRoute.ForLevel(LevelName.City);
+        Assert.NotSame(HelicopterRoute.BuiltIn().flight, route.flight);
+        var flight = new Spline(route.flight, SplineType.CatmullRom, route.closed);
+        var track = Ground(flight, 0.2f);
+        float reach = HelicopterBuilder.TriggerWidth / 2f;
+
+        // Every path anybody walks or drives lies under the paying volume for a good part of its length.
+        var shares = new List<(string id, float share)>();
+        foreach (var path in map.paths)
+            foreach (var id in path.splines)
+            {
+                var along = Ground(map.FindSpline(id).ToSpline(), 0.5f);
+                int under = along.Count(p => track.Any(t => Vector2.DistanceSquared(p, t) <= reach * reach));
+                shares.Add((id, under / (float)along.Count));
+            }
+        Assert.NotEmpty(shares);
+        Assert.All(shares, s => Assert.True(s.share >= 0.25f, $"{s.id}: only {s.share:P0} under the route"));
+
+        // Clear of the roofs it flies past (its skids hang about a unit and a half below the route).
+        float lowest = route.flight.Min(p => p.Y);
+        foreach (var b in map.buildings)
+        {
+            var at = new Vector2(b.position.X, b.position.Z);
+            float radius = MathF.Max(b.size.X, b.size.Y) / 2f + HelicopterBuilder.ModelScale * 2.8f;
+            if (track.Any(t => Vector2.Distance(at, t) < radius))
+                Assert.True(b.height + 2f < lowest, $"the {b.kind} at {at} ({b.height} high) is in the way");
+        }
+        // It waits outside the town, well away from everything it flies over.
+        var parked = new Vector2(route.parkingPosition.X, route.parkingPosition.Z);
+        Assert.True(track.Min(t => Vector2.Distance(parked, t)) > 10f);
     }
 
     [Theory]

@@ -21,6 +21,7 @@ public class BonusSaveTests
                 first.Bonus.helicopterShowed = helicopter;
                 first.Bonus.StartBonus(BonusNames.Income, 600);
                 first.Bonus.StartBonus(BonusNames.AutoTap, 600);
+                GameManager.Instance.OfferEffectActive = true;
                 first.Session.Quit();
 
                 var saved = JSON.Parse(File.ReadAllText(first.Session.SavePath))["bonus_controller"];
@@ -35,6 +36,11 @@ public class BonusSaveTests
             Assert.Equal(helicopter, second.Bonus.helicopterShowed);
             Assert.False(second.Bonus.incomeBoostActive || second.Bonus.AutoClickActive);
             Assert.Equal(1f, second.Bonus.CurrIncomeBoostMultiplier);
+            // The menu offers exactly the bonuses introduced before, and none is held back by the one cut off.
+            var items = second.World.FindObjectsOfType<ShowOfferActionMenu>(true);
+            Assert.Equal(autoTap, items.Single(i => i.offerType == BonusNames.AutoTap).IsActive);
+            Assert.Equal(helicopter, items.Single(i => i.offerType == BonusNames.Helicopter).IsActive);
+            Assert.False(GameManager.Instance.OfferEffectActive);
         }
         finally { Directory.Delete(dir, true); }
     }

@@ -22,8 +22,13 @@ internal sealed class BonusScene : IDisposable
     public readonly List<Heard> Events = new();
     private readonly List<(string, Action<EventParam>)> listeners = new();
 
+    private readonly string ownDir;
+
+    /// <summary>Boots a player who has finished the first-session tutorial, in <paramref name="dataDir"/> or a fresh folder.</summary>
     public BonusScene(string dataDir = null)
     {
+        if (dataDir == null) dataDir = ownDir = SaveSeeds.TutorialFinishedDir();
+        else SaveSeeds.TutorialFinished(dataDir);
         Session = new GameSession(dataDir);
         World.Random = new Random(5);
         Host.FrameTime = 1f / 64f;
@@ -64,5 +69,7 @@ internal sealed class BonusScene : IDisposable
     {
         foreach (var (n, l) in listeners) EventManager.StopListening(n, l);
         Session.Dispose();
+        if (ownDir == null) return;
+        try { Directory.Delete(ownDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

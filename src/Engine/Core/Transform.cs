@@ -16,7 +16,10 @@ public class Transform : Component
 
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
+    // A dirty transform's descendants are all dirty too: cleaning one cleans its ancestors first.
     private bool worldDirty = true;
+    private bool inverseDirty = true;
 
     /// <summary>Bumped on every change of this transform's world placement; renderers and triggers poll it.</summary>
     public int Version { get; private set; }
@@ -57,8 +60,7 @@ public class Transform : Component
         set
         {
             if (parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(parent.LocalToWorld, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, parent.InverseWorld());
         }
     }
 
@@ -86,9 +88,18 @@ public class Transform : Component
 
     public Matrix4x4 LocalToWorld { get { EnsureWorld(); return localToWorld; } }
 
-    public Matrix4x4 WorldToLocal
+    public Matrix4x4 WorldToLocal => InverseWorld();
+
+    /// <summary>The inverse of <see cref="LocalToWorld"/>, kept until the placement changes.</summary>
+    private Matrix4x4 InverseWorld()
     {
-        get { Matrix4x4.Invert(LocalToWorld, out var inv); return inv; }
+        EnsureWorld();
+        if (inverseDirty)
+        {
+            Matrix4x4.Invert(localToWorld, out worldToLocal);
+            inverseDirty = false;
+        }
+        return worldToLocal;
     }
 
     public Vector3 Forward => Mathx.Forward(Rotation);
@@ -104,10 +115,21 @@ public class Transform : Component
 
     public void Translate(Vector3 delta) => LocalPosition += delta;
 
+    /// <summary>Sets <see cref="Position"/> and <see cref="Rotation"/> together, as one change.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (parent == null) { SetLocalPositionAndRotation(position, rotation); return; }
+        SetLocalPositionAndRotation(Vector3.Transform(position, parent.InverseWorld()),
+            Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation));
+    }
+
+    /// <summary>Sets <see cref="LocalPosition"/> and <see cref="LocalRotation"/> together, as one change.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (localPosition == position && localRotation == rotation) return;
+        localPosition = position;
+        localRotation = rotation;
+        MarkDirty();
     }
 
     /// <summary>Attaches under <paramref name="newParent"/> (null: the world root).</summary>
@@ -187,9 +209,16 @@ public class Transform : Component
     private static void MarkDirtyRecursive(Transform t)
     {
         t.worldDirty = true;
+        t.inverseDirty = true;
         t.Version++;
         var kids = t.children;
-        for (int i = 0; i < kids.Count; i++) MarkDirtyRecursive(kids[i]);
+        for (int i = 0; i < kids.Count; i++)
+        {
+            var k = kids[i];
+            // Already dirty: so is everything below it, and nobody has seen its placement since it was
+            // bumped, so a second bump would tell nobody anything.
+            if (!k.worldDirty) MarkDirtyRecursive(k);
+        }
     }
 
     private void EnsureWorld()

@@ -29,6 +29,8 @@ public sealed class Spline
     private int pointCount;
     private float[] tableDistance = Array.Empty<float>();
     private int tableCount;
+    // Per segment, the knots t1, t2, t3 of its Catmull-Rom pyramid (t0 is 0); they depend on the points only.
+    private Vector3[] knots = Array.Empty<Vector3>();
 
     public Spline(IReadOnlyList<Vector3> points, SplineType type = SplineType.CatmullRom, bool closed = false,
         int samplesPerSegment = DefaultSamplesPerSegment)
@@ -88,6 +90,7 @@ public sealed class Spline
     {
         if (Closed && pointCount > 1 && Vector3.Distance(points[0], points[pointCount - 1]) <= SamePointDistance) pointCount--;
         int segments = SegmentCount;
+        ComputeKnots(segments);
         tableCount = segments * SamplesPerSegment + 1;
         if (tableDistance.Length < tableCount) tableDistance = new float[tableCount];
         tableDistance[0] = 0f;
@@ -117,7 +120,28 @@ public sealed class Spline
     public Vector3 GetTangentAtDistance(float distance)
     {
         if (pointCount < 2 || Length <= 0f) return Vector3.Zero;
+        return TangentAt(distance, ParameterAtDistance(distance));
+    }
+
+    /// <summary>
+    /// <see cref="GetPointAtDistance"/> and <see cref="GetTangentAtDistance"/> at once, for the price of
+    /// one lookup.
+    /// </summary>
+    public void Sample(float distance, out Vector3 point, out Vector3 tangent)
+    {
+        if (pointCount < 2)
+        {
+            point = pointCount == 0 ? Vector3.Zero : points[0];
+            tangent = Vector3.Zero;
+            return;
+        }
         float t = ParameterAtDistance(distance);
+        point = Evaluate(t);
+        tangent = Length <= 0f ? Vector3.Zero : TangentAt(distance, t);
+    }
+
+    private Vector3 TangentAt(float distance, float t)
+    {
         var d = Derivative(t);
         if (d.LengthSquared() > 1e-12f) return Vector3.Normalize(d);
         // A cusp where points repeat: use the chord across a short stretch instead.
@@ -176,22 +200,12 @@ public sealed class Spline
 
     private Vector3 EvaluateSegment(int s, float u)
     {
-        var p1 = Point(s);
-        var p2 = Point(s + 1);
-        if (Type == SplineType.Linear) return Vector3.Lerp(p1, p2, u);
-        Vector3 p0, p3;
-        if (Closed) { p0 = Point(s - 1); p3 = Point(s + 2); }
-        else
-        {
-            // Open ends: mirror the neighbour so the curve leaves the end point along its first chord.
-            p0 = s == 0 ? 2f * p1 - p2 : points[s - 1];
-            p3 = s + 2 >= pointCount ? 2f * p2 - p1 : points[s + 2];
-        }
+        if (Type == SplineType.Linear) return Vector3.Lerp(Point(s), Point(s + 1), u);
+        SegmentPoints(s, out var p0, out var p1, out var p2, out var p3);
         // Barry-Goldman pyramid with knots spaced by the square root of the chord lengths.
         float t0 = 0f;
-        float t1 = t0 + Knot(p0, p1);
-        float t2 = t1 + Knot(p1, p2);
-        float t3 = t2 + Knot(p2, p3);
+        var k = knots[s];
+        float t1 = k.X, t2 = k.Y, t3 = k.Z;
         float t = t1 + (t2 - t1) * u;
         var a1 = Mix(p0, p1, t0, t1, t);
         var a2 = Mix(p1, p2, t1, t2, t);
@@ -202,6 +216,33 @@ public sealed class Spline
     }
 
     private static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), 1e-4f);
+
+    private void ComputeKnots(int segments)
+    {
+        if (Type == SplineType.Linear || segments == 0) return;
+        if (knots.Length < segments) knots = new Vector3[segments];
+        for (int s = 0; s < segments; s++)
+        {
+            SegmentPoints(s, out var p0, out var p1, out var p2, out var p3);
+            float t1 = 0f + Knot(p0, p1);
+            float t2 = t1 + Knot(p1, p2);
+            float t3 = t2 + Knot(p2, p3);
+            knots[s] = new Vector3(t1, t2, t3);
+        }
+    }
+
+    private void SegmentPoints(int s, out Vector3 p0, out Vector3 p1, out Vector3 p2, out Vector3 p3)
+    {
+        p1 = Point(s);
+        p2 = Point(s + 1);
+        if (Closed) { p0 = Point(s - 1); p3 = Point(s + 2); }
+        else
+        {
+            // Open ends: mirror the neighbour so the curve leaves the end point along its first chord.
+            p0 = s == 0 ? 2f * p1 - p2 : points[s - 1];
+            p3 = s + 2 >= pointCount ? 2f * p2 - p1 : points[s + 2];
+        }
+    }
 
     private static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t) => a + (b - a) * ((t - ta) / (tb - ta));
 

@@ -166,11 +166,15 @@ public sealed class SplineFollower : Component
         var s = Spline;
         var t = transform;
         if (s == null || t == null) return;
-        t.Position = s.GetPointAtDistance(distance);
-        if (!OrientToTangent) return;
-        var tangent = s.GetTangentAtDistance(distance);
+        if (!OrientToTangent)
+        {
+            t.Position = s.GetPointAtDistance(distance);
+            return;
+        }
+        s.Sample(distance, out var point, out var tangent);
         float travel = Pace * direction;
         if (travel < 0f) tangent = -tangent;
-        if (tangent.LengthSquared() > 1e-12f) t.Rotation = Mathx.LookRotation(tangent, Vector3.UnitY);
+        if (tangent.LengthSquared() > 1e-12f) t.SetPositionAndRotation(point, Mathx.LookRotation(tangent, Vector3.UnitY));
+        else t.Position = point;
     }
 }

@@ -8,21 +8,54 @@ public class DesktopProgramTests
     private const string SaveFile = "save.json";
     private const string RunningLine = "Lamplighter is running";
 
+    // The picture is read in fractions of the window, from its top-left corner.
+    private static readonly (double Left, double Top, double Right, double Bottom) Town = (0.15, 0.38, 0.8, 0.7);
+    private static readonly (double Left, double Top, double Right, double Bottom) LightCard = (0.03, 0.8, 0.33, 0.98);
+    private static readonly (double Left, double Top, double Right, double Bottom) CrowdCard = (0.36, 0.8, 0.64, 0.98);
+    private static readonly (double Left, double Top, double Right, double Bottom) IncomeCard = (0.67, 0.8, 0.97, 0.98);
+    private static readonly (double Left, double Top, double Right, double Bottom) CoinIcon = (0.03, 0.02, 0.13, 0.07);
+
+    private static double Share(PngImage png, (double Left, double Top, double Right, double Bottom) r, Func<byte, byte, byte, bool> colour) =>
+        png.Share(r.Left, r.Top, r.Right, r.Bottom, colour);
+
     [Fact]
-    public void Window_run_draws_a_picture_and_saves_on_exit()
+    public void Window_run_shows_the_lit_town_with_walkers_and_the_powerup_cards_and_saves_on_exit()
     {
         using var data = new TempDirectory();
+        SeededSave.Write(data.Path, SeededSave.CityWithLamps);
         var shot = Path.Combine(data.Path, "shots", "frame.png");
 
-        using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--frames", "60", "--screenshot", shot);
+        using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--seconds", "5", "--crowd", "150", "--screenshot", shot);
 
         Assert.True(p.ExitCode == 0, p.ToString());
         Assert.True(File.Exists(shot), "no screenshot\n" + p);
         var png = PngImage.Read(shot);
         // 720x1280 shrunk to 90 % of the 1024-pixel-high virtual screen
         Assert.Equal((518, 921), (png.Width, png.Height));
-        Assert.True(png.CountDistinctColours(stopAt: 2) > 1, "the screenshot is a single colour");
+        Assert.True(Share(png, LightCard, ScreenColours.Orange) > 0.25, "no orange light card at the bottom left");
+        Assert.True(Share(png, CrowdCard, ScreenColours.Blue) > 0.25, "no blue crowd card at the bottom middle");
+        Assert.True(Share(png, IncomeCard, ScreenColours.Purple) > 0.25, "no purple income card at the bottom right");
+        Assert.True(Share(png, CoinIcon, ScreenColours.Gold) > 0.1, "no gold coin in the top bar");
+        Assert.True(Share(png, Town, ScreenColours.Lamplight) > 0.01, "no lamplight in the town");
+        // A hundred and fifty walkers, most of them in the dark, leave a sprinkling of markers.
+        Assert.True(Share(png, Town, ScreenColours.WalkerMarker) > 0.006, "hardly any walker markers in the town");
         Assert.True(File.Exists(Path.Combine(data.Path, SaveFile)), "no save file after the run\n" + p);
+    }
+
+    [Fact]
+    public void A_new_player_sees_the_tutorial_mask_with_only_the_crowd_card_uncovered()
+    {
+        using var data = new TempDirectory();
+        var shot = Path.Combine(data.Path, "tutorial.png");
+
+        using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--seconds", "4", "--screenshot", shot);
+
+        Assert.True(p.ExitCode == 0, p.ToString());
+        var png = PngImage.Read(shot);
+        Assert.True(Share(png, CrowdCard, ScreenColours.Blue) > 0.25, "the crowd card the first step points at is covered");
+        Assert.True(Share(png, LightCard, ScreenColours.Orange) < 0.01, "the light card is not dimmed");
+        Assert.True(Share(png, IncomeCard, ScreenColours.Purple) < 0.01, "the income card is not dimmed");
+        Assert.True(Share(png, CoinIcon, ScreenColours.Gold) < 0.02, "the top bar is not dimmed");
     }
 
     [Fact]

@@ -23,6 +23,24 @@ public sealed class PngImage
         return seen.Count;
     }
 
+    /// <summary>
+    /// The share (0 to 1) of the pixels in a region, given in fractions of the picture from its top-left
+    /// corner, whose colour passes <paramref name="test"/>.
+    /// </summary>
+    public double Share(double left, double top, double right, double bottom, Func<byte, byte, byte, bool> test)
+    {
+        int x0 = (int)(left * Width), x1 = (int)(right * Width), y0 = (int)(top * Height), y1 = (int)(bottom * Height);
+        long hits = 0, all = 0;
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
+        {
+            int i = (y * Width + x) * 4;
+            if (test(Rgba[i], Rgba[i + 1], Rgba[i + 2])) hits++;
+            all++;
+        }
+        return all == 0 ? 0 : hits / (double)all;
+    }
+
     private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
 
     public static PngImage Read(string path) => Decode(File.ReadAllBytes(path));

@@ -42,6 +42,23 @@ public class PngImageTests
         Assert.Equal(1, PngImage.Read(path).CountDistinctColours());
     }
 
+    [Fact]
+    public void Share_counts_the_matching_pixels_of_a_region_from_the_top_left()
+    {
+        using var dir = new TempDirectory();
+        var path = Path.Combine(dir.Path, "corner.png");
+        var image = Raylib.GenImageColor(40, 20, new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.ImageDrawRectangle(ref image, 0, 0, 10, 5, new Raylib_cs.Color(255, 0, 0, 255)); // the top-left corner
+        try { Assert.True(Raylib.ExportImage(image, path)); }
+        finally { Raylib.UnloadImage(image); }
+        var png = PngImage.Read(path);
+        static bool Red(byte r, byte g, byte b) => r > 200 && g < 50 && b < 50;
+
+        Assert.Equal(1.0, png.Share(0, 0, 0.25, 0.25, Red));
+        Assert.Equal(0.25, png.Share(0, 0, 0.5, 0.5, Red));
+        Assert.Equal(0.0, png.Share(0, 0.5, 1, 1, Red)); // the bottom half
+    }
+
     [Theory]
     [InlineData(0)]   // empty
     [InlineData(1)]   // signature damaged

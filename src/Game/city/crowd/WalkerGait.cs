@@ -57,7 +57,6 @@ public sealed class WalkerGait : Component
         float phase = anim.NormalizedTime * MathF.PI;
         float lift = MathF.Sin(phase) * bobHeight;
         float lean = MathF.Sin(phase + (anim.LoopCount & 1) * MathF.PI) * swayDegrees;
-        body.LocalPosition = restPosition + new Vector3(0f, lift, 0f);
-        body.LocalRotation = Mathx.Euler(0f, 0f, lean);
+        body.SetLocalPositionAndRotation(restPosition + new Vector3(0f, lift, 0f), Mathx.Euler(0f, 0f, lean));
     }
 }

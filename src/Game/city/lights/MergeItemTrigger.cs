@@ -95,7 +95,7 @@ public sealed class MergeItemTrigger : Component
     }
 
     /// <summary>
-    /// One paying passage: its payment is a delayed call on the tween engine's real clock. The records are
+    /// One paying passage, waiting in the world's real-time queue for its payment. The records are
     /// pooled, and the two event payloads are reused (listeners run synchronously and must copy what they
     /// keep), so passages cost no allocation once the pool has grown.
     /// </summary>
@@ -116,7 +116,7 @@ public sealed class MergeItemTrigger : Component
             p.passer = passer;
             p.lastPosition = passer.transform.Position;
             p.amount = amount;
-            world.Tweens.DelayedCall(delay, PayCall, p, unscaled: true);
+            RealTimeQueue.Of(world).Schedule(delay, PayCall, p);
         }
 
         private void Pay()

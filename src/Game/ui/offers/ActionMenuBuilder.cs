@@ -104,12 +104,12 @@ public static class ActionMenuBuilder
         item.offerTitleXText = x;
     }
 
-    // The limited offer's time left, on a pill over the button's bottom edge.
+    // The limited offer's time left, on a pill over the button's bottom edge (within the gap to the next button).
     private static void BuildCountdown(Transform item, ShowOfferActionMenu offer)
     {
         var pill = UiKit.Panel(item, "Countdown", UiColors.Night.WithAlpha(0.92f), UiKit.PillSprite);
         pill.RaycastTarget = false;
-        UiKit.Place(pill.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, -2), new Vector2(80, 28));
+        UiKit.Place(pill.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 5), new Vector2(80, 28));
         var text = UiKit.Label(pill.transform, "Text", "", 20, UiColors.Gold);
         text.FontStyle = FontStyle.Bold;
         ((RectTransform)text.transform).Stretch();

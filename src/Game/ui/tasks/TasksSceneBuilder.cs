@@ -30,10 +30,10 @@ public static class TasksSceneBuilder
     /// <summary>
     /// The quest bar sits in the pocket under the level info panel: above the lamps of the town's top row
     /// and between the interstitial warning and the timed-bonus badge, which slide in at that height from
-    /// the left and the right edge. It is offset to the pocket's middle, which lies a little left of centre.
+    /// the left and the right edge. It is offset to the pocket's middle, which lies a little right of centre.
     /// </summary>
-    public static readonly Vector2 QuestbarPosition = new(-13, -236);
-    public static readonly Vector2 QuestbarSize = new(204, 80);
+    public static readonly Vector2 QuestbarPosition = new(5, -234);
+    public static readonly Vector2 QuestbarSize = new(170, 78);
 
     private static readonly Color BarBack = Color.FromBytes(8, 12, 26, 220);
     private static readonly Color Badge = Color.FromBytes(226, 60, 70);
@@ -251,13 +251,13 @@ public static class TasksSceneBuilder
         var prt = UiKit.Place(panel.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), QuestbarPosition, QuestbarSize);
         popup.animContainer = prt;
 
-        popup.titleTxt = UiKit.Label(panel.transform, "Title", "TAP 50 TIMES", 20, UiColors.Text, TextAnchor.MiddleCenter);
+        popup.titleTxt = UiKit.Label(panel.transform, "Title", "TAP 50 TIMES", 18, UiColors.Text, TextAnchor.MiddleCenter);
         popup.titleTxt.FontStyle = FontStyle.Bold;
-        ((RectTransform)popup.titleTxt.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(-16, 30));
+        ((RectTransform)popup.titleTxt.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -5), new Vector2(-16, 28));
 
         var back = UiKit.Panel(panel.transform, "Back", BarBack, UiKit.PillSprite);
         back.RaycastTarget = false;
-        ((RectTransform)back.transform).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(-20, 32));
+        ((RectTransform)back.transform).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 9), new Vector2(-20, 30));
         var fill = UiKit.Panel(back.transform, "Fill", UiColors.Green, UiKit.PillSprite);
         fill.RaycastTarget = false;
         fill.Type = ImageType.Filled;
@@ -266,7 +266,7 @@ public static class TasksSceneBuilder
         fill.FillAmount = 0f;
         ((RectTransform)fill.transform).Stretch(3, 3, 3, 3);
         popup.fillImg = fill;
-        popup.counterTxt = UiKit.Label(back.transform, "Counter", "0/50", 20, UiColors.Text);
+        popup.counterTxt = UiKit.Label(back.transform, "Counter", "0/50", 18, UiColors.Text);
         popup.counterTxt.FontStyle = FontStyle.Bold;
         ((RectTransform)popup.counterTxt.transform).Stretch();
         return popup;

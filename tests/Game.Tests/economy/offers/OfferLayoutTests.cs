@@ -88,6 +88,12 @@ public class OfferLayoutTests
         var canvas = RectTransformUtility.RootCanvas(scene.Menu.menuItems[0].Rect);
         var screen = canvas.Rect.WorldRect;
         foreach (var o in ours) Assert.True(Inside(o.Rect, screen), $"{o.Name} {o.Rect} leaves the screen {screen}");
+        // The limited offer's countdown hangs over its button's edge, but not onto the next button.
+        var income = scene.Item(BonusNames.Income);
+        Assert.True(income.countdown.ActiveInHierarchy);
+        var pill = ((RectTransform)income.countdown.transform).WorldRect;
+        foreach (var item in scene.Menu.menuItems)
+            if (item != income) Assert.False(Overlap(pill, item.Rect.WorldRect), $"the countdown {pill} runs onto {item.name}");
         for (int i = 0; i < ours.Count; i++)
             for (int j = i + 1; j < ours.Count; j++)
                 Assert.False(Overlap(ours[i].Rect, ours[j].Rect), $"{ours[i].Name} overlaps {ours[j].Name}");

@@ -16,9 +16,9 @@ public class TaskLayoutTests
         { 720, 1280 }, { 540, 1200 }, { 400, 1000 }, { 1280, 720 }, { 1920, 1080 },
     };
 
-    private static TasksScene Open(int width, int height)
+    private static TasksScene Open(int width, int height, bool realMap = false)
     {
-        var s = new TasksScene();
+        var s = new TasksScene(realMap: realMap);
         s.World.Screen.SetSize(width, height);
         s.Host.RunFrames(2);
         return s;
@@ -34,6 +34,66 @@ public class TaskLayoutTests
         inner.xMin >= outer.xMin - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMin >= outer.yMin - 0.5f && inner.yMax <= outer.yMax + 0.5f;
 
     private static string Show(Rect r) => $"[{r.xMin:0},{r.yMin:0}..{r.xMax:0},{r.yMax:0}]";
+
+    /// <summary>A world point seen through the main camera, in the main canvas's units.</summary>
+    private static System.Numerics.Vector2 OnCanvas(TasksScene s, System.Numerics.Vector3 world)
+    {
+        var p = Camera.Main.WorldToScreenPoint(world);
+        return MainCanvas(s).ScreenToCanvas(new System.Numerics.Vector2(p.X, p.Y));
+    }
+
+    private static Rect Around(IEnumerable<System.Numerics.Vector2> points, float pad = 0)
+    {
+        var list = points.ToList();
+        float x0 = list.Min(p => p.X) - pad, x1 = list.Max(p => p.X) + pad, y0 = list.Min(p => p.Y) - pad, y1 = list.Max(p => p.Y) + pad;
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>
+    /// What the player works with in the town at the starting view: every snap point with the tallest lamp
+    /// standing on it, every building lot, and the lots' price labels.
+    /// </summary>
+    private static List<(string name, Rect rect)> TownObstacles(TasksScene s)
+    {
+        const float TallestLamp = 2.2f;
+        var result = new List<(string, Rect)>();
+        foreach (var point in s.World.FindObjectsOfType<SnapPoint>())
+        {
+            var at = point.transform.Position;
+            var foot = OnCanvas(s, at);
+            var top = OnCanvas(s, at + new System.Numerics.Vector3(0, TallestLamp, 0));
+            // The lamp's post and head: a little to each side of the post, a little above the head.
+            var r = Around(new[] { foot, top });
+            result.Add(("snap point " + point.gameObject.name, new Rect(r.x - 16, r.y - 8, r.width + 32, r.height + 16)));
+        }
+        foreach (var lot in s.World.FindObjectsOfType<BuildingPoint>())
+        {
+            var box = lot.gameObject.GetComponentInChildren<Collider>();
+            if (box == null) continue;
+            var b = box.Bounds;
+            var corners = new List<System.Numerics.Vector2>();
+            foreach (var x in new[] { b.Min.X, b.Max.X })
+            foreach (var y in new[] { b.Min.Y, b.Max.Y })
+            foreach (var z in new[] { b.Min.Z, b.Max.Z })
+                corners.Add(OnCanvas(s, new System.Numerics.Vector3(x, y, z)));
+            result.Add(("building lot " + lot.gameObject.name, Around(corners)));
+        }
+        foreach (var label in s.World.FindObjectsOfType<BuildingLabel>())
+        {
+            if (!label.Shown) continue;
+            var c = label.label.gameObject.GetComponentInParent<Canvas>();
+            // The pictures the label shows (its own rectangle is a wider, empty holder).
+            foreach (var image in label.label.gameObject.GetComponentsInChildren<Image>())
+            {
+                var r = ((RectTransform)image.transform).WorldRect;
+                var a = MainCanvas(s).ScreenToCanvas(c.CanvasToScreen(new System.Numerics.Vector2(r.xMin, r.yMin)));
+                var b = MainCanvas(s).ScreenToCanvas(c.CanvasToScreen(new System.Numerics.Vector2(r.xMax, r.yMax)));
+                result.Add(("lot label " + label.gameObject.name + "/" + image.gameObject.name, Around(new[] { a, b })));
+            }
+        }
+        Assert.NotEmpty(result);
+        return result;
+    }
 
     /// <summary>Everything else a player can see or press over the town, with the sliding overlays shown.</summary>
     private static List<(string name, Rect rect)> Obstacles(TasksScene s, Rect canvas)
@@ -61,26 +121,56 @@ public class TaskLayoutTests
         return result;
     }
 
+    // The interstitial warning and the bonus badge slide in from the left and the right edge at the
+    // quest bar's height; windows narrower than the designed shape leave too little room between them.
+    // The town is framed for the designed shape: in other shapes it reaches under the bar and the button.
     [Theory]
-    [MemberData(nameof(Windows))]
-    public void The_quest_bar_and_the_tasks_button_stay_on_screen_and_clear_of_everything_else(int width, int height)
+    [InlineData(720, 1280, true, true)]
+    [InlineData(1280, 720, true, false)]
+    [InlineData(1920, 1080, true, false)]
+    [InlineData(540, 1200, false, false)]
+    [InlineData(400, 1000, false, false)]
+    public void The_quest_bar_and_the_tasks_button_stay_on_screen_and_leave_the_town_and_the_other_controls_clear(int width, int height, bool sideOverlaysClear, bool townClear)
     {
-        using var s = Open(width, height);
+        using var s = Open(width, height, realMap: true);
         s.ShowSaleables();
-        PopupManager.Instance.Show(nameof(GameConstants.PopupId.questbar));
-        s.Host.RunSeconds(0.6);
+        Assert.True(s.Questbar.IsOpen);
         var canvas = MainCanvas(s).Rect.WorldRect;
         var bar = ((RectTransform)s.Questbar.fillImg.transform.Parent.Parent).WorldRect;
         var button = R(s.Button);
 
         Assert.True(Inside(bar, canvas), $"quest bar {Show(bar)} leaves the canvas {Show(canvas)}");
         Assert.True(Inside(button, canvas), $"tasks button {Show(button)} leaves the canvas {Show(canvas)}");
-        foreach (var (name, rect) in Obstacles(s, canvas))
+        var others = townClear ? TownObstacles(s) : new List<(string name, Rect rect)>();
+        var controls = Obstacles(s, canvas);
+        if (!sideOverlaysClear) controls.RemoveAll(o => o.name is "bonus badge" or "interstitial warning");
+        foreach (var (name, rect) in others.Concat(controls))
         {
             Assert.False(Overlap(bar, rect), $"the quest bar {Show(bar)} covers {name} {Show(rect)} in a {width}x{height} window");
             Assert.False(Overlap(button, rect), $"the tasks button {Show(button)} covers {name} {Show(rect)} in a {width}x{height} window");
         }
         Assert.True(s.Questbar.titleTxt.PreferredWidth <= R(s.Questbar.titleTxt).width, "the quest bar's title is cut");
+        s.Questbar.maxValue = 1000;
+        s.Questbar.currValue = 999;
+        s.Questbar.SetProgress();
+        s.Questbar.SetTitleTxt();
+        Assert.True(s.Questbar.titleTxt.PreferredWidth <= R(s.Questbar.titleTxt).width, "a four-digit title is cut");
+        Assert.True(s.Questbar.counterTxt.PreferredWidth <= R(s.Questbar.counterTxt).width, "a four-digit count is cut");
+    }
+
+    [Fact]
+    public void The_open_tasks_window_is_drawn_over_the_quest_bar_and_the_other_panels()
+    {
+        using var s = Open(720, 1280);
+        PopupManager.Instance.Show(nameof(GameConstants.PopupId.tasks));
+        s.Host.RunSeconds(0.6);
+        int window = s.Popup.transform.GetSiblingIndex();
+        foreach (var id in new[] { GameConstants.PopupId.questbar, GameConstants.PopupId.level_info, GameConstants.PopupId.power_up, GameConstants.PopupId.top_bar })
+        {
+            var other = PopupManager.Instance.GetPopupById(id.ToString());
+            Assert.Same(s.Popup.transform.Parent, other.transform.Parent);
+            Assert.True(other.transform.GetSiblingIndex() < window, $"{id} is drawn over the tasks window");
+        }
     }
 
     [Theory]

@@ -1,0 +1,19 @@
+namespace Lamplighter.Desktop.Tests.Smoke;
+
+/// <summary>Colour families of the game's picture, loose enough for any renderer's rounding.</summary>
+public static class ScreenColours
+{
+    // The three powerup cards: orange (lights), blue (crowd), purple (income).
+    public static bool Orange(byte r, byte g, byte b) => r >= 170 && g is >= 70 and <= 150 && b <= 80;
+    public static bool Blue(byte r, byte g, byte b) => b >= 150 && r <= 90 && g is >= 70 and <= 140;
+    public static bool Purple(byte r, byte g, byte b) => r >= 100 && b >= 170 && g <= 110;
+
+    /// <summary>The pale blue dots that stand for walkers in the dark (white text is not blue enough).</summary>
+    public static bool WalkerMarker(byte r, byte g, byte b) => b >= 180 && g >= 160 && r >= 140 && b >= r + 10 && b - g < 40;
+
+    /// <summary>Warm lamplight on the ground and lamp heads.</summary>
+    public static bool Lamplight(byte r, byte g, byte b) => r >= 200 && g >= 150 && b <= 190 && r >= b + 40;
+
+    /// <summary>The bright gold of an undimmed coin icon.</summary>
+    public static bool Gold(byte r, byte g, byte b) => r >= 220 && g >= 160 && b <= 120;
+}

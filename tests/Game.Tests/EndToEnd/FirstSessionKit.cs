@@ -1,0 +1,169 @@
+using System.Numerics;
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Engine.UI;
+using Name = Lamplighter.Game.TutorialModel.TutorialName;
+using Type = Lamplighter.Game.PowerupModel.PowerupType;
+
+namespace Lamplighter.Game.Tests.EndToEnd;
+
+/// <summary>
+/// The parts of the running game a new player's session meets, and the moves a player makes on them
+/// through the real pointer: tutorial steps, the sponsor break, offer cards, taps on the town, the
+/// tasks popup and the building plots. Every move waits for a sponsor break on screen to end first,
+/// as a player has to.
+/// </summary>
+internal sealed class FirstSessionKit
+{
+    /// <summary>Open town in the middle of the avenue, away from lights, points and plots.</summary>
+    public static readonly Vector3 OpenTown = new(0, 0, 1);
+
+    /// <summary>The longest a rewarded or interstitial sponsor break can last, with some slack.</summary>
+    private const double LongestBreak = 65;
+
+    public readonly GameSession Session;
+    public readonly ScriptedPlayer Player;
+
+    public FirstSessionKit(GameSession session)
+    {
+        Session = session;
+        Player = new ScriptedPlayer(session.Host);
+    }
+
+    public HeadlessHost Host => Session.Host;
+    public World World => Session.World;
+    public static GameManager Game => GameManager.Instance;
+    /// <summary>Game time in seconds.</summary>
+    public double Now => World.Time.Time;
+
+    public static LevelScreen Level => GameController.Exists() ? GameController.Instance.currentLevelScreen : null;
+    public static TutorialPopup StepPopup => (TutorialPopup)PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.tutorial));
+    public static bool Showing(Name step) => StepPopup.state == Popup.State.Shown && StepPopup.currentModel?.tutorialName == step;
+
+    public static PowerupItem Item(Type type)
+    {
+        var popup = (PowerupPopup)PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.power_up));
+        return popup.items.First(i => i.model.type == type);
+    }
+
+    public OfferPopup Offer => World.FindObjectOfType<OfferPopup>(true);
+    public QuestbarPopup Questbar => World.FindObjectOfType<QuestbarPopup>(true);
+    public TaskPopup TasksPopup => World.FindObjectOfType<TaskPopup>(true);
+    public TasksButton TasksButton => World.FindObjectOfType<TasksButton>(true);
+    public BuildController Plots => World.FindObjectOfType<BuildController>();
+    public SponsorBreakOverlay Break => World.FindObjectOfType<SponsorBreakOverlay>(true);
+
+    public ShowOfferActionMenu MenuItem(string bonus) =>
+        World.FindObjectsOfType<ShowOfferActionMenu>(true).Single(i => i.offerType == bonus);
+
+    public static int LightPower => LevelManager.Instance.GetCurrLevel()?.currLevelLightPower ?? 0;
+
+    public static bool BreakShowing => KrvAdsManager.Instance.Service?.IsShowing ?? false;
+
+    /// <summary>An offer card of <paramref name="type"/> is open and its claim button can be pressed.</summary>
+    public bool OfferClaimable(OfferModel.Type type)
+    {
+        var card = Offer;
+        var claim = card?.CurrentTheme?.btnClaim;
+        return card != null && card.IsOpen && card.OfferOpen && card.offerModel?.type == type
+            && claim != null && claim.gameObject.ActiveInHierarchy;
+    }
+
+    /// <summary>The button stands in its place on screen, not slid out of view.</summary>
+    public static bool InView(ActionMenuItem item) =>
+        item.gameObject.ActiveInHierarchy && !item.IsSliding
+        && MathF.Abs(((RectTransform)item.transform).AnchoredPosition.X - item.initialPosition.X) < 0.5f;
+
+    public static MergeItem WaitingLight(MergeItem except = null) =>
+        Level.mergeItemController.spawnAreas.Select(a => a.SnappedMergeItem).FirstOrDefault(m => m != null && m != except);
+
+    /// <summary>A light's lamp head, where the pointer picks it up.</summary>
+    public static Vector3 Lamp(MergeItem light) => light.transform.Position + new Vector3(0, 0.6f, 0);
+
+    public void WaitOutBreak() =>
+        Assert.True(Player.WaitUntil(() => !BreakShowing, LongestBreak), "a sponsor break did not end");
+
+    public void Click(Button button)
+    {
+        WaitOutBreak();
+        Player.Click(button);
+    }
+
+    public void Drag(MergeItem light, SnapPoint to)
+    {
+        WaitOutBreak();
+        Player.Drag(Lamp(light), to.transform.Position);
+    }
+
+    /// <summary>Waits for the step, then taps the button the step lays over its target; the step closes.</summary>
+    public void FollowStep(Name step, double seconds)
+    {
+        Assert.True(Player.WaitUntil(() => Showing(step), seconds), $"the {step} step never showed");
+        WaitOutBreak();
+        Assert.True(StepPopup.overBtn.gameObject.ActiveInHierarchy, $"the {step} step has nothing to tap");
+        Player.Click(StepPopup.overBtn);
+        Assert.True(Player.WaitUntil(() => StepPopup.state == Popup.State.Hidden, 1), $"the {step} step did not close on its tap");
+    }
+
+    /// <summary>Presses the claim button of the open offer card and sits through its sponsor break to the end.</summary>
+    public void ClaimOffer(OfferModel.Type type)
+    {
+        Assert.True(Player.WaitUntil(() => !BreakShowing && OfferClaimable(type), LongestBreak + 2), $"no {type} offer to claim");
+        Player.Click(Offer.CurrentTheme.btnClaim);
+        Assert.True(BreakShowing, $"claiming the {type} offer started no sponsor break");
+        Assert.True(Break.IsRewarded, "the offer's break is not a rewarded one");
+        WaitOutBreak();
+        Assert.True(Player.WaitUntil(() => !Offer.IsOpen, 1), $"the {type} offer card stayed open after its break");
+    }
+
+    /// <summary>
+    /// One tap on open town, once no break covers it and the crowd is not slowing down from the last
+    /// burst (taps are not taken then). True when the game counted it.
+    /// </summary>
+    public bool TapTown()
+    {
+        var crowd = Level.crowdedController;
+        WaitOutBreak();
+        Assert.True(Player.WaitUntil(() => !crowd.IsDecaying, 10), "the crowd never came back to normal speed");
+        int before = Game.UserTotalTapCount;
+        Player.Tap(OpenTown);
+        return Game.UserTotalTapCount == before + 1;
+    }
+
+    /// <summary>Opens the tasks popup with the tasks button, as the player does.</summary>
+    public void OpenTasks()
+    {
+        WaitOutBreak();
+        Assert.True(Player.WaitUntil(() => TasksButton.button.gameObject.ActiveInHierarchy && TasksButton.button.Interactable, 2),
+            "the tasks button is not on screen");
+        Player.Click(TasksButton.button);
+        Assert.True(Player.WaitUntil(() => TasksPopup.state == Popup.State.Shown, 2), "the tasks button did not open the tasks popup");
+    }
+
+    public TaskItem TaskRow(TaskType type) => TasksPopup.lastTaskItems.First(i => i.taskModel.info.taskType == type);
+
+    /// <summary>Coins that left the balance since it was made, beyond what came in meanwhile.</summary>
+    public sealed class Spending
+    {
+        private readonly float coins = Game.NumCoins, earned = Game.TotalNumCoins;
+
+        public float Spent => coins + (Game.TotalNumCoins - earned) - Game.NumCoins;
+    }
+
+    /// <summary>Every "COINS_ADDED" while alive: the amount, where it was earned and when (game time).</summary>
+    public sealed class CoinLog : IDisposable
+    {
+        public readonly record struct Income(float Amount, Vector3 At, double Time);
+
+        public readonly List<Income> Incomes = new();
+        private readonly Action<EventParam> listener;
+
+        public CoinLog(World world)
+        {
+            listener = p => Incomes.Add(new Income(p.paramFloat, p.paramVec3, world.Time.Time));
+            EventManager.StartListening(GameConstants.GameEvents.COINS_ADDED, listener);
+        }
+
+        public void Dispose() => EventManager.StopListening(GameConstants.GameEvents.COINS_ADDED, listener);
+    }
+}

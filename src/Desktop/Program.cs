@@ -1,6 +1,7 @@
 using Lamplighter.Desktop.Hosting;
 using Lamplighter.Engine;
 using Lamplighter.Game;
+using Lamplighter.Game.Data;
 
 namespace Lamplighter.Desktop;
 
@@ -20,6 +21,14 @@ public static class Program
         {
             Console.WriteLine(CommandLineParser.Usage);
             return ExitCodes.Ok;
+        }
+
+        // A broken data file stops here, with its name and field, before any window opens.
+        var dataProblem = ShippedData.Check();
+        if (dataProblem != null)
+        {
+            Console.Error.WriteLine("error: the game data is broken: " + dataProblem.Message);
+            return ExitCodes.BadData;
         }
 
         var options = new GameOptions { DataDirectory = launch.DataDirectory };

@@ -7,4 +7,6 @@ public static class ExitCodes
     public const int Failed = 1;
     /// <summary>The command line was refused.</summary>
     public const int Usage = 2;
+    /// <summary>A shipped map or economy file is malformed or misses a field.</summary>
+    public const int BadData = 2;
 }

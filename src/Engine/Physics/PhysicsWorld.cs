@@ -273,7 +273,7 @@ public sealed class PhysicsWorld
         candidates.Clear();
         staticGrid.Query(nearBox, candidates);
         int n = candidates.Count;
-        if (d.Near == null || d.Near.Length < n) d.Near = new NearStatic[Math.Max(8, Math.Max(n, (d.Near?.Length ?? 0) * 2))];
+        if (d.Near == null || d.Near.Length < n) d.Near = new NearStatic[Math.Max(32, 2 * n)];
         else if (d.NearCount > n) Array.Clear(d.Near, n, d.NearCount - n);
         for (int k = 0; k < n; k++)
         {

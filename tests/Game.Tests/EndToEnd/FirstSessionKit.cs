@@ -32,7 +32,7 @@ internal sealed class FirstSessionKit
 
     public HeadlessHost Host => Session.Host;
     public World World => Session.World;
-    public static GameManager Game => GameManager.Instance;
+    public static GameManager State => GameManager.Instance;
     /// <summary>Game time in seconds.</summary>
     public double Now => World.Time.Time;
 
@@ -56,7 +56,7 @@ internal sealed class FirstSessionKit
     public ShowOfferActionMenu MenuItem(string bonus) =>
         World.FindObjectsOfType<ShowOfferActionMenu>(true).Single(i => i.offerType == bonus);
 
-    public static int LightPower => LevelManager.Instance.GetCurrLevel()?.currLevelLightPower ?? 0;
+    public static int LitPower => LevelManager.Instance.GetCurrLevel()?.currLevelLightPower ?? 0;
 
     public static bool BreakShowing => KrvAdsManager.Instance.Service?.IsShowing ?? false;
 
@@ -125,9 +125,9 @@ internal sealed class FirstSessionKit
         var crowd = Level.crowdedController;
         WaitOutBreak();
         Assert.True(Player.WaitUntil(() => !crowd.IsDecaying, 10), "the crowd never came back to normal speed");
-        int before = Game.UserTotalTapCount;
+        int before = State.UserTotalTapCount;
         Player.Tap(OpenTown);
-        return Game.UserTotalTapCount == before + 1;
+        return State.UserTotalTapCount == before + 1;
     }
 
     /// <summary>Opens the tasks popup with the tasks button, as the player does.</summary>
@@ -145,9 +145,9 @@ internal sealed class FirstSessionKit
     /// <summary>Coins that left the balance since it was made, beyond what came in meanwhile.</summary>
     public sealed class Spending
     {
-        private readonly float coins = Game.NumCoins, earned = Game.TotalNumCoins;
+        private readonly float coins = State.NumCoins, earned = State.TotalNumCoins;
 
-        public float Spent => coins + (Game.TotalNumCoins - earned) - Game.NumCoins;
+        public float Spent => coins + (State.TotalNumCoins - earned) - State.NumCoins;
     }
 
     /// <summary>Every "COINS_ADDED" while alive: the amount, where it was earned and when (game time).</summary>

@@ -8,17 +8,19 @@ namespace Lamplighter.Game;
 
 /// <summary>
 /// Adds the timed bonuses to the main scene: the bonus controller with its tapping hand, and the bonus
-/// badge that slides in from the left edge. Both sit under the popups.
+/// badge that slides in from the right edge. Both sit under the popups.
 /// </summary>
 public static class BonusSceneBuilder
 {
-    // The badge slides in from the left edge, between the tasks button and the quest bar, clear of the
-    // action menu's column on the right; the tapping hand works the town just right of its middle.
-    public static readonly Vector2 BadgeSize = new(250, 84);
-    public const float BadgeShownX = 16f;
-    public const float BadgeHiddenX = -300f;
-    public const float BadgeBottom = 560f;
-    public static readonly Vector2 HandSpot = new(60, 0);
+    // The badge slides in from the right edge at the quest bar's height, right of the bar and above the
+    // action menu's column; the tapping hand works the town just under the quest bar (which ends 316
+    // units below the top edge), where it hides neither the lamps' spawn area nor a button.
+    public static readonly Vector2 BadgeSize = new(210, 84);
+    public const float BadgeShownX = -16f;
+    public const float BadgeHiddenX = 300f;
+    public const float BadgeY = -250f;
+    public static readonly Vector2 HandSpot = new(0, -388);
+    public const float HandTimerSize = 120f;
 
     /// <summary>The income factor of the "3xincome" bonus: the triple its name promises.</summary>
     public const float IncomeBoostFactor = 3f;
@@ -49,14 +51,14 @@ public static class BonusSceneBuilder
         timer.FillMethod = FillMethod.Radial360;
         timer.FillOrigin = FillOrigin.RadialTop;
         timer.FillClockwise = false;
-        UiKit.Place(timer.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), spot, new Vector2(150, 150));
+        UiKit.Place(timer.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), spot, new Vector2(HandTimerSize, HandTimerSize));
         // A dark middle turns the emptying disc into a ring around the hand.
         var middle = UiKit.Panel(timer.transform, "Middle", UiColors.Night.WithAlpha(0.75f), UiKit.CircleSprite);
         middle.RaycastTarget = false;
-        UiKit.Place(middle.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(122, 122));
+        UiKit.Place(middle.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HandTimerSize - 24, HandTimerSize - 24));
 
         var hand = BuildPointingHand(parent);
-        UiKit.Place(hand.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), spot + new Vector2(0, -14), new Vector2(50, 40));
+        UiKit.Place(hand.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), spot + new Vector2(0, -14), new Vector2(50, 40));
 
         timer.gameObject.SetActive(false);
         hand.gameObject.SetActive(false);
@@ -94,11 +96,11 @@ public static class BonusSceneBuilder
 
         var bg = UiKit.Panel(root.transform, "Container", AutoTapColor, UiKit.PillSprite);
         bg.RaycastTarget = false;
-        var container = UiKit.Place(bg.gameObject, new Vector2(0, 0), new Vector2(0, 0), new Vector2(BadgeHiddenX, BadgeBottom), BadgeSize);
+        var container = UiKit.Place(bg.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(BadgeHiddenX, BadgeY), BadgeSize);
 
         var dial = UiKit.Panel(bg.transform, "Dial", UiColors.Night, UiKit.CircleSprite);
         dial.RaycastTarget = false;
-        UiKit.Place(dial.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(68, 68));
+        UiKit.Place(dial.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(62, 62));
 
         var fill = UiKit.Panel(dial.transform, "Fill", UiColors.Text, UiKit.CircleSprite);
         fill.RaycastTarget = false;
@@ -106,19 +108,19 @@ public static class BonusSceneBuilder
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = FillOrigin.RadialTop;
         fill.FillClockwise = false;
-        UiKit.Place(fill.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60));
+        UiKit.Place(fill.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(54, 54));
         // The count sits on a dark middle, so the emptying disc reads as a ring.
         var middle = UiKit.Panel(dial.transform, "Middle", UiColors.Night, UiKit.CircleSprite);
         middle.RaycastTarget = false;
-        UiKit.Place(middle.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46));
+        UiKit.Place(middle.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42));
 
-        var count = UiKit.Label(dial.transform, "Counter", "0", 26, UiColors.Text);
+        var count = UiKit.Label(dial.transform, "Counter", "0", 24, UiColors.Text);
         count.FontStyle = FontStyle.Bold;
         ((RectTransform)count.transform).Stretch();
 
-        var title = UiKit.Label(bg.transform, "OfferName", "", 28, UiColors.Text, TextAnchor.MiddleLeft);
+        var title = UiKit.Label(bg.transform, "OfferName", "", 22, UiColors.Text, TextAnchor.MiddleLeft);
         title.FontStyle = FontStyle.Bold;
-        UiKit.Place(title.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(88, 0), new Vector2(154, 60));
+        UiKit.Place(title.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(78, 0), new Vector2(124, 60));
 
         badge.bgImg = bg;
         badge.fillImg = fill;

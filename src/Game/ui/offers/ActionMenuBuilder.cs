@@ -13,12 +13,13 @@ namespace Lamplighter.Game;
 /// </summary>
 public static class ActionMenuBuilder
 {
-    // The column stands on the upgrade buttons (their tops are 256 units above the bottom edge) and
-    // stays below the quest bar and level info panel on every portrait window.
+    // The column stands on the upgrade buttons (their tops are 256 units above the bottom edge, their row
+    // 666 wide and centred) and stays under the bonus badge; see ActionMenuColumnFit for other windows.
     public static readonly Vector2 ItemSize = new(124, 132);
     public const float ItemShownX = -12f;
     public const float LowestItemBottom = 268f;
     public const float ItemGap = 12f;
+    public const float UpgradeRowHalfWidth = 333f;
     /// <summary>Slots from the top: the income offer, automatic tapping, the helicopter.</summary>
     public const int ItemCount = 3;
 
@@ -26,8 +27,9 @@ public static class ActionMenuBuilder
     public const float AutoTapDuration = 30f;
     public const float HelicopterDuration = 30f;
 
-    public static readonly Vector2 WarningSize = new(260, 76);
-    public const float WarningHiddenX = -270f;
+    // At the quest bar's height, left of it (the bar sits a little left of centre, 204 wide).
+    public static readonly Vector2 WarningSize = new(190, 76);
+    public const float WarningHiddenX = -200f;
     public const float WarningShownX = 16f;
     public const float WarningY = -244f;
 
@@ -44,10 +46,21 @@ public static class ActionMenuBuilder
         income.offerXVal = (int)BonusSceneBuilder.IncomeBoostFactor;
         AddFactorLabel(income);
 
-        Item(root.transform, 1, BonusNames.AutoTap, "AUTO TAP", UiIcons.Hand, BonusSceneBuilder.AutoTapColor, AutoTapDuration, false);
+        var autoTap = Item(root.transform, 1, BonusNames.AutoTap, "AUTO TAP", UiIcons.Hand, BonusSceneBuilder.AutoTapColor, AutoTapDuration, false);
         var helicopter = Item(root.transform, 2, BonusNames.Helicopter, "HELICOPTER", UiIcons.Helicopter, BonusSceneBuilder.HelicopterColor, HelicopterDuration, false);
         helicopter.offerXVal = GameManager.Remotes.HelicopterMultiplier.Default;
         AddFactorLabel(helicopter);
+
+        var fit = root.AddComponent<ActionMenuColumnFit>();
+        foreach (var item in new[] { income, autoTap, helicopter }) fit.items.Add(item.Rect);
+        fit.itemWidth = ItemSize.X;
+        fit.itemHeight = ItemSize.Y;
+        fit.gap = ItemGap;
+        fit.rightInset = -ItemShownX;
+        fit.bottomOverRow = LowestItemBottom;
+        fit.rowHalfWidth = UpgradeRowHalfWidth;
+        // Clear of the badge: its lower edge, and a gap.
+        fit.topReserve = -BonusSceneBuilder.BadgeY + BonusSceneBuilder.BadgeSize.Y;
         return menu;
     }
 
@@ -128,15 +141,15 @@ public static class ActionMenuBuilder
         pill.RaycastTarget = false;
         var container = UiKit.Place(pill.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(WarningHiddenX, WarningY), WarningSize);
 
-        var video = UiKit.Icon(pill.transform, "Video", UiIcons.Video, UiColors.Gold, 40);
-        UiKit.Place(video.gameObject, new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(56, 0), new Vector2(40, 40));
-        var label = UiKit.Label(pill.transform, "Label", "Break in", 24, UiColors.TextDim, TextAnchor.MiddleLeft);
-        UiKit.Place(label.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(110, 40));
+        var video = UiKit.Icon(pill.transform, "Video", UiIcons.Video, UiColors.Gold, 32);
+        UiKit.Place(video.gameObject, new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(28, 0), new Vector2(32, 32));
+        var label = UiKit.Label(pill.transform, "Label", "Break in", 18, UiColors.TextDim, TextAnchor.MiddleLeft);
+        UiKit.Place(label.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(82, 36));
 
         var dial = UiKit.Panel(pill.transform, "Dial", UiColors.Gold, UiKit.CircleSprite);
         dial.RaycastTarget = false;
-        UiKit.Place(dial.gameObject, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(56, 56));
-        var count = UiKit.Label(dial.transform, "Count", "5", 30, UiColors.Night);
+        UiKit.Place(dial.gameObject, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(52, 52));
+        var count = UiKit.Label(dial.transform, "Count", "5", 28, UiColors.Night);
         count.FontStyle = FontStyle.Bold;
         ((RectTransform)count.transform).Stretch();
 

@@ -26,7 +26,7 @@ public static class TasksSceneBuilder
     private const float ClaimWidth = 170f;
     private const float ClaimRightInset = 22f;
     /// <summary>The claim button with its gaps: the part of a row that the text and the bar leave free.</summary>
-    private const float ClaimColumn = ClaimWidth + ClaimRightInset + 20f;
+    private const float ClaimColumn = ClaimWidth + ClaimRightInset + 28f;
     /// <summary>
     /// The quest bar sits in the pocket under the level info panel: above the lamps of the town's top row
     /// and between the interstitial warning and the timed-bonus badge, which slide in at that height from

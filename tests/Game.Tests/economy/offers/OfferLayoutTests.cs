@@ -55,6 +55,7 @@ public class OfferLayoutTests
     [InlineData(720, 1280)]
     [InlineData(600, 1280)]
     [InlineData(960, 1280)]
+    [InlineData(1280, 720)]
     public void Shown_menu_buttons_badge_hand_and_warning_lie_on_screen_clear_of_the_rest_of_the_interface(int width, int height)
     {
         using var scene = new OfferScene();

@@ -1,0 +1,28 @@
+namespace Lamplighter.Game.Data;
+
+/// <summary>
+/// Reads every map and economy file of a data folder once, before the game starts, so a broken file
+/// stops the game with its name and field instead of leaving a town without lights or crowd.
+/// </summary>
+public static class ShippedData
+{
+    /// <summary>The first problem found in the data under <paramref name="root"/>, or null when every file reads.</summary>
+    public static DataFileException Check(string root = null)
+    {
+        root ??= GameData.DefaultRoot;
+        try
+        {
+            GameData.Load(root);
+            BuildingsData.Read(DataReader.Load(BuildingsData.FileName, Full(root, BuildingsData.FileName)));
+            TasksLoader.Read(DataReader.Load(TasksLoader.FileName, Full(root, TasksLoader.FileName)));
+            return null;
+        }
+        catch (DataFileException e)
+        {
+            return e;
+        }
+    }
+
+    private static string Full(string root, string file) =>
+        System.IO.Path.Combine(root, file.Replace('/', System.IO.Path.DirectorySeparatorChar));
+}

@@ -254,9 +254,8 @@ public sealed class PhysicsWorld
         for (int k = 0, n = d.NearCount; k < n; k++)
         {
             ref var e = ref near[k];
-            if (!e.Box.Intersects(box)) continue;
             var s = e.Static;
-            if (!(bodyIsTrigger || s.IsTrigger) || !ShapeTests.Overlaps(d, s)) continue;
+            if (!s.WorldBounds.Intersects(box) || !(bodyIsTrigger || s.IsTrigger) || !ShapeTests.Overlaps(d, s)) continue;
             if (contacts.Holds(e.Slot, e.Generation)) contacts.StepOf(e.Slot) = stepIndex;
             else
             {
@@ -278,7 +277,7 @@ public sealed class PhysicsWorld
         for (int k = 0; k < n; k++)
         {
             var s = candidates[k];
-            d.Near[k] = new NearStatic { Static = s, Box = s.WorldBounds, Slot = -1 };
+            d.Near[k] = new NearStatic { Static = s, Slot = -1 };
         }
         d.NearCount = n;
         d.NearBox = nearBox;
@@ -487,11 +486,10 @@ public sealed class PhysicsWorld
     }
 }
 
-/// <summary>A static near a moving body, as it was when the body looked, and the contact they last had.</summary>
+/// <summary>A static near a moving body and the contact they last had.</summary>
 internal struct NearStatic
 {
     public Collider Static;
-    public Bounds Box;
     /// <summary>The contact's slot and generation in the contact table; a stale pair is simply looked up again.</summary>
     public int Slot, Generation;
 }

@@ -142,6 +142,46 @@ internal sealed class FirstSessionKit
 
     public TaskItem TaskRow(TaskType type) => TasksPopup.lastTaskItems.First(i => i.taskModel.info.taskType == type);
 
+    /// <summary>
+    /// Drags the open task list until the row's claim button sits inside the list's window, as a
+    /// player scrolls to a row further down. The drag starts on the left of the list, over row texts,
+    /// so that it presses no button.
+    /// </summary>
+    public void ScrollTo(TaskItem row)
+    {
+        var viewport = TasksPopup.scrollRect.Viewport ?? (RectTransform)TasksPopup.scrollRect.transform;
+        for (int attempt = 0; attempt < 6; attempt++)
+        {
+            var (top, bottom) = ScreenSpan(viewport);
+            float y = Player.ScreenOf(row.btnRW).Y;
+            const float margin = 40f; // about half a claim button
+            if (y > top + margin && y < bottom - margin) return;
+            float middle = (top + bottom) / 2;
+            float x = ScreenLeft(viewport) + 30f;
+            float move = Math.Clamp(middle - y, -(bottom - top) * 0.4f, (bottom - top) * 0.4f);
+            Host.Drag(new Vector2(x, middle - move / 2), new Vector2(x, middle + move / 2), 20);
+            // Hold still until the list stops gliding.
+            Player.WaitUntil(() => TasksPopup.scrollRect.Velocity.LengthSquared() < 1f, 3);
+        }
+        var (t, b) = ScreenSpan(viewport);
+        Assert.Fail($"the task row (claim at {Player.ScreenOf(row.btnRW)}) could not be scrolled into the list's window ({t}..{b}, content at {TasksPopup.scrollRect.Content?.AnchoredPosition})");
+    }
+
+    private (float top, float bottom) ScreenSpan(RectTransform rt)
+    {
+        var canvas = rt.gameObject.GetComponentInParent<Canvas>();
+        var r = rt.WorldRect;
+        float a = canvas.CanvasToScreen(new Vector2(r.x, r.y)).Y, b = canvas.CanvasToScreen(new Vector2(r.x, r.y + r.height)).Y;
+        return (MathF.Min(a, b), MathF.Max(a, b));
+    }
+
+    private static float ScreenLeft(RectTransform rt)
+    {
+        var canvas = rt.gameObject.GetComponentInParent<Canvas>();
+        var r = rt.WorldRect;
+        return MathF.Min(canvas.CanvasToScreen(new Vector2(r.x, r.y)).X, canvas.CanvasToScreen(new Vector2(r.x + r.width, r.y)).X);
+    }
+
     /// <summary>Coins that left the balance since it was made, beyond what came in meanwhile.</summary>
     public sealed class Spending
     {

@@ -110,6 +110,7 @@ public class FirstSessionTests
                 var boosted = PossibleLightPayments(bonus.incomeBoostMultiplier);
                 var duringBonus = coins.Incomes.Where(c => c.Time >= boostFrom && c.Time < boostTo).ToList();
                 Assert.NotEmpty(duringBonus);
+                output.WriteLine($"income bonus x{bonus.incomeBoostMultiplier}: {duringBonus.Count} light payments, each one of {string.Join(", ", boosted)}");
                 foreach (var c in duringBonus)
                     Assert.True(boosted.Any(b => MathF.Abs(b - c.Amount) < 1e-3f),
                         $"a light paid {c.Amount} during the bonus; boosted payments are {string.Join(", ", boosted)}");
@@ -155,6 +156,7 @@ public class FirstSessionTests
                 int logged = coins.Incomes.Count;
                 Assert.True(kit.Player.WaitUntil(() => FromPlot(coins, tutorialPlot).Count >= 2, 21), "the tutorial building did not pay two cycles");
                 foreach (var c in FromPlot(coins, tutorialPlot)) Assert.Equal(cycle, c.Amount, 3);
+                output.WriteLine($"tutorial building: cycle {Coins(cycle)} coins, {coins.Incomes.Count - logged} incomes meanwhile");
                 Assert.Equal(coins.Incomes.Skip(logged).Sum(c => c.Amount), State.TotalNumCoins - earned, 2);
 
                 // The next plot is on sale; once affordable it is bought from its price tag and starts building.
@@ -212,6 +214,45 @@ public class FirstSessionTests
             }
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void A_sensible_new_player_makes_progress_every_five_minutes_of_the_first_half_hour()
+    {
+        using var s = new GameSession();
+        s.Host.FrameTime = Frame;
+        var kit = new FirstSessionKit(s);
+        var player = new FirstSessionNewPlayer(kit);
+
+        player.Play(30, 5);
+
+        output.WriteLine(" min     coins    earned  diamonds  power  tasks  offers  bonuses  buildings  purchases  taps");
+        foreach (var m in player.Marks)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{m.Minutes,4:0}  {m.Coins,8:0}  {m.Earned,8:0}  {m.Diamonds,8:0}  {m.LightPower,5}  {m.TasksClaimed,5}  {m.OffersTaken,6}  {m.BonusesTaken,7}  {m.BuildingsBuilt,9}  {m.Purchases,9}  {m.CountedTaps,4}"));
+        output.WriteLine("tutorial steps tapped: " + string.Join(" ", player.Steps));
+        output.WriteLine("offers taken: " + string.Join(", ", player.Offers.Select(o => $"{o.Key} x{o.Value}")));
+        output.WriteLine("bonuses taken: " + string.Join(", ", player.Bonuses));
+        output.WriteLine($"the map's light power target was reached after {player.TargetReachedAt:0.0} minutes");
+        output.WriteLine($"merges {player.Merges}, placements {player.Placements}, popups closed: {string.Join(", ", player.ClosedPopups)}");
+
+        var flags = TutorialManager.Instance;
+        Assert.True(flags.addCrowdedCompleted && flags.addLightCompleted && flags.mergeLightCompleted && flags.lightsMerged,
+            "the first-session tutorial was not completed");
+        Assert.True(flags.buildCompleted, "the building tutorial never came");
+        Assert.Equal(BuildPhase.finished, kit.Plots.buildings[0].phase);
+        Assert.True(player.LowestCoins >= 0, $"the balance fell to {player.LowestCoins}");
+        Assert.True(player.TasksClaimed >= 1, "no task was claimed in half an hour");
+        Assert.True(State.UserTotalTapCount >= 50 && player.Offers.GetValueOrDefault(OfferModel.Type.Income) >= 1,
+            $"{State.UserTotalTapCount} counted taps and no quest bar offer taken");
+        var marks = player.Marks;
+        Assert.True(marks[^1].Minutes >= 30);
+        for (int i = 1; i < marks.Count; i++)
+        {
+            Assert.True(marks[i].Earned > marks[i - 1].Earned, $"nothing was earned between minutes {marks[i - 1].Minutes:0} and {marks[i].Minutes:0}");
+            Assert.True(marks[i].LightPower >= marks[i - 1].LightPower, $"light power fell between minutes {marks[i - 1].Minutes:0} and {marks[i].Minutes:0}");
+        }
+        Assert.True(marks[^1].LightPower > marks[1].LightPower, "no light power was added after the first five minutes");
     }
 
     /// <summary>Every amount one passer can pay one placed light now, with the income bonus factor given.</summary>

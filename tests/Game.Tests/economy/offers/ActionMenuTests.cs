@@ -70,6 +70,36 @@ public class ActionMenuTests
     }
 
     [Fact]
+    public void A_new_players_menu_stays_away_until_the_first_merge_and_then_brings_the_income_offer()
+    {
+        using var scene = new OfferScene(tutorialFinished: false);
+        var income = scene.Item(BonusNames.Income);
+        Assert.True(double.IsNaN(scene.MenuShownAtStart));
+        scene.Host.RunSeconds(10);
+        Assert.Equal(Outside, scene.X(income));
+
+        // Two lights of the lowest kind, merged as a drag would merge them.
+        var lowest = MergeItemManager.Instance.GetLowestItem();
+        for (int i = 0; i < 2; i++)
+            EventManager.TriggerEvent(GameConstants.GameEvents.LAMP_ADDED, new EventParam { model = lowest });
+        scene.Host.Frame();
+        var lights = scene.World.FindObjectsOfType<MergeItem>().Where(m => m.itemModel == lowest).Take(2).ToList();
+        Assert.Equal(2, lights.Count);
+        double merged = scene.Now;
+        Assert.True(scene.World.FindObjectOfType<MergeItemController>().MergeItems(lights[0], lights[1]));
+
+        // The menu is asked for a second after the merge; its limited offer shows five seconds later.
+        scene.RunUntil(merged, 1.1);
+        Assert.Single(scene.Of(GameConstants.GameEvents.SHOW_ACTION_MENU));
+        scene.RunUntil(merged, 1 + 5 - 2 * Frame);
+        Assert.Equal(Outside, scene.X(income));
+        scene.RunUntil(merged, 1 + 5.4);
+        Assert.Equal(income.initialPosition.X, scene.X(income));
+        Assert.Equal(Outside, scene.X(scene.Item(BonusNames.AutoTap)));
+        Assert.Equal(Outside, scene.X(scene.Item(BonusNames.Helicopter)));
+    }
+
+    [Fact]
     public void A_button_runs_its_rewarded_break_and_a_reward_starts_its_bonus_and_hides_the_menu()
     {
         using var scene = new OfferScene();

@@ -107,15 +107,20 @@ public class OfferLayoutTests
         var clashes = (from o in ours from d in others where Overlap(o.Rect, d.Rect) select $"{o.Name} {o.Rect} over {d.Name} {d.Rect}").ToList();
         Assert.True(clashes.Count == 0, string.Join("\n", clashes));
 
-        // Every label of ours fits its box, the longest title ("HELICOPTER") and factor ("X10") included.
+        // Every label of ours fits its box (both shrink together when the column does), the longest title
+        // ("HELICOPTER") and factor ("X10") included.
         var labels = new List<Text>();
         foreach (var root in new Component[] { scene.Menu, badge, warning })
             foreach (var t in root.gameObject.GetComponentsInChildren<Text>(true))
                 if (!string.IsNullOrEmpty(t.text)) labels.Add(t);
         badge.offerName.text = BonusNames.Title(BonusNames.Helicopter);
+        // However small the column had to become, its buttons take presses.
+        var ads = scene.HoldAds();
+        scene.Click(scene.Item(BonusNames.Helicopter).btnSelect);
+        Assert.Equal(new[] { ShowOfferActionMenu.PlacementPrefix + BonusNames.Helicopter }, ads.Placements);
         Assert.Contains(labels, t => t.text == "X" + scene.Game.game_helicopter_multiplier);
         foreach (var t in labels)
-            Assert.True(t.PreferredWidth <= t.Rect.WorldRect.width + 0.5f, $"\"{t.text}\" is {t.PreferredWidth} wide in a box of {t.Rect.WorldRect.width}");
+            Assert.True(t.PreferredWidth <= t.Rect.rect.width + 0.5f, $"\"{t.text}\" is {t.PreferredWidth} wide in a box of {t.Rect.rect.width}");
     }
 
     [Theory]

@@ -61,10 +61,10 @@ internal sealed class OfferScene : IDisposable
 
     private readonly string dataDir;
 
-    /// <summary>Boots a player who has finished the first-session tutorial, so no tutorial card covers the offers.</summary>
-    public OfferScene()
+    /// <summary>Boots a player who has finished the first-session tutorial (so no tutorial card covers the offers), or a new one.</summary>
+    public OfferScene(bool tutorialFinished = true)
     {
-        dataDir = SaveSeeds.TutorialFinishedDir();
+        dataDir = tutorialFinished ? SaveSeeds.TutorialFinishedDir() : GameSession.NewDataDir();
         Session = new GameSession(dataDir);
         World.Random = new Random(7);
         Host.FrameTime = 1f / 64f;

@@ -159,6 +159,24 @@ public class TaskLayoutTests
     }
 
     [Fact]
+    public void The_open_tasks_window_follows_the_window_when_it_is_resized()
+    {
+        using var s = Open(720, 1280);
+        PopupManager.Instance.Show(nameof(GameConstants.PopupId.tasks));
+        s.Host.RunSeconds(0.6);
+        var designed = s.Popup.window.WorldRect;
+
+        s.World.Screen.SetSize(1280, 720);
+        s.Host.RunFrames(2);
+        var canvas = MainCanvas(s).Rect.WorldRect;
+        Assert.True(Inside(s.Popup.window.WorldRect, canvas), $"window {Show(s.Popup.window.WorldRect)} leaves the canvas {Show(canvas)}");
+
+        s.World.Screen.SetSize(720, 1280);
+        s.Host.RunFrames(2);
+        Assert.Equal(designed.size, s.Popup.window.WorldRect.size);
+    }
+
+    [Fact]
     public void The_open_tasks_window_is_drawn_over_the_quest_bar_and_the_other_panels()
     {
         using var s = Open(720, 1280);

@@ -45,6 +45,44 @@ public class TaskSaveTests
     }
 
     [Fact]
+    public void A_claimed_reward_stays_paid_once_across_a_restart()
+    {
+        var dir = GameSession.NewDataDir();
+        try
+        {
+            float paid;
+            using (var s = new TasksScene(dir))
+            {
+                s.UseCityTasks(TasksScene.Task(TaskType.tap_times, 3, TaskRewardType.Diamond, 9));
+                var task = s.Current(TaskType.tap_times);
+                TasksScene.Report(TaskType.tap_times, 3, true);
+                s.ShowSaleables();
+                s.Click(s.Button.button);
+                s.Click(s.Popup.lastTaskItems.First(r => r.taskModel == task).btnRW);
+                s.Host.RunSeconds(3);
+                paid = s.GM.NumDiamonds;
+                Assert.Equal(9f, paid);
+            }
+            using (var s = new TasksScene(dir))
+            {
+                var task = s.Current(TaskType.tap_times);
+                Assert.True(task.isCompleted && task.isGathered);
+                Assert.Equal(paid, s.GM.NumDiamonds);
+                Assert.False(s.Button.NotificationShown);
+                s.ShowSaleables();
+                s.Click(s.Button.button);
+                var row = s.Popup.lastTaskItems.First(r => r.taskModel == task);
+                Assert.False(TasksScene.Shown(row.btnRW));
+                Assert.True(TasksScene.Shown(row.imageRWTick));
+                row.ClaimClicked();
+                s.Host.RunSeconds(3);
+                Assert.Equal(paid, s.GM.NumDiamonds);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void A_new_game_logs_its_initial_values_and_has_no_notification()
     {
         using var log = new LogCapture();

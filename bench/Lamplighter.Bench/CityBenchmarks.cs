@@ -17,7 +17,7 @@ namespace Lamplighter.Bench;
 /// each paying every passer-by, under the fog of war.
 /// </summary>
 [MemoryDiagnoser]
-[MedianColumn]
+[Config(typeof(FrameTimeColumns))]
 public class CityBenchmarks
 {
     private CityBenchScene scene;

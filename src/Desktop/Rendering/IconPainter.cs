@@ -90,7 +90,7 @@ public sealed class IconPainter
     private static readonly (float x, float y)[] ThumbOutline = { (0.2f, 0.5f), (0.34f, 0.56f), (0.4f, 0.82f), (0.24f, 0.78f), (0.06f, 0.6f) };
     private static readonly (float x, float y)[] TailBoom = { (0.46f, 0.44f), (0.96f, 0.36f), (0.96f, 0.46f), (0.46f, 0.62f) };
     private static readonly (float x, float y)[] Windscreen = { (0.1f, 0.5f), (0.26f, 0.38f), (0.26f, 0.56f) };
-    private static readonly (float x, float y)[] IncomeArrowHead = { (0.8f, 0.0f), (0.98f, 0.28f), (0.62f, 0.28f) };
+    private static readonly (float x, float y)[] IncomeArrowHead = { (0.84f, 0.02f), (1.0f, 0.34f), (0.68f, 0.34f) };
     private static readonly (float x, float y)[] MapLeft = { (0.05f, 0.15f), (0.35f, 0.05f), (0.35f, 0.85f), (0.05f, 0.95f) };
     private static readonly (float x, float y)[] MapMiddle = { (0.35f, 0.05f), (0.65f, 0.15f), (0.65f, 0.95f), (0.35f, 0.85f) };
     private static readonly (float x, float y)[] MapRight = { (0.65f, 0.15f), (0.95f, 0.05f), (0.95f, 0.85f), (0.65f, 0.95f) };
@@ -107,9 +107,7 @@ public sealed class IconPainter
         switch (Resolve(name))
         {
             case Icon.Coin:
-                shapes.Ellipse(p, sq, darker);
-                shapes.Ellipse(p, Inset(sq, 0.14f), color);
-                shapes.Quad(p, Part(sq, 0.44f, 0.25f, 0.12f, 0.5f), darker);
+                Coin(p, sq, color, darker);
                 break;
             case Icon.Diamond:
                 Poly(p, sq, color, DiamondOutline);
@@ -226,10 +224,10 @@ public sealed class IconPainter
                 Person(p, sq, 0.22f, 0.02f, 0.56f, color);
                 break;
             case Icon.Income:
-                shapes.Ellipse(p, Part(sq, 0.0f, 0.2f, 0.8f, 0.8f), color);
-                shapes.Ellipse(p, Part(sq, 0.14f, 0.34f, 0.52f, 0.52f), darker);
+                // A coin with a rising arrow beside it (not joined to it, which would read as another sign).
+                Coin(p, Part(sq, 0.0f, 0.3f, 0.66f, 0.66f), color, darker);
                 Poly(p, sq, color, IncomeArrowHead);
-                shapes.Quad(p, Part(sq, 0.74f, 0.26f, 0.12f, 0.3f), color);
+                shapes.Quad(p, Part(sq, 0.76f, 0.3f, 0.16f, 0.6f), color);
                 break;
             case Icon.Map:
                 Poly(p, sq, darker, MapLeft);
@@ -245,6 +243,15 @@ public sealed class IconPainter
                 shapes.Ellipse(p, sq, color);
                 break;
         }
+    }
+
+    // A rim, the face, a stamped ring and a glint: it reads as a coin at any size.
+    private void Coin(in UiProjector p, Engine.Rect sq, Raylib_cs.Color color, Raylib_cs.Color darker)
+    {
+        shapes.Ellipse(p, sq, darker);
+        shapes.Ellipse(p, Inset(sq, 0.1f), color);
+        shapes.Ring(p, Inset(sq, 0.24f), 0.16f, darker);
+        shapes.Ellipse(p, Part(sq, 0.26f, 0.2f, 0.16f, 0.12f), Lighter(color));
     }
 
     // A pointing hand: the index finger up, three folded fingers, the palm and the thumb.
@@ -279,6 +286,9 @@ public sealed class IconPainter
         }
         shapes.Polygon(p, points.AsSpan(0, n), c);
     }
+
+    private static Raylib_cs.Color Lighter(Raylib_cs.Color c) =>
+        new((byte)(c.R + (255 - c.R) * 0.6f), (byte)(c.G + (255 - c.G) * 0.6f), (byte)(c.B + (255 - c.B) * 0.6f), c.A);
 
     private static Engine.Rect Inset(Engine.Rect r, float share) =>
         new(r.x + r.width * share, r.y + r.height * share, r.width * (1 - 2 * share), r.height * (1 - 2 * share));

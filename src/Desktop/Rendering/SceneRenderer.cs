@@ -19,7 +19,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldEffects effects;
     private readonly FogOverlay fog;
     private Material material;
-    private static readonly bool SkipMeshes = Environment.GetEnvironmentVariable("DESK_SKIP") != null;
 
     public SceneRenderer()
     {
@@ -78,7 +77,7 @@ public sealed class SceneRenderer : IDisposable
 
             lit.SetSurface(m.EmissionColor, m.Emission, m.TryGetFloat(LitShader.DissolveFloat, out float d) ? d : 0f);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = c.ToRaylib();
-            if (SkipMeshes) continue; Raylib.DrawMesh(mesh, material, CameraRig.ToRaylib(fit * m.ShapeMatrix));
+            Raylib.DrawMesh(mesh, material, CameraRig.ToRaylib(fit * m.ShapeMatrix));
         }
     }
 

@@ -4,22 +4,11 @@ using Raylib_cs;
 
 namespace Lamplighter.Desktop.Rendering;
 
-/// <summary>
-/// One uploaded unit mesh per shape, each with the local matrix that fits it to the unit box, and a copy
-/// of its triangles (three corners per triangle) for merging many shapes into one draw.
-/// </summary>
+/// <summary>One uploaded unit mesh per shape, each with the local matrix that fits it to the unit box.</summary>
 public sealed unsafe class ShapeMeshes : IDisposable
 {
-    /// <summary>A shape's triangles as a plain list of corners.</summary>
-    public sealed class Triangles
-    {
-        public Vector3[] Positions = Array.Empty<Vector3>();
-        public Vector3[] Normals = Array.Empty<Vector3>();
-    }
-
     private readonly Mesh[] meshes = new Mesh[8];
     private readonly Matrix4x4[] fit = new Matrix4x4[8];
-    private readonly Triangles[] triangles = new Triangles[8];
 
     public ShapeMeshes()
     {
@@ -38,33 +27,6 @@ public sealed unsafe class ShapeMeshes : IDisposable
     {
         meshes[(int)shape] = mesh;
         fit[(int)shape] = local;
-        triangles[(int)shape] = Unroll(mesh);
-    }
-
-    /// <summary>The shape's corners in its unit box (before the fitting matrix); null for an unknown shape.</summary>
-    public Triangles TrianglesOf(MeshShape shape)
-    {
-        int i = (int)shape;
-        return (uint)i < (uint)triangles.Length ? triangles[i] : null;
-    }
-
-    // Meshes keep their vertex data after upload; an indexed mesh is unrolled through its indices.
-    private static Triangles Unroll(Mesh mesh)
-    {
-        var t = new Triangles();
-        if (mesh.Vertices == null || mesh.Normals == null || mesh.VertexCount == 0) return t;
-        var v = (Vector3*)mesh.Vertices;
-        var n = (Vector3*)mesh.Normals;
-        int count = mesh.Indices != null ? mesh.TriangleCount * 3 : mesh.VertexCount;
-        t.Positions = new Vector3[count];
-        t.Normals = new Vector3[count];
-        for (int i = 0; i < count; i++)
-        {
-            int k = mesh.Indices != null ? mesh.Indices[i] : i;
-            t.Positions[i] = v[k];
-            t.Normals[i] = n[k];
-        }
-        return t;
     }
 
     public bool TryGet(MeshShape shape, out Mesh mesh, out Matrix4x4 local)

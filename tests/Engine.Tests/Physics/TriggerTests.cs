@@ -241,18 +241,75 @@ public class TriggerTests
         {
             foreach (var b in bodies) b.transform.Position = new Vector3(R(-32, 32), R(-3, 3), R(-32, 32));
             s.Frame();
-            int expected = 0;
-            for (int i = 0; i < all.Count; i++)
-                for (int j = i + 1; j < all.Count; j++)
-                {
-                    var a = all[i].GetComponent<Collider>();
-                    var b = all[j].GetComponent<Collider>();
-                    bool eligible = (a.IsTrigger || b.IsTrigger) && (a.AttachedRigidbody != null || b.AttachedRigidbody != null);
-                    bool want = eligible && ShapeTests.Overlaps(a, b);
-                    if (want) expected++;
-                    Assert.True(want == s.World.Physics.AreTouching(a, b), $"frame {frame}: {a.name} / {b.name} expected {want}");
-                }
-            Assert.Equal(expected, s.World.Physics.ContactCount);
+            AssertContactsAreEveryOverlappingPair(s, all, frame);
+        }
+    }
+
+    private static void AssertContactsAreEveryOverlappingPair(PhysicsScene s, List<GameObject> all, int frame)
+    {
+        int expected = 0;
+        var live = all.Where(g => !g.IsDestroyed).Select(g => g.GetComponent<Collider>()).Where(c => c.IsActiveAndEnabled).ToList();
+        for (int i = 0; i < live.Count; i++)
+            for (int j = i + 1; j < live.Count; j++)
+            {
+                var a = live[i];
+                var b = live[j];
+                bool eligible = (a.IsTrigger || b.IsTrigger) && (a.AttachedRigidbody != null || b.AttachedRigidbody != null);
+                bool want = eligible && ShapeTests.Overlaps(a, b);
+                if (want) expected++;
+                Assert.True(want == s.World.Physics.AreTouching(a, b), $"frame {frame}: {a.name} / {b.name} expected {want}");
+            }
+        Assert.Equal(expected, s.World.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void Bodies_creeping_among_changing_statics_meet_exactly_the_overlapping_ones()
+    {
+        // Bodies keep what is near them while they move a little; every change to a static must still count.
+        var s = new PhysicsScene();
+        var rng = new Random(11);
+        float R(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        var all = new List<GameObject>();
+        var statics = new List<GameObject>();
+        GameObject NewStatic(int i)
+        {
+            var p = new Vector3(R(-12, 12), 0, R(-12, 12));
+            var go = i % 2 == 0 ? s.Sphere("s" + i, p, R(0.5f, 2.5f), trigger: true) : s.Box("s" + i, p, new Vector3(R(0.5f, 4), 1, R(0.5f, 4)), trigger: i % 3 != 0);
+            statics.Add(go);
+            all.Add(go);
+            return go;
+        }
+        for (int i = 0; i < 40; i++) NewStatic(i);
+        var bodies = new List<GameObject>();
+        for (int i = 0; i < 60; i++)
+        {
+            var p = new Vector3(R(-12, 12), 0, R(-12, 12));
+            var go = i % 2 == 0 ? s.Box("b" + i, p, new Vector3(0.5f, 1.8f, 0.5f), body: true) : s.Sphere("b" + i, p, 0.3f, trigger: i % 4 == 1, body: true);
+            bodies.Add(go);
+            all.Add(go);
+        }
+        int made = 40;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            foreach (var b in bodies) b.transform.Position += new Vector3(R(-0.15f, 0.15f), 0, R(-0.15f, 0.15f));
+            var st = statics[rng.Next(statics.Count)];
+            switch (frame % 6)
+            {
+                case 0: st.transform.Position = bodies[rng.Next(bodies.Count)].transform.Position + new Vector3(R(-1, 1), 0, R(-1, 1)); break;
+                case 1:
+                    if (st.GetComponent<Collider>() is SphereCollider sphere) sphere.Radius = R(0.5f, 2.5f);
+                    else ((BoxCollider)st.GetComponent<Collider>()).Size = new Vector3(R(0.5f, 4), 1, R(0.5f, 4));
+                    break;
+                case 2: st.SetActive(!st.ActiveSelf); break;
+                case 3: st.GetComponent<Collider>().IsTrigger = !st.GetComponent<Collider>().IsTrigger; break;
+                case 4: NewStatic(made++).transform.Position = bodies[rng.Next(bodies.Count)].transform.Position; break;
+                case 5:
+                    st.Destroy();
+                    statics.Remove(st);
+                    break;
+            }
+            s.Frame();
+            AssertContactsAreEveryOverlappingPair(s, all, frame);
         }
     }
 

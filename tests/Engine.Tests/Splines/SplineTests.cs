@@ -94,6 +94,29 @@ public class SplineTests
         }
     }
 
+    public static TheoryData<string, Spline> SampledSplines => new()
+    {
+        { "open Catmull-Rom", new Spline(LShape) },
+        { "closed Catmull-Rom", new Spline(Circle(7, 3f), closed: true) },
+        { "linear", new Spline(LShape, SplineType.Linear) },
+        { "closed linear", new Spline(Square, SplineType.Linear, closed: true) },
+        { "cusp", new Spline(new Vector3[] { new(0, 0, 0), new(2, 0, 0), new(0, 0, 0.0001f), new(2, 0, 0.0002f) }) },
+        { "single point", new Spline(new[] { Vector3.One }) },
+        { "no points", new Spline(Array.Empty<Vector3>()) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SampledSplines))]
+    public void Sampling_gives_exactly_the_point_and_the_tangent_at_that_distance(string name, Spline spline)
+    {
+        for (float d = -3f; d <= spline.Length + 3f; d += 0.37f)
+        {
+            spline.Sample(d, out var point, out var tangent);
+            Assert.True(spline.GetPointAtDistance(d) == point, $"{name} at {d}: point {point}");
+            Assert.True(spline.GetTangentAtDistance(d) == tangent, $"{name} at {d}: tangent {tangent}");
+        }
+    }
+
     [Fact]
     public void Degenerate_points_give_finite_answers()
     {

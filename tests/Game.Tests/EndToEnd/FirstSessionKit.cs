@@ -74,6 +74,9 @@ internal sealed class FirstSessionKit
         item.gameObject.ActiveInHierarchy && !item.IsSliding
         && MathF.Abs(((RectTransform)item.transform).AnchoredPosition.X - item.initialPosition.X) < 0.5f;
 
+    /// <summary>The price label over a plot on sale: the button that buys it.</summary>
+    public static Button PriceTag(Building plot) => plot.GUIOnSale.GetComponent<Button>();
+
     public static MergeItem WaitingLight(MergeItem except = null) =>
         Level.mergeItemController.spawnAreas.Select(a => a.SnappedMergeItem).FirstOrDefault(m => m != null && m != except);
 
@@ -112,6 +115,7 @@ internal sealed class FirstSessionKit
         Player.Click(Offer.CurrentTheme.btnClaim);
         Assert.True(BreakShowing, $"claiming the {type} offer started no sponsor break");
         Assert.True(Break.IsRewarded, "the offer's break is not a rewarded one");
+        Assert.True(Offer.IsOpen, $"the {type} offer was settled before its break was watched");
         WaitOutBreak();
         Assert.True(Player.WaitUntil(() => !Offer.IsOpen, 1), $"the {type} offer card stayed open after its break");
     }

@@ -8,9 +8,9 @@ namespace Lamplighter.Game.Tests.EndToEnd;
 /// <summary>
 /// A sensible new player, through the real pointer. Once a second of game time it makes one move, the
 /// first that applies: tap what a tutorial step points at, claim an offer card, close a popup it did not
-/// open, claim a finished task, merge two equal lights, put a waiting light on a free point, take an
-/// action-menu bonus, buy the cheapest upgrade or building it can afford; and every half minute it taps
-/// the town a few times. It sits through every sponsor break to the end.
+/// open, claim a finished task, tap the town a few times (once every half minute), merge two equal
+/// lights, put a waiting light on a free point, take an action-menu bonus, buy the cheapest upgrade or
+/// building it can afford. It sits through every sponsor break to the end.
 /// </summary>
 internal sealed class FirstSessionNewPlayer
 {
@@ -201,7 +201,7 @@ internal sealed class FirstSessionNewPlayer
             .FirstOrDefault();
         if (plot != null && (upgrade == null || plot.GetPrice() <= upgrade.model.priceInCoins))
         {
-            kit.Click(plot.GUIOnSale.GetComponent<Button>());
+            kit.Click(PriceTag(plot));
             if (plot.phase == BuildPhase.closed) plotsThatDidNotBuy.Add(plot);
             else Purchases++;
             return true;

@@ -105,6 +105,9 @@ public class FirstSessionTests
                 Assert.True(kit.Player.WaitUntil(() => bonus.CurrIncomeBoostMultiplier == bonus.incomeBoostMultiplier, 1), "the income bonus did not start");
                 double boostFrom = kit.Now + 1.1; // payments already on their way were priced before the bonus
                 Assert.False(InView(incomeItem), "the action menu stayed while the bonus runs");
+                var badge = s.World.FindObjectOfType<ActionMenuOfferCounter>(true);
+                Assert.True(badge.IsRunning, "no badge counts the bonus down");
+                Assert.Equal("INCOME", badge.offerName.text);
                 Assert.True(kit.Player.WaitUntil(() => bonus.CurrIncomeBoostMultiplier == 1f, 61), "the income bonus did not end");
                 double boostTo = kit.Now;
                 var boosted = PossibleLightPayments(bonus.incomeBoostMultiplier);
@@ -165,12 +168,13 @@ public class FirstSessionTests
                 float price = second.GetPrice();
                 Assert.True(kit.Player.WaitUntil(() => State.NumCoins >= price, 1800), $"the second building ({price}) never became affordable (coins {State.NumCoins})");
                 spending = new Spending();
-                kit.Click(second.GUIOnSale.GetComponent<Engine.UI.Button>());
+                kit.Click(PriceTag(second));
                 Assert.Equal(BuildPhase.underconstruction, second.phase);
                 Assert.Equal(price, spending.Spent, 2);
                 kit.Player.WaitUntil(() => false, 20);
                 secondLeftAtQuit = (int)second.model.underconstructionTimeLeft;
-                Assert.InRange(secondLeftAtQuit, 1, second.ConstructionTime - 19);
+                Assert.Equal((int)(second.model.index * 30 * second.model.info.constructionTime), second.ConstructionTime);
+                Assert.InRange(secondLeftAtQuit, second.ConstructionTime - 21, second.ConstructionTime - 19);
                 secondPlotId = second.buildingPointID;
 
                 coinsAtQuit = State.NumCoins;
@@ -205,7 +209,11 @@ public class FirstSessionTests
                 var second = kit.Plots.buildings[1];
                 Assert.Equal(secondPlotId, second.buildingPointID);
                 Assert.Equal(BuildPhase.underconstruction, second.phase);
-                Assert.InRange((int)second.model.underconstructionTimeLeft, secondLeftAtQuit - 1, secondLeftAtQuit);
+                int leftAfterRestart = (int)second.model.underconstructionTimeLeft;
+                Assert.InRange(leftAfterRestart, secondLeftAtQuit - 1, secondLeftAtQuit);
+                // The bar still measures against the whole construction, not against what was left.
+                int fullTime = (int)(second.model.index * 30 * second.model.info.constructionTime);
+                Assert.Equal(leftAfterRestart / (float)fullTime, second.constructionFillImg.FillAmount, 2);
                 // The construction goes on from there, and the finished building pays again.
                 kit.Player.WaitUntil(() => false, 5);
                 Assert.InRange((int)second.model.underconstructionTimeLeft, secondLeftAtQuit - 6, secondLeftAtQuit - 4);
@@ -226,10 +234,10 @@ public class FirstSessionTests
 
         player.Play(30, 5);
 
-        output.WriteLine(" min     coins    earned  diamonds  power  tasks  offers  bonuses  buildings  purchases  taps");
+        output.WriteLine("  min      coins     earned  diamonds  power  tasks  offers  bonuses  buildings  purchases  taps");
         foreach (var m in player.Marks)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{m.Minutes,4:0}  {m.Coins,8:0}  {m.Earned,8:0}  {m.Diamonds,8:0}  {m.LightPower,5}  {m.TasksClaimed,5}  {m.OffersTaken,6}  {m.BonusesTaken,7}  {m.BuildingsBuilt,9}  {m.Purchases,9}  {m.CountedTaps,4}"));
+                $"{m.Minutes,5:0.0}  {m.Coins,9:0}  {m.Earned,9:0}  {m.Diamonds,8:0}  {m.LightPower,5}  {m.TasksClaimed,5}  {m.OffersTaken,6}  {m.BonusesTaken,7}  {m.BuildingsBuilt,9}  {m.Purchases,9}  {m.CountedTaps,4}"));
         output.WriteLine("tutorial steps tapped: " + string.Join(" ", player.Steps));
         output.WriteLine("offers taken: " + string.Join(", ", player.Offers.Select(o => $"{o.Key} x{o.Value}")));
         output.WriteLine("bonuses taken: " + string.Join(", ", player.Bonuses));

@@ -8,6 +8,7 @@ namespace Lamplighter.Bench.Benchmarks;
 /// the player taps five times a second (speed tweens on every object, trails on and off).
 /// </summary>
 [MemoryDiagnoser]
+[Config(typeof(FrameTimeColumns))]
 public class CrowdBenchmarks
 {
     private CrowdBenchScene idle, tapping;

@@ -16,6 +16,7 @@ public sealed class CrowdBooster
     private const int CheckEvery = 30;
 
     private long frames;
+    private bool mapSeen;
     private bool announced;
 
     public int Target { get; }
@@ -32,9 +33,11 @@ public sealed class CrowdBooster
     /// <summary>Call once per frame after the world stepped.</summary>
     public void Update(World world)
     {
-        if (frames++ % CheckEvery != 0) return;
+        // Every frame until the map is found, so a slow start does not delay the crowd; then now and then.
+        if (mapSeen && frames++ % CheckEvery != 0) return;
         var controller = FindPlayedMap(world);
         if (controller == null) return;
+        mapSeen = true;
         int present = CountAlive(controller.mobileObjs);
         if (present >= Target) return;
         int added = AddWalkers(world, controller, Target - present);

@@ -20,6 +20,8 @@ public class Transform : Component
     // A dirty transform's descendants are all dirty too: cleaning one cleans its ancestors first.
     private bool worldDirty = true;
     private bool inverseDirty = true;
+    // False once every child is known to be dirty (nothing cleaned one since), so a change here need not visit them.
+    private bool anyChildClean;
 
     /// <summary>Bumped on every change of this transform's world placement; renderers and triggers poll it.</summary>
     public int Version { get; private set; }
@@ -211,6 +213,8 @@ public class Transform : Component
         t.worldDirty = true;
         t.inverseDirty = true;
         t.Version++;
+        if (!t.anyChildClean) return;
+        t.anyChildClean = false;
         var kids = t.children;
         for (int i = 0; i < kids.Count; i++)
         {
@@ -234,6 +238,7 @@ public class Transform : Component
         {
             localToWorld = local * parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            parent.anyChildClean = true;
         }
         worldDirty = false;
     }

@@ -96,8 +96,8 @@ public sealed class PhysicsWorld
         statics.Compact();
         bodies.Compact();
         RefreshStatics();
-        RefreshBodies();
-        FindContacts();
+        RefreshBodiesAndTouchStatics();
+        FindMovingTriggerContacts();
         EndStaleContacts();
         Dispatch();
     }
@@ -198,8 +198,14 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void RefreshBodies()
+    /// <summary>
+    /// Brings every body's shape up to date and touches the statics it overlaps while the body is still in
+    /// the cache. A body that turned static on the way (its rigidbody went) changes the statics the bodies
+    /// before it met, so then they all look again.
+    /// </summary>
+    private void RefreshBodiesAndTouchStatics()
     {
+        int staticsVersion = staticGrid.Version;
         for (int i = 0; i < bodies.Count; i++)
         {
             var d = bodies[i];
@@ -211,24 +217,30 @@ public sealed class PhysicsWorld
                 if (d.Body == null) continue;
             }
             d.RefreshWorldShape();
+            TouchStatics(d);
+        }
+        if (staticGrid.Version == staticsVersion) return;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var d = bodies[i];
+            if (d != null) TouchStatics(d);
         }
     }
 
-    private void FindContacts()
+    /// <summary>Pairs of a body with a moving trigger (another body), once every body has moved.</summary>
+    private void FindMovingTriggerContacts()
     {
         for (int i = 0; i < bodies.Count; i++)
         {
             var d = bodies[i];
             if (d != null && d.IsTrigger) triggerGrid.Insert(d);
         }
-        bool movingTriggers = triggerGrid.Count > 0;
+        if (triggerGrid.Count == 0) return;
 
         for (int i = 0; i < bodies.Count; i++)
         {
             var d = bodies[i];
             if (d == null) continue;
-            TouchStatics(d);
-            if (!movingTriggers) continue;
             candidates.Clear();
             triggerGrid.Query(d.WorldBounds, candidates);
             for (int k = 0; k < candidates.Count; k++)

@@ -11,6 +11,8 @@ public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution = new(720, 1280);
     public float MatchWidthOrHeight = 0.5f;
+    /// <summary>Expand: the whole reference rectangle always fits, and the window's extra width or height adds canvas room.</summary>
+    public bool Expand;
     /// <summary>Canvases draw in ascending order; a higher order is on top and gets pointer events first.</summary>
     public int SortOrder;
     /// <summary>Screen-overlay canvases draw over the 3D scene; others belong to a camera.</summary>
@@ -38,7 +40,9 @@ public sealed class Canvas : Component
         var screen = World.Screen;
         if (!force && screen.Version == screenVersion) return;
         screenVersion = screen.Version;
-        ScaleFactor = ComputeScale(screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
+        ScaleFactor = Expand
+            ? ComputeExpandScale(screen.Width, screen.Height, ReferenceResolution)
+            : ComputeScale(screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
         Rect.SetRootSize(new Vector2(screen.Width / ScaleFactor, screen.Height / ScaleFactor));
     }
 
@@ -48,6 +52,13 @@ public sealed class Canvas : Component
         float logW = MathF.Log2(width / reference.X);
         float logH = MathF.Log2(height / reference.Y);
         float s = MathF.Pow(2f, logW + (logH - logW) * Math.Clamp(match, 0f, 1f));
+        return s > 0 && float.IsFinite(s) ? s : 1f;
+    }
+
+    public static float ComputeExpandScale(int width, int height, Vector2 reference)
+    {
+        if (reference.X <= 0 || reference.Y <= 0) return 1f;
+        float s = MathF.Min(width / reference.X, height / reference.Y);
         return s > 0 && float.IsFinite(s) ? s : 1f;
     }
 

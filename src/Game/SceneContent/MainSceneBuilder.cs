@@ -34,7 +34,7 @@ public static class MainSceneBuilder
         var canvasGo = GameObject.CreateUI("MainCanvas");
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(720, 1280);
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.Expand = true;
 
         var screens = UiKit.Node(canvasGo.transform, "Screens");
         ((RectTransform)screens.transform).Stretch();

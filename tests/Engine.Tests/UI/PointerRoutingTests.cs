@@ -295,6 +295,23 @@ public class PointerRoutingTests
     }
 
     [Theory]
+    [InlineData(720, 1280, 1f)]
+    [InlineData(1280, 720, 0.5625f)]   // landscape: the full reference height fits
+    [InlineData(560, 1500, 0.7777778f)] // a tall window: the full reference width fits
+    [InlineData(1000, 1300, 1.015625f)]
+    public void An_expanding_canvas_always_holds_the_whole_reference_rectangle(int width, int height, float expectedScale)
+    {
+        var host = new HeadlessHost(null, width, height);
+        var canvas = GameObject.CreateUI("Canvas").AddComponent<Canvas>();
+        canvas.Expand = true;
+        canvas.Refresh(true);
+
+        Assert.Equal(expectedScale, canvas.ScaleFactor, 3);
+        var r = canvas.Rect.rect;
+        Assert.True(r.width >= 720 - 0.01f && r.height >= 1280 - 0.01f, $"the canvas is only {r.width}x{r.height}");
+    }
+
+    [Theory]
     [InlineData(720, 1280, 0.5f, 1f)]
     [InlineData(1440, 2560, 0.5f, 2f)]
     [InlineData(360, 640, 0.5f, 0.5f)]

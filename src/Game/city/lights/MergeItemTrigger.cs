@@ -9,7 +9,8 @@ namespace Lamplighter.Game;
 /// powerup × income boost × permanent income multiplier, worked out at entry and paid 0.5 to 1 s later
 /// (real time) as "TASK_PROGRESS_UPDATE" ("citizen_illuminate") and "COINS_ADDED". Each passer pays a
 /// trigger at most once in any 3 s: the trigger remembers when each passer paid and lets the memory lapse
-/// at the next entry, so a passage costs one delayed call (its payment) and nothing else.
+/// at the next entry, so a passage costs one entry in the world's real-time queue (its payment) and no
+/// work in the frames it waits.
 /// </summary>
 public sealed class MergeItemTrigger : Component
 {

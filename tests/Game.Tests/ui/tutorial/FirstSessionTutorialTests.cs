@@ -119,10 +119,13 @@ public class FirstSessionTutorialTests
                 Assert.True(player.WaitUntil(() => Showing(Name.MergeLight), 600), "the merge step never showed");
                 Assert.True(GameManager.Instance.NumCoins >= addLight.model.priceInCoins);
                 coins = GameManager.Instance.NumCoins;
+                float earnedBefore = GameManager.Instance.TotalNumCoins;
                 int lightPrice = addLight.model.priceInCoins;
                 Tap(s, player, addLight);
                 Assert.True(tutorial.mergeLightCompleted);
-                Assert.Equal(coins - lightPrice, GameManager.Instance.NumCoins, 3);
+                // Passers may pay during the tap: what left the balance beyond what came in is the price.
+                float spent = coins + (GameManager.Instance.TotalNumCoins - earnedBefore) - GameManager.Instance.NumCoins;
+                Assert.Equal(lightPrice, spent, 3);
                 Assert.True(player.WaitUntil(() => listener.HandShowing, 1), "the merge hand did not show");
                 var second = listener.secondItem;
                 Assert.NotNull(second);

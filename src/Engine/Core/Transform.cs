@@ -23,7 +23,10 @@ public class Transform : Component
     // False once every child is known to be dirty (nothing cleaned one since), so a change here need not visit them.
     private bool anyChildClean;
 
-    /// <summary>Bumped on every change of this transform's world placement; renderers and triggers poll it.</summary>
+    /// <summary>
+    /// Bumped when this transform's world placement changes: on every change made to the transform itself,
+    /// and on a change above it at least once since its placement was last read. Renderers and triggers poll it.
+    /// </summary>
     public int Version { get; private set; }
 
     public Transform Parent => parent;

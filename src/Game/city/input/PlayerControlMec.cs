@@ -204,7 +204,7 @@ public sealed class PlayerControlMec : Component
                 return;
             }
         }
-        if (blocked || IncomeLinks.AutoClickActive || isPreview) return;
+        if (blocked || Crowd.BonusLink.AutoClickActive || isPreview) return;
         EventManager.TriggerEvent(GameConstants.GameEvents.PLAYER_CLICKED, new EventParam());
     }
 

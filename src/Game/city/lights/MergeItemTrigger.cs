@@ -21,7 +21,7 @@ public sealed class MergeItemTrigger : Component
     public MergeItem mergeItem;
     public PowerupModel incomePowerup;
     /// <summary>The timed-bonus controller when the game has one.</summary>
-    public object bonusController;
+    public BonusController bonusController;
     /// <summary>The market manager when the game has one.</summary>
     public object marketManager;
     /// <summary>Passers remembered now; an entry lapses <see cref="RememberSeconds"/> after its payment was set up.</summary>

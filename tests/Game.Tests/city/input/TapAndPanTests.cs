@@ -161,8 +161,8 @@ public sealed class TapAndPanTests
     {
         using var map = new LightsMap();
         map.BuildMap();
-        IncomeLinks.Bind(typeof(TestBonus), null);
-        new GameObject("Bonus").AddComponent<TestBonus>().autoClickActive = true;
+        var bonus = BonusController.Exists() ? BonusController.Instance : new GameObject("Bonus").AddComponent<BonusController>();
+        bonus.autoClickActive = true;
 
         map.Click(map.Screen(OpenGround));
 

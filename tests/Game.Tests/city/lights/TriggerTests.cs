@@ -9,12 +9,6 @@ internal sealed class TestMarket : SingletonComponent<TestMarket>
     public int ForeverIncomeMultiplier = 1;
 }
 
-internal sealed class TestBonus : SingletonComponent<TestBonus>
-{
-    public float currIncomeBoostMultiplier = 1f;
-    public bool autoClickActive;
-}
-
 public sealed class TriggerTests
 {
     private const float Frame = 1f / 64f;
@@ -37,17 +31,17 @@ public sealed class TriggerTests
 
     private static IncomeBoosts Managers(LightsMap map, int forever, float boost)
     {
-        IncomeLinks.Bind(typeof(TestBonus), typeof(TestMarket));
+        IncomeLinks.BindMarket(typeof(TestMarket));
         var services = new GameObject("TestIncome");
         var market = services.AddComponent<TestMarket>();
         market.ForeverIncomeMultiplier = forever;
-        var bonus = services.AddComponent<TestBonus>();
+        var bonus = BonusController.Exists() ? BonusController.Instance : services.AddComponent<BonusController>();
         bonus.currIncomeBoostMultiplier = boost;
         PowerupManager.Instance.GetModel(PowerupModel.PowerupType.Income).amount = 1.5f;
         return new IncomeBoosts(market, bonus);
     }
 
-    private sealed record IncomeBoosts(TestMarket Market, TestBonus Bonus);
+    private sealed record IncomeBoosts(TestMarket Market, BonusController Bonus);
 
     [Theory]
     [InlineData(1, 1f, 6f)]

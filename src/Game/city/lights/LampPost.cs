@@ -41,7 +41,8 @@ public static class LampPost
 
         Shape(root.transform, "Base", MeshShape.Cylinder, new Vector3(0, 0.07f, 0), new Vector3(0.38f, 0.14f, 0.38f), PoleColor);
         Shape(root.transform, "Pole", MeshShape.Cylinder, new Vector3(0, h * 0.5f, 0), new Vector3(0.12f, h, 0.12f), PoleColor);
-        Shape(root.transform, "Cap", MeshShape.Cone, new Vector3(0, h + 0.42f, 0), new Vector3(0.62f, 0.22f, 0.62f), PoleColor);
+        // A small finial: the camera looks down on the lamps, so a wide cap would hide the lit head.
+        Shape(root.transform, "Cap", MeshShape.Cone, new Vector3(0, h + 0.5f, 0), new Vector3(0.26f, 0.16f, 0.26f), PoleColor);
         item.lampHead = Shape(root.transform, "Head", MeshShape.Sphere, new Vector3(0, h + 0.16f, 0), new Vector3(0.56f, 0.56f, 0.56f), look.lampColor);
         item.lampHead.EmissionColor = look.lampColor;
 

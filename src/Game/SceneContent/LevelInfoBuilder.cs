@@ -42,17 +42,8 @@ public static class LevelInfoBuilder
         popup.lightPowerbar = bar;
         var bolt = UiKit.Icon(bar.transform, "LightIcon", UiIcons.Lamp, UiColors.Gold, 40);
         UiKit.Place(bolt.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(40, 40));
-        var back = UiKit.Panel(bar.transform, "Back", BarBack, UiKit.PillSprite);
-        back.RaycastTarget = false;
+        popup.fillImage = UiKit.FillBar(bar.transform, BarBack, UiColors.Gold, 4, out var back);
         ((RectTransform)back.transform).Stretch(left: 48);
-        var fill = UiKit.Panel(back.transform, "Fill", UiColors.Gold, UiKit.PillSprite);
-        fill.RaycastTarget = false;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.FillAmount = 0f;
-        ((RectTransform)fill.transform).Stretch(4, 4, 4, 4);
-        popup.fillImage = fill;
         popup.percentText = UiKit.Label(back.transform, "Percent", "0%", 24, UiColors.Text);
         popup.percentText.FontStyle = FontStyle.Bold;
         ((RectTransform)popup.percentText.transform).Stretch();

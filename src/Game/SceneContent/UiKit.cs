@@ -101,6 +101,24 @@ public static class UiKit
         return img;
     }
 
+    /// <summary>
+    /// A pill track (named "Back"; the caller places it) with a pill that fills it from the left,
+    /// <paramref name="inset"/> units inside; neither takes the pointer. Returns the fill, empty.
+    /// </summary>
+    public static Image FillBar(Transform parent, Color track, Color fillColor, float inset, out Image back)
+    {
+        back = Panel(parent, "Back", track, PillSprite);
+        back.RaycastTarget = false;
+        var fill = Panel(back.transform, "Fill", fillColor, PillSprite);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        ((RectTransform)fill.transform).Stretch(inset, inset, inset, inset);
+        return fill;
+    }
+
     public static Image Icon(Transform parent, string name, string icon, Color tint, float size)
     {
         var go = GameObject.CreateUI(name, parent);

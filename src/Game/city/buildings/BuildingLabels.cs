@@ -119,16 +119,10 @@ public static class BuildingLabels
     /// <summary>A dark track with a filled bar over it along the bottom of a panel.</summary>
     private static Image Bar(Transform panel, Color color)
     {
-        var track = UiKit.Panel(panel, "Track", UiColors.Night, UiKit.PillSprite);
+        var fill = UiKit.FillBar(panel, UiColors.Night, color, 2, out var track);
+        track.gameObject.name = "Track";
         UiKit.Place(track.gameObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 10), new Vector2(126, 14));
-        track.RaycastTarget = false;
-        var fill = UiKit.Panel(track.transform, "Fill", color, UiKit.PillSprite);
-        ((RectTransform)fill.transform).Stretch(2, 2, 2, 2);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
         fill.FillAmount = 1f;
-        fill.RaycastTarget = false;
         return fill;
     }
 

@@ -166,18 +166,10 @@ public static class TasksSceneBuilder
         ((RectTransform)item.textInfo.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1),
             new Vector2(RowInset, -12), new Vector2(-(RowInset + ClaimColumn), 68));
 
-        var bar = UiKit.Panel(row.transform, "ProgressBar", BarBack, UiKit.PillSprite);
-        bar.RaycastTarget = false;
+        item.imgPBFill = UiKit.FillBar(row.transform, BarBack, UiColors.Gold, 4, out var bar);
+        bar.gameObject.name = "ProgressBar";
         ((RectTransform)bar.transform).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0),
             new Vector2(RowInset, 22), new Vector2(-(RowInset + ClaimColumn), 40));
-        var fill = UiKit.Panel(bar.transform, "Fill", UiColors.Gold, UiKit.PillSprite);
-        fill.RaycastTarget = false;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.FillAmount = 0f;
-        ((RectTransform)fill.transform).Stretch(4, 4, 4, 4);
-        item.imgPBFill = fill;
         item.textPBInfo = UiKit.Label(bar.transform, "Count", "0/0", 24, UiColors.Text);
         item.textPBInfo.FontStyle = FontStyle.Bold;
         ((RectTransform)item.textPBInfo.transform).Stretch();
@@ -255,17 +247,8 @@ public static class TasksSceneBuilder
         popup.titleTxt.FontStyle = FontStyle.Bold;
         ((RectTransform)popup.titleTxt.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -5), new Vector2(-16, 28));
 
-        var back = UiKit.Panel(panel.transform, "Back", BarBack, UiKit.PillSprite);
-        back.RaycastTarget = false;
+        popup.fillImg = UiKit.FillBar(panel.transform, BarBack, UiColors.Green, 3, out var back);
         ((RectTransform)back.transform).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 9), new Vector2(-20, 30));
-        var fill = UiKit.Panel(back.transform, "Fill", UiColors.Green, UiKit.PillSprite);
-        fill.RaycastTarget = false;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = FillOrigin.Left;
-        fill.FillAmount = 0f;
-        ((RectTransform)fill.transform).Stretch(3, 3, 3, 3);
-        popup.fillImg = fill;
         popup.counterTxt = UiKit.Label(back.transform, "Counter", "0/50", 18, UiColors.Text);
         popup.counterTxt.FontStyle = FontStyle.Bold;
         ((RectTransform)popup.counterTxt.transform).Stretch();

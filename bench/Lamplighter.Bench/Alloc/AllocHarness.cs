@@ -5,8 +5,9 @@ namespace Lamplighter.Bench.Alloc;
 /// <summary>
 /// Warms each scenario up, then counts the bytes its frames allocate on this thread and prints the
 /// average per frame, with the median and 95th percentile of the measured frames' times (a quick
-/// look; the benchmarks give the careful figures). With <c>--strict</c> the exit code is 1 when any
-/// scenario allocates.
+/// look; the benchmarks give the careful figures). Frames that allocate are counted too, so a cost
+/// paid now and then (an autosave) shows apart from one paid every frame. With <c>--strict</c> the exit
+/// code is 1 when any scenario allocates.
 /// </summary>
 public static class AllocHarness
 {
@@ -28,34 +29,49 @@ public static class AllocHarness
         foreach (var (name, description, create) in AllocScenarios.All)
         {
             if (names.Length > 0 && Array.IndexOf(names, name) < 0) continue;
-            var (bytes, median, p95) = Measure(create);
-            double perFrame = bytes / (double)MeasuredFrames;
-            anyAllocated |= bytes > 0;
-            output.WriteLine($"{name}: {perFrame:0.##} bytes per frame ({bytes} bytes over {MeasuredFrames} frames), " +
-                $"frame median {median:0.000} ms, p95 {p95:0.000} ms - {description}");
+            var m = Measure(create);
+            double perFrame = m.Bytes / (double)MeasuredFrames;
+            anyAllocated |= m.Bytes > 0;
+            output.WriteLine($"{name}: {perFrame:0.##} bytes per frame ({m.Bytes} bytes over {MeasuredFrames} frames), " +
+                $"frame median {m.MedianMs:0.000} ms, p95 {m.P95Ms:0.000} ms - {description}");
+            if (m.Bytes > 0)
+                output.WriteLine($"  {m.AllocatingFrames} of {MeasuredFrames} frames allocated: {m.Largest}");
         }
         return strict && anyAllocated ? 1 : 0;
     }
 
-    private static (long Bytes, double MedianMs, double P95Ms) Measure(Func<IAllocScenario> create)
+    private const int FramesListed = 5;
+
+    /// <summary>What one scenario's measured frames allocated and took; <c>Largest</c> lists the frames that allocated most.</summary>
+    private readonly record struct Measurement(long Bytes, double MedianMs, double P95Ms, int AllocatingFrames, string Largest);
+
+    private static Measurement Measure(Func<IAllocScenario> create)
     {
         using var scenario = create();
         scenario.Setup();
         for (int i = 0; i < WarmupFrames; i++) scenario.Frame();
         var ticks = new long[MeasuredFrames];
+        var allocated = new long[MeasuredFrames];
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < MeasuredFrames; i++)
         {
+            long frameStart = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             scenario.Frame();
             ticks[i] = Stopwatch.GetTimestamp() - start;
+            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var largest = Enumerable.Range(0, MeasuredFrames).Where(i => allocated[i] > 0)
+            .OrderByDescending(i => allocated[i]).ToList();
+        string listed = string.Join(", ", largest.Take(FramesListed).Select(i => $"frame {i} {allocated[i]} bytes"))
+            + (largest.Count > FramesListed ? ", ..." : "");
         Array.Sort(ticks);
         double ms = 1000.0 / Stopwatch.Frequency;
-        return (bytes, ticks[MeasuredFrames / 2] * ms, ticks[(int)(MeasuredFrames * 0.95)] * ms);
+        return new Measurement(bytes, ticks[MeasuredFrames / 2] * ms, ticks[(int)(MeasuredFrames * 0.95)] * ms,
+            largest.Count, listed);
     }
 }

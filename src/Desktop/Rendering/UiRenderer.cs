@@ -192,11 +192,11 @@ public sealed class UiRenderer
                 DrawSprite(run.Sprite, p, new Engine.Rect(r.xMin + run.X, r.yMin + run.Y, run.Width, run.Height), color);
                 continue;
             }
-            if (string.IsNullOrEmpty(run.Text)) continue;
+            if (run.Text.IsEmpty) continue;
             // Raylib's glyph cell is one font size tall; centre it in the line.
             var topLeft = new Vector2(r.xMin + run.X, r.yMin + run.Y + run.Height - (run.Height - run.FontSize) * 0.5f);
             float scale = p.VerticalScale(topLeft);
-            text.Draw(run.Text, p.ToScreen(topLeft), run.FontSize * scale, (run.Style & FontStyle.Bold) != 0, color);
+            text.Draw(run.Text.Span, p.ToScreen(topLeft), run.FontSize * scale, (run.Style & FontStyle.Bold) != 0, color);
         }
     }
 }

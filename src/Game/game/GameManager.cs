@@ -179,6 +179,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         }
     }
 
+    // Every income reports the coins earned so far; the payload is reused, as incomes come many a frame.
+    private readonly ReusablePayload gainDollar = new();
+
     public void AddCoins(float amount, string source) => AddCoins(amount, true, source);
 
     public void AddCoins(float amount, bool setCoinText, string source)
@@ -192,8 +195,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         if (amount > 0)
         {
             TotalNumCoins += amount;
-            EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE,
-                new EventParam { paramInt = (int)TotalNumCoins, paramStr = "gain_dollar" });
+            gainDollar.Raise(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, (int)TotalNumCoins, "gain_dollar", 0f);
         }
         if (setCoinText) RefreshCoinText();
     }
@@ -260,24 +262,28 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
 
     public void ExecuteAfterTime(float time, Action task) => StartCoroutine(Utilities.ExecuteAfterTime(time, task));
 
-    public void RefreshCoinText() => CoinAnimationManager.Instance?.SetCoinsText(FormatCoins(NumCoins));
+    public void RefreshCoinText() => CoinAnimationManager.Instance?.ShowCoins(NumCoins);
 
-    public void RefreshDiamondText() => CoinAnimationManager.Instance?.SetDiamondsText(FormatDiamonds(NumDiamonds));
+    public void RefreshDiamondText() => CoinAnimationManager.Instance?.ShowDiamonds(NumDiamonds);
 
     /// <summary>The coin counter's text without the "$": two decimals below 1000, abbreviated from 1000.</summary>
-    public static string FormatCoins(float coins) =>
-        coins >= 1000 ? AbbreviateNumber(coins) : coins.ToString("F2", CultureInfo.CurrentCulture);
+    public static string FormatCoins(float coins)
+    {
+        Span<char> chars = stackalloc char[CurrencyText.MaxLength];
+        return new string(chars[..CurrencyText.WriteCoins(chars, coins)]);
+    }
 
-    public static string FormatDiamonds(float diamonds) =>
-        diamonds >= 1000 ? AbbreviateNumber(diamonds) : diamonds.ToString(CultureInfo.CurrentCulture);
+    public static string FormatDiamonds(float diamonds)
+    {
+        Span<char> chars = stackalloc char[CurrencyText.MaxLength];
+        return new string(chars[..CurrencyText.WriteDiamonds(chars, diamonds)]);
+    }
 
     /// <summary>1234567 gives 1.235M, 1500 gives 1.50K, 250.5 stays 250.5.</summary>
     public static string AbbreviateNumber(float n)
     {
-        var culture = CultureInfo.CurrentCulture;
-        if (n >= 1_000_000) return (n / 1_000_000.0).ToString("F3", culture) + "M";
-        if (n >= 1000) return (n / 1000.0).ToString("F2", culture) + "K";
-        return n.ToString(culture);
+        Span<char> chars = stackalloc char[CurrencyText.MaxLength];
+        return new string(chars[..CurrencyText.WriteAbbreviated(chars, n)]);
     }
 
     /// <summary>Like <see cref="AbbreviateNumber"/> but the quotient in its shortest form: 1500 gives 1.5K.</summary>

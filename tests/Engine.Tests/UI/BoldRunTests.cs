@@ -13,7 +13,7 @@ public class BoldRunTests
         ((RectTransform)go.transform).SizeDelta = new System.Numerics.Vector2(1000, 100);
         text.text = "A <b>night-time</b> town";
         var runs = text.Runs.ToArray();
-        Assert.Equal(new[] { "A ", "night-time", " town" }, runs.Select(r => r.Text.Trim() == "" ? r.Text : r.Text).ToArray());
+        Assert.Equal(new[] { "A ", "night-time", " town" }, runs.Select(r => r.Text.ToString()).ToArray());
         Assert.Equal(new[] { FontStyle.Normal, FontStyle.Bold, FontStyle.Normal }, runs.Select(r => r.Style).ToArray());
     }
 }

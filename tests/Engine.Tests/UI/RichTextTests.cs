@@ -129,7 +129,7 @@ public class TextLayoutTests
         return t;
     }
 
-    private static string[] Texts(Text t) => t.Runs.ToArray().Select(r => r.Kind == TextRunKind.Text ? r.Text : "{" + r.Sprite.Name + "}").ToArray();
+    private static string[] Texts(Text t) => t.Runs.ToArray().Select(r => r.Kind == TextRunKind.Text ? r.Text.ToString() : "{" + r.Sprite.Name + "}").ToArray();
 
     [Fact]
     public void Words_wrap_at_spaces_and_lines_stack_from_the_top()
@@ -280,5 +280,64 @@ public class TextLayoutTests
         Assert.Equal((10f, 20f), (runs[0].FontSize, runs[1].FontSize));
         Assert.Equal(24, t.PreferredHeight, 3);
         Assert.Equal(runs[0].Y, runs[1].Y); // both stand on the line's bottom
+    }
+    [Fact]
+    public void Characters_set_from_a_buffer_are_copied_laid_out_and_read_back_as_a_string()
+    {
+        var f = new UiFixture();
+        var m = new CountingMeasurer();
+        f.World.UI.TextMeasurer = m;
+        var t = Label(f, "start", 200, 50);
+        var layout = t.Layout;
+        var buffer = "$12.50 a".ToCharArray();
+
+        t.SetText(buffer.AsSpan(0, 6));
+        buffer[1] = '9'; // the caller's buffer is its own again
+        Assert.Equal(new[] { "$12.50" }, Texts(t));
+        Assert.Equal("$12.50", t.text);
+        Assert.True(t.Chars.SequenceEqual("$12.50"));
+
+        // Same length, other characters, written into the same buffer: laid out anew.
+        t.SetText(buffer.AsSpan(0, 6));
+        int measures = layout.MeasureCount;
+        Assert.Equal(new[] { "$92.50" }, Texts(t));
+        Assert.Equal(measures + 1, layout.MeasureCount);
+        Assert.Equal("$92.50", t.text);
+
+        // The same characters again change nothing.
+        t.SetText("$92.50");
+        _ = t.Runs;
+        Assert.Equal(measures + 1, layout.MeasureCount);
+
+        // A longer text grows the buffer; the string setter still wins over it afterwards.
+        t.SetText("<b>bold</b> and a much longer line");
+        Assert.Equal(new[] { "bold", " and a much longer line" }, Texts(t));
+        t.text = "plain";
+        Assert.Equal(new[] { "plain" }, Texts(t));
+        t.SetText("");
+        Assert.Equal("", t.text);
+        Assert.Empty(Texts(t));
+    }
+
+    [Fact]
+    public void A_counter_written_every_frame_from_a_buffer_allocates_nothing()
+    {
+        var f = new UiFixture();
+        var t = Label(f, "", 200, 50);
+        var buffer = new char[16];
+        void Show(float value)
+        {
+            value.TryFormat(buffer, out int written, "F2", System.Globalization.CultureInfo.InvariantCulture);
+            t.SetText(buffer.AsSpan(0, written));
+            _ = t.Runs;
+        }
+        for (int i = 0; i < 50; i++) Show(100 + i * 0.25f); // buffers and lists reach their size
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Show(100 + i * 0.25f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { "149.75" }, Texts(t));
     }
 }

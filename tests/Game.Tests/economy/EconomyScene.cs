@@ -20,8 +20,9 @@ public sealed class EconomyScene : IDisposable
     {
         Game = new GameSession(dataDir);
         EventManager.StartListening(GameConstants.GameEvents.POWERUP_SET, PowerupSets.Add);
-        EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, TaskUpdates.Add);
-        EventManager.StartListening(GameConstants.GameEvents.MONEY_PER_SEC, MoneyPerSec.Add);
+        // Incomes reuse their payloads, so what is kept is a copy made as the event is heard.
+        EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, p => TaskUpdates.Add(Copy(p)));
+        EventManager.StartListening(GameConstants.GameEvents.MONEY_PER_SEC, p => MoneyPerSec.Add(Copy(p)));
         // The tuning values arrive from the remote configuration (maybe on another thread); a level may
         // start 0.2 s after them. Tests begin once all that has settled.
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -54,6 +55,9 @@ public sealed class EconomyScene : IDisposable
         controller.spawnAreas = areas;
         MergeItemManager.Instance.SetItemController(controller);
     }
+
+    private static EventParam Copy(EventParam p) => new(p.model, p.paramObj, p.paramInt, p.paramStr, p.paramType,
+        p.paramDictionary, p.paramBool, p.paramFloat, p.paramVec3, p.paramMenuOption);
 
     public World World => Game.World;
     public HeadlessHost Host => Game.Host;

@@ -45,6 +45,52 @@ public class GameManagerTests
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, listener);
     }
 
+    [Fact]
+    public void Amounts_are_written_in_the_current_culture()
+    {
+        var old = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            Assert.Equal(new[] { "999,50", "1,50K", "2,500M", "250,5", "1,50K" },
+                new[] { GameManager.FormatCoins(999.5f), GameManager.FormatCoins(1500f), GameManager.FormatCoins(2500000f),
+                    GameManager.FormatDiamonds(250.5f), GameManager.FormatDiamonds(1500f) });
+        }
+        finally { CultureInfo.CurrentCulture = old; }
+    }
+
+    [Fact]
+    public void A_coin_report_raised_from_inside_a_listener_does_not_change_what_later_listeners_hear()
+    {
+        using var s = new GameSession();
+        s.Host.Frame();
+        var gm = GameManager.Instance;
+        gm.TotalNumCoins = 0;
+        var heard = new List<(string, int)>();
+        bool nested = false;
+        Action<EventParam> earnsMore = p =>
+        {
+            if (nested || p.paramStr != "gain_dollar") return;
+            nested = true;
+            gm.AddCoins(5f, "bonus"); // a reward paid while the first report is still being heard
+        };
+        Action<EventParam> record = p => heard.Add((p.paramStr, p.paramInt));
+        EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, earnsMore);
+        EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, record);
+        try
+        {
+            gm.AddCoins(10f, "test");
+            gm.AddCoins(1f, "test");
+        }
+        finally
+        {
+            EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, earnsMore);
+            EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, record);
+        }
+        // The nested report is heard first (it completes inside the outer one), then the outer one's own total.
+        Assert.Equal(new[] { ("gain_dollar", 15), ("gain_dollar", 10), ("gain_dollar", 16) }, heard);
+    }
+
     [Theory]
     [InlineData(999.99f, "999.99", "999.99")]
     [InlineData(1000f, "1.00K", "1K")]
@@ -69,6 +115,8 @@ public class GameManagerTests
     [InlineData(999.5f, 12f, "$999.50", "12")]
     [InlineData(1000f, 1500f, "$1.00K", "1.50K")]
     [InlineData(0f, 0f, "$0.00", "0")]
+    [InlineData(2500000f, 250.5f, "$2.500M", "250.5")]
+    [InlineData(-3.5f, -2f, "$-3.50", "-2")]
     public void Counters_show_the_balance_in_their_formats(float coins, float diamonds, string coinText, string diamondText)
     {
         var old = CultureInfo.CurrentCulture;

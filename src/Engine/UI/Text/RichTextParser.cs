@@ -60,9 +60,9 @@ public static class RichTextParser
     [ThreadStatic] private static Stack<(float, bool)> sizeStack;
 
     /// <summary>Appends the elements of <paramref name="source"/> to <paramref name="into"/>.</summary>
-    public static void Parse(string source, bool richText, List<TextElement> into)
+    public static void Parse(ReadOnlySpan<char> source, bool richText, List<TextElement> into)
     {
-        if (string.IsNullOrEmpty(source)) return;
+        if (source.IsEmpty) return;
         if (!richText)
         {
             into.Add(new TextElement { Kind = TextElementKind.Text, Start = 0, Length = source.Length, SpriteIndex = -1 });
@@ -82,15 +82,16 @@ public static class RichTextParser
         while (i < source.Length)
         {
             if (source[i] != '<') { i++; continue; }
-            int close = source.IndexOf('>', i + 1);
+            int close = source[(i + 1)..].IndexOf('>');
             if (close < 0) break; // no tag can follow: the rest is plain text
-            int nextOpen = source.IndexOf('<', i + 1, close - i - 1);
-            if (nextOpen >= 0) { i = nextOpen; continue; } // "<" inside: this one is literal
+            close += i + 1;
+            int nextOpen = source[(i + 1)..close].IndexOf('<');
+            if (nextOpen >= 0) { i = nextOpen + i + 1; continue; } // "<" inside: this one is literal
 
-            var tag = ReadTag(source.AsSpan(i + 1, close - i - 1));
+            var tag = ReadTag(source[(i + 1)..close]);
             if (tag.Kind == TagKind.None) { i++; continue; }
 
-            Flush(source, runStart, i, in state, into);
+            Flush(runStart, i, in state, into);
             if (tag.Kind == TagKind.Sprite)
             {
                 var element = new TextElement
@@ -105,10 +106,10 @@ public static class RichTextParser
             i = close + 1;
             runStart = i;
         }
-        Flush(source, runStart, source.Length, in state, into);
+        Flush(runStart, source.Length, in state, into);
     }
 
-    private static void Flush(string source, int start, int end, in StyleState state, List<TextElement> into)
+    private static void Flush(int start, int end, in StyleState state, List<TextElement> into)
     {
         if (end <= start) return;
         var e = new TextElement { Kind = TextElementKind.Text, Start = start, Length = end - start, SpriteIndex = -1 };

@@ -7,17 +7,45 @@ namespace Lamplighter.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
+    // The content is either a string (set through `text`) or characters copied into `chars` by SetText;
+    // in the second case `value` is null until someone reads `text`.
     private string value = "";
+    private char[] chars = Array.Empty<char>();
+    private int charCount;
     private float fontSize = 32f;
     private readonly TextLayout layout = new();
 
     public Text() { RaycastTarget = false; }
 
-    /// <summary>The text, with tags when <see cref="RichText"/> is on. Null reads as empty.</summary>
+    /// <summary>
+    /// The text, with tags when <see cref="RichText"/> is on. Null reads as empty. After
+    /// <see cref="SetText(ReadOnlySpan{char})"/> the string is made on the first read.
+    /// </summary>
     public string text
     {
-        get => value;
+        get => value ??= new string(chars, 0, charCount);
         set => this.value = value ?? "";
+    }
+
+    /// <summary>The current content, without making a string of it.</summary>
+    public ReadOnlySpan<char> Chars => value != null ? value.AsSpan() : new ReadOnlySpan<char>(chars, 0, charCount);
+
+    /// <summary>
+    /// Shows a copy of <paramref name="content"/>, for counters that change every frame: nothing is
+    /// allocated once the internal buffer is large enough, and the same content changes nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> content)
+    {
+        if (content.SequenceEqual(Chars)) return;
+        if (content.Length > chars.Length)
+        {
+            var grown = new char[Math.Max(content.Length, Math.Max(16, chars.Length * 2))];
+            content.CopyTo(grown);
+            chars = grown;
+        }
+        else content.CopyTo(chars);
+        charCount = content.Length;
+        value = null;
     }
 
     /// <summary>Font size in interface units.</summary>
@@ -72,7 +100,7 @@ public sealed class Text : Graphic
         var size = rt != null ? rt.Size : default;
         var ui = World?.UI;
         var sheet = GlyphSheet ?? ui?.Sprites.DefaultGlyphSheet;
-        layout.Update(value, RichText, fontSize, FontStyle, sheet, ui?.TextMeasurer, size.X, size.Y, Alignment, WordWrap,
+        layout.Update(Chars, RichText, fontSize, FontStyle, sheet, ui?.TextMeasurer, size.X, size.Y, Alignment, WordWrap,
             Overflow, LineSpacing);
     }
 }

@@ -32,8 +32,10 @@ public sealed class TextLayout
     private int runCount;
     private int visibleRunCount;
 
-    // Stage 1 key: what the pieces depend on.
-    private string source;
+    // Stage 1 key: what the pieces depend on. The layout keeps its own copy of the characters, which
+    // its text runs point into.
+    private char[] source = Array.Empty<char>();
+    private int sourceLength;
     private bool richText;
     private float fontSize;
     private FontStyle baseStyle;
@@ -62,20 +64,20 @@ public sealed class TextLayout
     /// <summary>How many times lines were broken.</summary>
     public int LineBreakCount { get; private set; }
 
-    public string Source => source;
+    /// <summary>The characters last laid out.</summary>
+    public ReadOnlySpan<char> Source => new(source, 0, sourceLength);
     public int LineCount => lines.Count;
     /// <summary>Width of the longest line without wrapping.</summary>
     public float NaturalWidth => naturalWidth;
     /// <summary>Height of all lines as broken for the current width.</summary>
     public float BlockHeight => blockHeight;
 
-    /// <summary>The runs that fit, in reading order.</summary>
+    /// <summary>The runs that fit, in reading order. Their characters are valid until the next change of text.</summary>
     public ReadOnlySpan<TextRun> Runs => new(runs, 0, visibleRunCount);
 
-    public void Update(string text, bool rich, float size, FontStyle style, GlyphSheet glyphs, ITextMeasurer textMeasurer,
+    public void Update(ReadOnlySpan<char> text, bool rich, float size, FontStyle style, GlyphSheet glyphs, ITextMeasurer textMeasurer,
         float rectWidth, float rectHeight, TextAnchor alignment, bool wrap, TextOverflow textOverflow, float spacing)
     {
-        text ??= "";
         if (!float.IsFinite(size) || size < 0) size = 0;
         if (!float.IsFinite(rectWidth)) rectWidth = 0;
         if (!float.IsFinite(rectHeight)) rectHeight = 0;
@@ -84,10 +86,11 @@ public sealed class TextLayout
         int glyphVersion = glyphs?.Version ?? 0;
         int anchor = Math.Clamp((int)alignment, 0, 8);
 
-        if (!measured || !ReferenceEquals(text, source) && text != source || rich != richText || size != fontSize ||
+        if (!measured || !text.SequenceEqual(Source) || rich != richText || size != fontSize ||
             style != baseStyle || glyphs != sheet || glyphVersion != sheetVersion || textMeasurer != measurer)
         {
-            source = text; richText = rich; fontSize = size; baseStyle = style;
+            CopySource(text);
+            richText = rich; fontSize = size; baseStyle = style;
             sheet = glyphs; sheetVersion = glyphVersion; measurer = textMeasurer;
             Measure();
             measured = true;
@@ -112,12 +115,19 @@ public sealed class TextLayout
         }
     }
 
+    private void CopySource(ReadOnlySpan<char> text)
+    {
+        if (text.Length > source.Length) source = new char[Math.Max(text.Length, Math.Max(16, source.Length * 2))];
+        text.CopyTo(source);
+        sourceLength = text.Length;
+    }
+
     private void Measure()
     {
         MeasureCount++;
         elements.Clear();
         pieces.Clear();
-        RichTextParser.Parse(source, richText, elements);
+        RichTextParser.Parse(Source, richText, elements);
 
         for (int e = 0; e < elements.Count; e++)
         {
@@ -274,7 +284,7 @@ public sealed class TextLayout
             var element = elements[piece.Element];
             AddRun(new TextRun
             {
-                Kind = TextRunKind.Text, Text = source.Substring(piece.Start, last.Start + last.Length - piece.Start),
+                Kind = TextRunKind.Text, Text = new ReadOnlyMemory<char>(source, piece.Start, last.Start + last.Length - piece.Start),
                 X = x, Width = w, Height = piece.LineHeight, FontSize = piece.Size,
                 Style = element.Style | baseStyle, HasColor = element.HasColor, Color = element.Color, Line = lines.Count,
             });

@@ -30,8 +30,8 @@ public enum TextRunKind : byte { Text, Glyph }
 public struct TextRun
 {
     public TextRunKind Kind;
-    /// <summary>The characters of a text run (null for glyphs).</summary>
-    public string Text;
+    /// <summary>The characters of a text run (empty for glyphs); they belong to the layout and change with its text.</summary>
+    public ReadOnlyMemory<char> Text;
     /// <summary>The sprite of a glyph run.</summary>
     public Sprite Sprite;
     public float X, Y, Width, Height;

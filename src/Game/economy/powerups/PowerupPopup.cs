@@ -32,6 +32,9 @@ public sealed class PowerupPopup : Popup
     public bool canControlForMerge;
 
     private Action<EventParam> onRefresh;
+    private Action<EventParam> onCoinsAdded;
+    /// <summary>Incomes arrive many times a frame; the buttons follow them once, before the frame is drawn.</summary>
+    private bool coinsChanged;
     private Action<EventParam> onTutorialCompleted;
     private Action tutorialCheck;
     private Action playMergeTutorial;
@@ -39,16 +42,17 @@ public sealed class PowerupPopup : Popup
     protected internal override void OnEnable()
     {
         onRefresh ??= _ => PowerupControl();
+        onCoinsAdded ??= _ => coinsChanged = true;
         onTutorialCompleted ??= OnTutorialCompleted;
         EventManager.StartListening(GameConstants.GameEvents.POWERUP_UPDATE, onRefresh);
-        EventManager.StartListening(GameConstants.GameEvents.COINS_ADDED, onRefresh);
+        EventManager.StartListening(GameConstants.GameEvents.COINS_ADDED, onCoinsAdded);
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.TUTORIAL_COMPLETED, onTutorialCompleted);
     }
 
     protected internal override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.POWERUP_UPDATE, onRefresh);
-        EventManager.StopListening(GameConstants.GameEvents.COINS_ADDED, onRefresh);
+        EventManager.StopListening(GameConstants.GameEvents.COINS_ADDED, onCoinsAdded);
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.TUTORIAL_COMPLETED, onTutorialCompleted);
     }
 
@@ -122,9 +126,15 @@ public sealed class PowerupPopup : Popup
         PowerupControl();
     }
 
+    protected internal override void LateUpdate()
+    {
+        if (coinsChanged) PowerupControl();
+    }
+
     /// <summary>Brings every button in line with the coins held, the free upgrades and the spawn areas.</summary>
     public void PowerupControl()
     {
+        coinsChanged = false;
         if (items == null) return;
         float coins = GameManager.Exists() ? GameManager.Instance.NumCoins : 0f;
         for (int i = 0; i < items.Length; i++)

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Tweening;
@@ -38,6 +37,8 @@ public sealed class LevelInfoPopup : Popup
     private Action populationCounted;
     private Routine lightPowerRoutine;
     private int shownPopulation = -1;
+    private const string PerSecond = "/sec";
+    private readonly char[] perSecondChars = new char[1 + CurrencyText.MaxLength + PerSecond.Length];
 
     protected internal override void OnEnable()
     {
@@ -122,13 +123,20 @@ public sealed class LevelInfoPopup : Popup
     {
         timer += World.Time.DeltaTime;
         if (timer < 1f) return;
-        if (moneySecCountText != null) moneySecCountText.text = "$" + FormatPerSecond(oneSecGainMoneyCount) + "/sec";
+        if (moneySecCountText != null) moneySecCountText.SetText(PerSecondText(oneSecGainMoneyCount));
         oneSecGainMoneyCount = 0f;
         timer = 0f;
     }
 
-    public static string FormatPerSecond(float sum) =>
-        sum < 1000f ? sum.ToString("F2", CultureInfo.CurrentCulture) : GameManager.AbbreviateNumber(sum);
+    /// <summary>"$12.50/sec" (the coin counter's format), written into this panel's own buffer.</summary>
+    private ReadOnlySpan<char> PerSecondText(float sum)
+    {
+        var chars = perSecondChars.AsSpan();
+        chars[0] = '$';
+        int n = 1 + CurrencyText.WriteCoins(chars[1..^PerSecond.Length], sum);
+        PerSecond.CopyTo(chars[n..]);
+        return chars[..(n + PerSecond.Length)];
+    }
 
     /// <summary>Fills the bar from the current level once the levels' goals are known.</summary>
     public void SetLightPower()

@@ -9,8 +9,8 @@ namespace Lamplighter.Game;
 /// <summary>
 /// The one listener that credits the town's coin incomes. Every "COINS_ADDED" is added to the game
 /// state, reported as "MONEY_PER_SEC" and shown as a short rising glyph text where it happened. The
-/// texts sit on a world-space canvas whose local space is the world's, and are reused in turn; every
-/// third income plays the coin sound.
+/// texts sit on a world-space canvas whose local space is the world's, and are reused in turn (the
+/// newest income on a text replaces the flight it was in); every third income plays the coin sound.
 /// </summary>
 public sealed class MoneyInfoController : Component
 {
@@ -28,6 +28,10 @@ public sealed class MoneyInfoController : Component
     public int soundCounter;
 
     private Action<EventParam> onCoinsAdded;
+    private readonly ReusablePayload moneyPerSec = new();
+    /// <summary>The tweens of each text's current flight, <see cref="TweensPerFlight"/> per text in pool order.</summary>
+    private TweenHandle[] flights = Array.Empty<TweenHandle>();
+    private const int TweensPerFlight = 4;
     private static readonly Action<object> Deactivate = o => ((Text)o).gameObject.SetActive(false);
 
     protected internal override void OnEnable()
@@ -64,22 +68,27 @@ public sealed class MoneyInfoController : Component
         }
 
         Text text = null;
+        int index = 0;
         if (moneyTexts != null && moneyTexts.Length > 0)
         {
             if (textIndex < 0 || textIndex >= moneyTexts.Length) textIndex = 0;
-            text = moneyTexts[textIndex];
+            index = textIndex;
+            text = moneyTexts[index];
             if (text.Alive()) text.text = CalculateCustomTMP(false, priceVal);
         }
 
         if (GameManager.Exists()) GameManager.Instance.AddCoins(priceVal, "");
-        EventManager.TriggerEvent(GameConstants.GameEvents.MONEY_PER_SEC, new EventParam { paramStr = "", paramFloat = priceVal });
+        moneyPerSec.Raise(GameConstants.GameEvents.MONEY_PER_SEC, 0, "", priceVal);
 
-        if (text.Alive()) Animate(text, pos);
+        if (text.Alive()) Animate(text, index, pos);
         if (moneyTexts != null && moneyTexts.Length > 0) textIndex = (textIndex + 1) % moneyTexts.Length;
     }
 
-    private void Animate(Text text, Vector3 pos)
+    private void Animate(Text text, int index, Vector3 pos)
     {
+        var flight = FlightOf(index);
+        for (int i = 0; i < flight.Length; i++) flight[i].Kill();
+
         float top = pos.Y + 1f;
         var rt = text.Rect;
         text.Color = defaultTextColor.WithAlpha(0f);
@@ -89,13 +98,22 @@ public sealed class MoneyInfoController : Component
         FaceCamera(rt);
         text.gameObject.SetActive(true);
 
-        Tween.AnchorPosY(rt, top, endPosDuration).SetEase(Ease.Linear);
-        Tween.ColorTo(text, defaultTextColor.WithAlpha(1f), endPosDuration).SetEase(Ease.Linear);
+        flight[0] = Tween.AnchorPosY(rt, top, endPosDuration).SetEase(Ease.Linear);
+        flight[1] = Tween.ColorTo(text, defaultTextColor.WithAlpha(1f), endPosDuration).SetEase(Ease.Linear);
         // Each second half starts when its first half has ended and the text has held for a moment.
         float secondHalf = endPosDuration + HoldSeconds;
-        Tween.AnchorPosY(rt, top + endYPos, endPosDuration).SetEase(Ease.Linear).SetDelay(secondHalf);
-        Tween.ColorTo(text, alphaZeroColor, endPosDuration).SetEase(Ease.Linear).SetDelay(secondHalf)
+        flight[2] = Tween.AnchorPosY(rt, top + endYPos, endPosDuration).SetEase(Ease.Linear).SetDelay(secondHalf);
+        flight[3] = Tween.ColorTo(text, alphaZeroColor, endPosDuration).SetEase(Ease.Linear).SetDelay(secondHalf)
             .OnComplete(Deactivate, text);
+    }
+
+    private Span<TweenHandle> FlightOf(int index)
+    {
+        // A new pool starts with no flights of its own; the old pool's texts finish theirs as they were.
+        int pool = moneyTexts?.Length ?? 0;
+        if (flights.Length != pool * TweensPerFlight) flights = new TweenHandle[pool * TweensPerFlight];
+        if (index >= pool) return new TweenHandle[TweensPerFlight]; // the pool changed during this income
+        return flights.AsSpan(index * TweensPerFlight, TweensPerFlight);
     }
 
     /// <summary>Turns the text to face the main camera, keeping its place (rotation does not move a laid-out rectangle).</summary>

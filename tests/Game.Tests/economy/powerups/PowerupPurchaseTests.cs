@@ -88,6 +88,31 @@ public class PowerupPurchaseTests
     }
 
     [Fact]
+    public void Incomes_during_a_frame_make_a_button_affordable_by_the_end_of_that_frame()
+    {
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using var s = new EconomyScene(dir.Path);
+        var item = s.Item(PowerupType.Crowded);
+        s.SetPrice(PowerupType.Crowded, 40);
+        s.SetCoins(30);
+        Assert.True(item.IsGreyed);
+
+        // Incomes arrive inside a frame, before its late update, as the town's triggers pay them.
+        Action pay = () =>
+        {
+            for (int i = 0; i < 4; i++)
+                EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED, new EventParam { paramFloat = 2.5f });
+        };
+        s.World.AddPreUpdate(pay);
+        s.Host.Frame();
+        s.World.RemovePreUpdate(pay);
+
+        Assert.Equal(40f, s.GM.NumCoins);
+        Assert.False(item.IsGreyed);
+        Assert.True(EconomyScene.Shown(item.btnTap));
+    }
+
+    [Fact]
     public void The_buy_button_rests_during_the_tap_animation_so_a_double_click_buys_once()
     {
         using var dir = SaveSeeds.TutorialFinishedTemp();

@@ -87,6 +87,28 @@ public class MoneyInfoControllerTests
     }
 
     [Fact]
+    public void A_text_reused_in_flight_follows_only_its_newest_income()
+    {
+        using var s = new EconomyScene(openPopups: false);
+        var text = s.Money.moneyTexts[0];
+        s.Money.moneyTexts = new[] { text };
+        Income(1, new Vector3(0, 0, 0));
+        s.Host.RunSeconds(0.5); // the first flight is in its second half, rising and fading
+        Income(2, new Vector3(5, 10, 0));
+
+        // The first flight would have hidden the text 0.65 s after it began, and pulled it toward y = 2.
+        s.Host.RunSeconds(0.3);
+        Assert.True(text.gameObject.ActiveSelf);
+        Assert.Equal(11f, text.Rect.AnchoredPosition.Y, 3);
+        Assert.Equal(1f, text.Color.a, 3);
+        Assert.Equal(MoneyGlyphText.Build(false, 2), text.text);
+
+        s.Host.RunSeconds(0.4);
+        Assert.Equal(12f, text.Rect.AnchoredPosition.Y, 3);
+        Assert.False(text.gameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void While_the_controller_is_off_incomes_are_neither_credited_nor_shown()
     {
         using var s = new EconomyScene(openPopups: false);

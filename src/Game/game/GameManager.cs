@@ -179,9 +179,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         }
     }
 
-    // Every income reports the coins earned so far; the payload is reused, as incomes come many a frame.
-    private readonly ReusablePayload gainDollar = new();
-
     public void AddCoins(float amount, string source) => AddCoins(amount, true, source);
 
     public void AddCoins(float amount, bool setCoinText, string source)
@@ -195,7 +192,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         if (amount > 0)
         {
             TotalNumCoins += amount;
-            gainDollar.Raise(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, (int)TotalNumCoins, "gain_dollar", 0f);
+            // Incomes come many a frame: the report of the coins earned so far reuses its payload.
+            ReusablePayload.Raise(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, (int)TotalNumCoins, "gain_dollar", 0f);
         }
         if (setCoinText) RefreshCoinText();
     }

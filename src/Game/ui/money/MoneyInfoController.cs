@@ -28,7 +28,6 @@ public sealed class MoneyInfoController : Component
     public int soundCounter;
 
     private Action<EventParam> onCoinsAdded;
-    private readonly ReusablePayload moneyPerSec = new();
     /// <summary>The tweens of each text's current flight, <see cref="TweensPerFlight"/> per text in pool order.</summary>
     private TweenHandle[] flights = Array.Empty<TweenHandle>();
     private const int TweensPerFlight = 4;
@@ -78,7 +77,7 @@ public sealed class MoneyInfoController : Component
         }
 
         if (GameManager.Exists()) GameManager.Instance.AddCoins(priceVal, "");
-        moneyPerSec.Raise(GameConstants.GameEvents.MONEY_PER_SEC, 0, "", priceVal);
+        ReusablePayload.Raise(GameConstants.GameEvents.MONEY_PER_SEC, 0, "", priceVal);
 
         if (text.Alive()) Animate(text, index, pos);
         if (moneyTexts != null && moneyTexts.Length > 0) textIndex = (textIndex + 1) % moneyTexts.Length;

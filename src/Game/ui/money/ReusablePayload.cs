@@ -3,18 +3,19 @@ using Korvane;
 namespace Lamplighter.Game;
 
 /// <summary>
-/// One event payload raised again and again without allocating. Listeners run at once and copy what
-/// they keep; a raise from inside one of this payload's own listeners gets a fresh payload, so the
-/// listeners still running on the outer raise keep reading their values.
+/// Event payloads raised again and again without allocating. Listeners run at once and copy what they
+/// keep. Each thread has its own payload, so worlds stepped side by side never write into one another's;
+/// a raise from inside a listener of a reused payload gets a fresh one, so the listeners still running on
+/// the outer raise keep reading their values.
 /// </summary>
-internal sealed class ReusablePayload
+internal static class ReusablePayload
 {
-    private readonly EventParam shared = new();
-    private int depth;
+    [ThreadStatic] private static EventParam shared;
+    [ThreadStatic] private static int depth;
 
-    public void Raise(string eventName, int paramInt, string paramStr, float paramFloat)
+    public static void Raise(string eventName, int paramInt, string paramStr, float paramFloat)
     {
-        var p = depth == 0 ? Cleared(shared) : new EventParam();
+        var p = depth == 0 ? Cleared(shared ??= new EventParam()) : new EventParam();
         p.paramInt = paramInt;
         p.paramStr = paramStr;
         p.paramFloat = paramFloat;

@@ -133,6 +133,10 @@ internal sealed class FirstSessionNewPlayer
         var row = kit.TaskRow(task.info.taskType);
         kit.ScrollTo(row);
         kit.Click(row.btnRW);
+        // An offer card that opened while the tasks window was coming up (the taps that finished a tap
+        // task can also bring the autotap offer) takes the click; the card is settled first and the
+        // claim tried again on a later move.
+        if (!task.isGathered && kit.Offer != null && kit.Offer.IsOpen) return true;
         Assert.True(task.isGathered, $"the {task.info.taskType} reward ({task.taskCurrCount}/{task.info.taskCompRequireCount}, earned {State.TotalNumCoins}, at {Minutes:0.0} min) was not claimed from its row");
         TasksClaimed++;
         kit.Player.WaitUntil(() => kit.TasksPopup.state == Popup.State.Hidden, 1);

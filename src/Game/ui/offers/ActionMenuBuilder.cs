@@ -23,7 +23,7 @@ public static class ActionMenuBuilder
     /// <summary>Slots from the top: the income offer, automatic tapping, the helicopter.</summary>
     public const int ItemCount = 3;
 
-    public const float IncomeDuration = 60f;
+    public const float IncomeDuration = 30f;
     public const float AutoTapDuration = 30f;
     public const float HelicopterDuration = 30f;
 

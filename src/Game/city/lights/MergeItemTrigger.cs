@@ -123,31 +123,17 @@ public sealed class MergeItemTrigger : Component
         private void Pay()
         {
             var position = passer.Alive() ? passer.transform.Position : lastPosition;
-            Reset(TaskParam);
+            TaskParam.Clear();
             TaskParam.paramInt = 1;
             TaskParam.paramStr = "citizen_illuminate";
             TaskParam.paramBool = true;
             EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, TaskParam);
-            Reset(CoinsParam);
+            CoinsParam.Clear();
             CoinsParam.paramFloat = amount;
             CoinsParam.paramVec3 = position;
             passer = null;
             Pool.Push(this);
             EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED, CoinsParam);
-        }
-
-        private static void Reset(EventParam p)
-        {
-            p.model = null;
-            p.paramObj = null;
-            p.paramInt = 0;
-            p.paramStr = null;
-            p.paramType = null;
-            p.paramDictionary = null;
-            p.paramBool = false;
-            p.paramFloat = 0f;
-            p.paramVec3 = Vector3.Zero;
-            p.paramMenuOption = MenuShowOptions.none;
         }
     }
 }

@@ -25,6 +25,22 @@ public sealed class EventParam
 
     public EventParam() { }
 
+    /// <summary>Every field back to its default, for a payload that is raised again and again.</summary>
+    public EventParam Clear()
+    {
+        model = null;
+        paramObj = null;
+        paramInt = 0;
+        paramStr = null;
+        paramType = null;
+        paramDictionary = null;
+        paramBool = false;
+        paramFloat = 0f;
+        paramVec3 = Vector3.Zero;
+        paramMenuOption = MenuShowOptions.none;
+        return this;
+    }
+
     public EventParam(Dictionary<string, object> paramDictionary) { this.paramDictionary = paramDictionary; }
 
     public EventParam(BaseModel model, GameObject paramObj, int paramInt, string paramStr, Type paramType,

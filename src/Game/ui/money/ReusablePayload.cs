@@ -15,28 +15,12 @@ internal static class ReusablePayload
 
     public static void Raise(string eventName, int paramInt, string paramStr, float paramFloat)
     {
-        var p = depth == 0 ? Cleared(shared ??= new EventParam()) : new EventParam();
+        var p = depth == 0 ? (shared ??= new EventParam()).Clear() : new EventParam();
         p.paramInt = paramInt;
         p.paramStr = paramStr;
         p.paramFloat = paramFloat;
         depth++;
         try { EventManager.TriggerEvent(eventName, p); }
         finally { depth--; }
-    }
-
-    /// <summary>Every field back to its default: a listener may have written into the last raise's payload.</summary>
-    private static EventParam Cleared(EventParam p)
-    {
-        p.model = null;
-        p.paramObj = null;
-        p.paramInt = 0;
-        p.paramStr = null;
-        p.paramType = null;
-        p.paramDictionary = null;
-        p.paramBool = false;
-        p.paramFloat = 0;
-        p.paramVec3 = default;
-        p.paramMenuOption = default;
-        return p;
     }
 }

@@ -9,9 +9,16 @@ public static class ShippedData
     /// <summary>The first problem found in the data under <paramref name="root"/>, or null when every file reads.</summary>
     public static DataFileException Check(string root = null)
     {
-        root ??= GameData.DefaultRoot;
         try
         {
+            if (root == null)
+            {
+                // The shipped folder goes through the cached readers, so the game does not read it again.
+                GameData.LoadDefault();
+                BuildingsData.LoadDefault();
+                TasksLoader.LoadDefault();
+                return null;
+            }
             GameData.Load(root);
             BuildingsData.Read(DataReader.Load(BuildingsData.FileName, Full(root, BuildingsData.FileName)));
             TasksLoader.Read(DataReader.Load(TasksLoader.FileName, Full(root, TasksLoader.FileName)));

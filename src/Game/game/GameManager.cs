@@ -147,10 +147,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
 
     public bool LoadSave()
     {
-        Logger.Log(Tag, "Loading save object");
-        var json = SaveManager.Instance.LoadSaveObject(SaveId);
+        var json = SaveManager.Instance.LoadSaveObjectLogged(Tag, SaveId);
         if (json == null) return false;
-        Logger.Log(Tag, "Saved object received");
         LastCompletedLevel = json["last_level_completed"].AsInt;
         NewLevelIndex = json["new_level_index"].AsInt;
         NumLevelsTillNextAd = json["num_levels_till_next_ad"].AsInt;

@@ -134,10 +134,8 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
     /// <summary>Replaces every saved type's model (keeping its authored data); false when there is nothing saved.</summary>
     public bool LoadSave()
     {
-        Logger.Log(Tag, "Loading save object");
-        var json = SaveManager.Instance.LoadSaveObject(SaveId);
+        var json = SaveManager.Instance.LoadSaveObjectLogged(Tag, SaveId);
         if (json == null) return false;
-        Logger.Log(Tag, "Saved object received");
         for (int i = 0; i < buildings.Length; i++)
         {
             var authored = buildings[i];

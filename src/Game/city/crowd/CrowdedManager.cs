@@ -84,10 +84,8 @@ public sealed class CrowdedManager : SingletonComponent<CrowdedManager>, ISaveab
 
     public bool LoadSave()
     {
-        Logger.Log(Tag, "Loading save object");
-        var json = SaveManager.Instance.LoadSaveObject(SaveId);
+        var json = SaveManager.Instance.LoadSaveObjectLogged(Tag, SaveId);
         if (json == null) return false;
-        Logger.Log(Tag, "Saved object received");
         Apply(json);
         return true;
     }

@@ -197,10 +197,8 @@ public sealed class MergeItemManager : SingletonComponent<MergeItemManager>, ISa
 
     public bool LoadSave()
     {
-        Logger.Log(Tag, "Loading save object");
-        var json = SaveManager.Instance.LoadSaveObject(SaveId);
+        var json = SaveManager.Instance.LoadSaveObjectLogged(Tag, SaveId);
         if (json == null) return false;
-        Logger.Log(Tag, "Saved object received");
         for (int i = 0; i < levelItems.Length; i++)
         {
             var level = levelItems[i];

@@ -133,10 +133,8 @@ public sealed class PowerupManager : SingletonComponent<PowerupManager>, ISaveab
 
     public bool LoadSave()
     {
-        Logger.Log(Tag, "Loading save object");
-        var json = SaveManager.Instance.LoadSaveObject(SaveId);
+        var json = SaveManager.Instance.LoadSaveObjectLogged(Tag, SaveId);
         if (json == null) return false;
-        Logger.Log(Tag, "Saved object received");
 
         modelsBackup = new PowerupModel[models.Length];
         for (int i = 0; i < models.Length; i++)

@@ -148,10 +148,8 @@ public sealed class TaskManager : SingletonComponent<TaskManager>, ISaveable
 
     public bool LoadSave()
     {
-        Logger.Log(Tag, "Loading save object");
-        var json = SaveManager.Instance.LoadSaveObject(SaveId);
+        var json = SaveManager.Instance.LoadSaveObjectLogged(Tag, SaveId);
         if (json == null) return false;
-        Logger.Log(Tag, "Saved object received");
         for (int m = 0; m < mapTasks.Length; m++)
         {
             var map = mapTasks[m];

@@ -227,4 +227,16 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
 
     /// <summary>The object stored under <paramref name="saveId"/>, or null when there is none.</summary>
     public JSONObject LoadSaveObject(string saveId) => LoadSave(saveId)?.AsObject;
+
+    /// <summary>
+    /// <see cref="LoadSaveObject"/> with the loading lines every manager writes under its own tag:
+    /// "Loading save object", then "Saved object received" when there is one.
+    /// </summary>
+    public JSONObject LoadSaveObjectLogged(string tag, string saveId)
+    {
+        Logger.Log(tag, "Loading save object");
+        var json = LoadSaveObject(saveId);
+        if (json != null) Logger.Log(tag, "Saved object received");
+        return json;
+    }
 }

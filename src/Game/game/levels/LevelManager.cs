@@ -77,10 +77,8 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveable
 
     public bool LoadSave()
     {
-        Logger.Log(Tag, "Loading save object");
-        var json = SaveManager.Instance.LoadSaveObject(SaveId);
+        var json = SaveManager.Instance.LoadSaveObjectLogged(Tag, SaveId);
         if (json == null) return false;
-        Logger.Log(Tag, "Saved object received");
         for (int i = 0; i < levels.Count; i++)
         {
             var sceneModel = levels[i];

@@ -70,6 +70,7 @@ public sealed class TutorialListener : Component
         heldStepName = name;
         heldStepIdleSeconds = 0f;
     }
+
     public bool TapHintShowing => tapHand != null && tapHand.ActiveSelf;
 
     protected internal override void OnEnable()

@@ -32,7 +32,7 @@ public static class BuildingLabels
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         canvas.ReferenceResolution = new Vector2(720, 1280);
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.Expand = true;
         return canvas;
     }
 

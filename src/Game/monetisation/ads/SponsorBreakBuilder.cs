@@ -16,7 +16,7 @@ public static class SponsorBreakBuilder
         canvasGo.Persistent = true;
         var canvas = canvasGo.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(720, 1280);
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.Expand = true;
         canvas.SortOrder = SortOrder;
 
         // The dark backdrop takes every pointer event, so nothing underneath reacts during a break.

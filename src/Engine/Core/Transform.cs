@@ -231,7 +231,13 @@ public class Transform : Component
     private void EnsureWorld()
     {
         if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotate, then translate, written out: the rotation's rows scaled, the position below them.
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        var sc = localScale;
+        local.M11 *= sc.X; local.M12 *= sc.X; local.M13 *= sc.X;
+        local.M21 *= sc.Y; local.M22 *= sc.Y; local.M23 *= sc.Y;
+        local.M31 *= sc.Z; local.M32 *= sc.Z; local.M33 *= sc.Z;
+        local.Translation = localPosition;
         if (parent == null)
         {
             localToWorld = local;

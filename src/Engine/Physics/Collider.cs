@@ -13,8 +13,19 @@ internal enum ColliderShape { Sphere, Box }
 /// </summary>
 public abstract class Collider : Component
 {
+    private bool isTrigger;
+
     /// <summary>A trigger reports enter/exit to moving bodies instead of being solid.</summary>
-    public bool IsTrigger;
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (Registered) World?.Physics.OnTriggerFlagChanged(this);
+        }
+    }
 
     // World-space shape, recomputed when the transform or the authored shape changes.
     internal ColliderShape Shape;
@@ -40,8 +51,9 @@ public abstract class Collider : Component
     internal int GridStamp = -1;
     internal GridCells Cells;
 
-    // A moving body's memory of the statics around it: every static whose bounds met NearBox when the
-    // static grid was at NearVersion (statics do not move while it holds).
+    // A moving body's memory of the statics around it: every static it can pair with (all of them for a
+    // trigger body, only triggers otherwise) whose bounds met NearBox when the static grid was at
+    // NearVersion (statics do not move or change their trigger flag while it holds).
     internal Physics.NearStatic[] Near;
     internal int NearCount;
     internal Bounds NearBox;

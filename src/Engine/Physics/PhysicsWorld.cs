@@ -44,6 +44,7 @@ public sealed class PhysicsWorld
     private readonly List<long> keyScratch = new(64);
     private readonly List<long> newContacts = new(64);
     private readonly List<TriggerEvent> queue = new(64);
+    private NearStatic[] nearScratch = new NearStatic[16];
     private int nextId;
     private int stepIndex;
     private bool dispatching;
@@ -131,6 +132,13 @@ public sealed class PhysicsWorld
         c.Registered = false;
         c.Body = null;
         if (c.ContactCount > 0) EndContactsOf(c);
+    }
+
+    /// <summary>What a body remembers around it depends on trigger flags, so a flip makes it look again.</summary>
+    internal void OnTriggerFlagChanged(Collider c)
+    {
+        if (c.Body == null) staticGrid.Invalidate();
+        else c.NearVersion = -1;
     }
 
     internal void OnBodyEnabled(Rigidbody rb)
@@ -262,12 +270,11 @@ public sealed class PhysicsWorld
         var box = d.WorldBounds;
         if (d.NearVersion != staticGrid.Version || !Encloses(d.NearBox, box)) RememberNear(d, box);
         var near = d.Near;
-        bool bodyIsTrigger = d.IsTrigger;
         for (int k = 0, n = d.NearCount; k < n; k++)
         {
             ref var e = ref near[k];
             var s = e.Static;
-            if (!s.WorldBounds.Intersects(box) || !(bodyIsTrigger || s.IsTrigger) || !ShapeTests.Overlaps(d, s)) continue;
+            if (!s.WorldBounds.Intersects(box) || !ShapeTests.Overlaps(d, s)) continue;
             if (contacts.Holds(e.Slot, e.Generation)) contacts.StepOf(e.Slot) = stepIndex;
             else
             {
@@ -283,19 +290,48 @@ public sealed class PhysicsWorld
         var nearBox = new Bounds(box.Min - margin, box.Max + margin);
         candidates.Clear();
         staticGrid.Query(nearBox, candidates);
+        // A pair needs a trigger on one side, so a solid body only ever meets trigger statics.
+        if (!d.IsTrigger) candidates.RemoveAll(IsSolid);
+        int kept = KeepLiveContacts(d), copied = kept;
         int n = candidates.Count;
-        if (d.Near == null || d.Near.Length < n) d.Near = new NearStatic[Math.Max(32, 2 * n)];
+        if (d.Near == null || d.Near.Length < n) d.Near = new NearStatic[Math.Max(8, 2 * n)];
         else if (d.NearCount > n) Array.Clear(d.Near, n, d.NearCount - n);
         for (int k = 0; k < n; k++)
         {
             var s = candidates[k];
-            d.Near[k] = new NearStatic { Static = s, Slot = -1 };
+            var entry = new NearStatic { Static = s, Slot = -1 };
+            for (int j = 0; j < kept; j++)
+            {
+                if (nearScratch[j].Static != s) continue;
+                entry = nearScratch[j];
+                nearScratch[j] = nearScratch[--kept];
+                break;
+            }
+            d.Near[k] = entry;
         }
         d.NearCount = n;
         d.NearBox = nearBox;
         d.NearVersion = staticGrid.Version;
+        Array.Clear(nearScratch, 0, copied);
         candidates.Clear();
     }
+
+    /// <summary>Copies the body's remembered entries that still name a live contact into the scratch; returns how many.</summary>
+    private int KeepLiveContacts(Collider d)
+    {
+        int kept = 0;
+        var near = d.Near;
+        for (int k = 0, n = d.NearCount; k < n; k++)
+        {
+            ref var e = ref near[k];
+            if (!contacts.Holds(e.Slot, e.Generation)) continue;
+            if (kept == nearScratch.Length) Array.Resize(ref nearScratch, kept * 2);
+            nearScratch[kept++] = e;
+        }
+        return kept;
+    }
+
+    private static readonly Predicate<Collider> IsSolid = c => !c.IsTrigger;
 
     private static bool Encloses(in Bounds outer, in Bounds inner) =>
         outer.Min.X <= inner.Min.X && outer.Min.Y <= inner.Min.Y && outer.Min.Z <= inner.Min.Z &&
@@ -402,7 +438,7 @@ public sealed class PhysicsWorld
         for (int i = 0, n = comps.Count; i < n && i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.EnabledState || c.IsDestroyed) continue;
+            if (c.TypeInfo is { HasTriggerCalls: false } || !c.EnabledState || c.IsDestroyed) continue;
             try
             {
                 if (enter) c.OnTriggerEnter(other);

@@ -34,6 +34,9 @@ internal sealed class SpatialGrid
     /// <summary>Changes whenever a collider is added, removed or moved, so what a query found can be kept until then.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Makes earlier query results stale, for a change the grid cannot see (a collider's trigger flag).</summary>
+    public void Invalidate() => Version++;
+
     /// <summary>Changes the cell size; the caller re-inserts what it needs.</summary>
     public void Reset(float cellSize)
     {

@@ -29,8 +29,8 @@ public sealed class Spline
     private int pointCount;
     private float[] tableDistance = Array.Empty<float>();
     private int tableCount;
-    // Per segment, the knots t1, t2, t3 of its Catmull-Rom pyramid (t0 is 0); they depend on the points only.
-    private Vector3[] knots = Array.Empty<Vector3>();
+    // Per segment, the cubic a + b u + c u^2 + d u^3 over u in 0..1, four entries a segment.
+    private Vector3[] cubics = Array.Empty<Vector3>();
 
     public Spline(IReadOnlyList<Vector3> points, SplineType type = SplineType.CatmullRom, bool closed = false,
         int samplesPerSegment = DefaultSamplesPerSegment)
@@ -90,7 +90,7 @@ public sealed class Spline
     {
         if (Closed && pointCount > 1 && Vector3.Distance(points[0], points[pointCount - 1]) <= SamePointDistance) pointCount--;
         int segments = SegmentCount;
-        ComputeKnots(segments);
+        ComputeCubics(segments);
         tableCount = segments * SamplesPerSegment + 1;
         if (tableDistance.Length < tableCount) tableDistance = new float[tableCount];
         tableDistance[0] = 0f;
@@ -136,14 +136,21 @@ public sealed class Spline
             return;
         }
         float t = ParameterAtDistance(distance);
-        point = Evaluate(t);
-        tangent = Length <= 0f ? Vector3.Zero : TangentAt(distance, t);
+        Segment(t, out int segment, out float u);
+        point = EvaluateSegment(segment, u);
+        if (Length <= 0f) { tangent = Vector3.Zero; return; }
+        var derivative = SegmentDerivative(segment, u);
+        tangent = derivative.LengthSquared() > 1e-12f ? Vector3.Normalize(derivative) : CuspTangent(distance);
     }
 
     private Vector3 TangentAt(float distance, float t)
     {
         var d = Derivative(t);
-        if (d.LengthSquared() > 1e-12f) return Vector3.Normalize(d);
+        return d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : CuspTangent(distance);
+    }
+
+    private Vector3 CuspTangent(float distance)
+    {
         // A cusp where points repeat: use the chord across a short stretch instead.
         float along = NormalizeDistance(distance);
         float h = MathF.Max(1e-3f, Length * 1e-3f);
@@ -191,43 +198,55 @@ public sealed class Spline
     private Vector3 Derivative(float t)
     {
         Segment(t, out int s, out float u);
-        if (Type == SplineType.Linear) return Point(s + 1) - Point(s);
-        // Central difference within the segment (one-sided at its ends); only the direction is used.
-        const float H = 1e-3f;
-        float a = MathF.Max(0f, u - H), b = MathF.Min(1f, u + H);
-        return (EvaluateSegment(s, b) - EvaluateSegment(s, a)) / (b - a);
+        return SegmentDerivative(s, u);
+    }
+
+    /// <summary>Derivative of segment <paramref name="s"/> in its own parameter; only its direction is used.</summary>
+    private Vector3 SegmentDerivative(int s, float u)
+    {
+        int i = 4 * s;
+        return cubics[i + 1] + u * (2f * cubics[i + 2] + 3f * u * cubics[i + 3]);
     }
 
     private Vector3 EvaluateSegment(int s, float u)
     {
-        if (Type == SplineType.Linear) return Vector3.Lerp(Point(s), Point(s + 1), u);
-        SegmentPoints(s, out var p0, out var p1, out var p2, out var p3);
-        // Barry-Goldman pyramid with knots spaced by the square root of the chord lengths.
-        float t0 = 0f;
-        var k = knots[s];
-        float t1 = k.X, t2 = k.Y, t3 = k.Z;
-        float t = t1 + (t2 - t1) * u;
-        var a1 = Mix(p0, p1, t0, t1, t);
-        var a2 = Mix(p1, p2, t1, t2, t);
-        var a3 = Mix(p2, p3, t2, t3, t);
-        var b1 = Mix(a1, a2, t0, t2, t);
-        var b2 = Mix(a2, a3, t1, t3, t);
-        return Mix(b1, b2, t1, t2, t);
+        int i = 4 * s;
+        return cubics[i] + u * (cubics[i + 1] + u * (cubics[i + 2] + u * cubics[i + 3]));
     }
 
     private static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), 1e-4f);
 
-    private void ComputeKnots(int segments)
+    /// <summary>
+    /// Each segment as a cubic in its own 0..1 parameter. A centripetal Catmull-Rom segment is the cubic
+    /// Hermite curve from p1 to p2 whose end tangents come from the knots spaced by the square root of
+    /// the chord lengths, so the polynomial is exact, not fitted.
+    /// </summary>
+    private void ComputeCubics(int segments)
     {
-        if (Type == SplineType.Linear || segments == 0) return;
-        if (knots.Length < segments) knots = new Vector3[segments];
+        if (segments == 0) return;
+        if (cubics.Length < 4 * segments) cubics = new Vector3[4 * segments];
         for (int s = 0; s < segments; s++)
         {
+            int i = 4 * s;
+            if (Type == SplineType.Linear)
+            {
+                var from = Point(s);
+                cubics[i] = from;
+                cubics[i + 1] = Point(s + 1) - from;
+                cubics[i + 2] = cubics[i + 3] = Vector3.Zero;
+                continue;
+            }
             SegmentPoints(s, out var p0, out var p1, out var p2, out var p3);
-            float t1 = 0f + Knot(p0, p1);
+            float t1 = Knot(p0, p1);
             float t2 = t1 + Knot(p1, p2);
             float t3 = t2 + Knot(p2, p3);
-            knots[s] = new Vector3(t1, t2, t3);
+            float span = t2 - t1;
+            var m1 = ((p1 - p0) / t1 - (p2 - p0) / t2 + (p2 - p1) / span) * span;
+            var m2 = ((p2 - p1) / span - (p3 - p1) / (t3 - t1) + (p3 - p2) / (t3 - t2)) * span;
+            cubics[i] = p1;
+            cubics[i + 1] = m1;
+            cubics[i + 2] = 3f * (p2 - p1) - 2f * m1 - m2;
+            cubics[i + 3] = 2f * (p1 - p2) + m1 + m2;
         }
     }
 
@@ -243,8 +262,6 @@ public sealed class Spline
             p3 = s + 2 >= pointCount ? 2f * p2 - p1 : points[s + 2];
         }
     }
-
-    private static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t) => a + (b - a) * ((t - ta) / (tb - ta));
 
     private void Segment(float t, out int segment, out float u)
     {

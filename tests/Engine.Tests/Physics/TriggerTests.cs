@@ -301,7 +301,11 @@ public class TriggerTests
                     else ((BoxCollider)st.GetComponent<Collider>()).Size = new Vector3(R(0.5f, 4), 1, R(0.5f, 4));
                     break;
                 case 2: st.SetActive(!st.ActiveSelf); break;
-                case 3: st.GetComponent<Collider>().IsTrigger = !st.GetComponent<Collider>().IsTrigger; break;
+                case 3:
+                    // A body that turns trigger meets solid statics too, and stops meeting them when it turns back.
+                    var flipped = frame % 12 == 3 ? st.GetComponent<Collider>() : bodies[rng.Next(bodies.Count)].GetComponent<Collider>();
+                    flipped.IsTrigger = !flipped.IsTrigger;
+                    break;
                 case 4: NewStatic(made++).transform.Position = bodies[rng.Next(bodies.Count)].transform.Position; break;
                 case 5:
                     st.Destroy();

@@ -77,6 +77,34 @@ public class SplineTests
         }
     }
 
+    /// <summary>The centripetal Catmull-Rom point by the Barry-Goldman pyramid, written out plainly.</summary>
+    private static Vector3 Pyramid(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
+    {
+        static float Knot(Vector3 a, Vector3 b) => MathF.Sqrt(Vector3.Distance(a, b));
+        static Vector3 Mix(Vector3 a, Vector3 b, float ta, float tb, float t) => a + (b - a) * ((t - ta) / (tb - ta));
+        float t0 = 0, t1 = Knot(p0, p1), t2 = t1 + Knot(p1, p2), t3 = t2 + Knot(p2, p3);
+        float t = t1 + (t2 - t1) * u;
+        var a1 = Mix(p0, p1, t0, t1, t); var a2 = Mix(p1, p2, t1, t2, t); var a3 = Mix(p2, p3, t2, t3, t);
+        return Mix(Mix(a1, a2, t0, t2, t), Mix(a2, a3, t1, t3, t), t1, t2, t);
+    }
+
+    [Fact]
+    public void A_closed_curve_follows_the_centripetal_pyramid_through_short_and_long_chords()
+    {
+        var pts = new Vector3[] { new(0, 0, 0), new(0.3f, 0, 0.2f), new(8, 0, 1), new(9, 1, 7), new(2, 0, 6) };
+        var spline = new Spline(pts, closed: true);
+        var reference = new List<Vector3>();
+        int n = pts.Length;
+        for (int s = 0; s < n; s++)
+            for (int k = 0; k < 400; k++)
+                reference.Add(Pyramid(pts[(s + n - 1) % n], pts[s], pts[(s + 1) % n], pts[(s + 2) % n], k / 400f));
+        // Every point of the curve lies on the reference, and every reference point is reached.
+        var ours = new List<Vector3>();
+        for (int i = 0; i < 600; i++) ours.Add(spline.GetPointAtPercent(i / 600f));
+        foreach (var p in ours) Assert.True(reference.Min(r => Vector3.Distance(r, p)) < 0.02f, $"{p} is off the reference curve");
+        foreach (var r in reference) Assert.True(ours.Min(p => Vector3.Distance(r, p)) < 0.05f, $"the curve misses {r}");
+    }
+
     [Fact]
     public void Tangents_point_along_travel()
     {

@@ -36,6 +36,11 @@ public abstract class Collider : Component
     internal Bounds WorldBounds;
     /// <summary>Bumped whenever the world shape is recomputed; the broad phase compares it.</summary>
     internal int ShapeStamp;
+    /// <summary>
+    /// How far any point of the shape may have moved, summed over its recomputes since the physics world
+    /// last reset it. A pair whose relation held with some slack cannot change before this grows by that slack.
+    /// </summary>
+    internal float Travel;
     private int cachedTransformVersion = -1;
     private int cachedShapeVersion = -1;
     private int shapeVersion;
@@ -79,9 +84,31 @@ public abstract class Collider : Component
         if (t == null || (t.Version == cachedTransformVersion && shapeVersion == cachedShapeVersion)) return false;
         cachedTransformVersion = t.Version;
         cachedShapeVersion = shapeVersion;
+        var center = WorldCenter;
+        var rotation = WorldRotation;
+        var half = WorldHalfExtents;
+        float radius = WorldRadius;
         ComputeWorldShape(t);
         ShapeStamp++;
+        Travel += MotionBound(center, rotation, half, radius);
         return true;
+    }
+
+    /// <summary>
+    /// An upper bound on how far any point of the shape moved from the given old placement: the centre's
+    /// step, the turn (at most pi times the quaternion step, in radians) times the reach from the
+    /// centre, and any growth.
+    /// </summary>
+    private float MotionBound(Vector3 center, Quaternion rotation, Vector3 half, float radius)
+    {
+        float step = Vector3.Distance(center, WorldCenter) + Vector3.Distance(half, WorldHalfExtents) + MathF.Abs(radius - WorldRadius);
+        if (Shape == ColliderShape.Box)
+        {
+            var q = WorldRotation;
+            var turn = Quaternion.Dot(q, rotation) >= 0f ? q - rotation : q + rotation;
+            step += MathF.PI * turn.Length() * MathF.Max(WorldRadius, radius);
+        }
+        return step;
     }
 
     private protected abstract void ComputeWorldShape(Transform t);

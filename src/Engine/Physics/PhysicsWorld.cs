@@ -37,6 +37,8 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid triggerGrid = new(DefaultCellSize, 2048);
     /// <summary>How far past its own bounds a body's remembered statics reach, in world units.</summary>
     private const float NearMargin = 0.5f;
+    /// <summary>A body's travel is reset before it gets so large that small steps would round away.</summary>
+    private const float MaxTravel = 256f;
 
     private readonly ContactTable contacts = new();
     private readonly List<Collider> candidates = new(64);
@@ -264,24 +266,45 @@ public sealed class PhysicsWorld
         triggerGrid.Clear();
     }
 
-    /// <summary>Touches every static overlapping the body, from the statics it remembers around it.</summary>
+    /// <summary>
+    /// Touches every static overlapping the body, from the statics it remembers around it. A pair is
+    /// tested again only once the body may have moved as far as the slack its last test left, so a body
+    /// strolling through a big trigger costs a comparison a frame, not a shape test.
+    /// </summary>
     private void TouchStatics(Collider d)
     {
         var box = d.WorldBounds;
-        if (d.NearVersion != staticGrid.Version || !Encloses(d.NearBox, box)) RememberNear(d, box);
+        if (d.NearVersion != staticGrid.Version || !Encloses(d.NearBox, box) || !(d.Travel <= MaxTravel)) RememberNear(d, box);
         var near = d.Near;
+        float travel = d.Travel;
         for (int k = 0, n = d.NearCount; k < n; k++)
         {
             ref var e = ref near[k];
-            var s = e.Static;
-            if (!s.WorldBounds.Intersects(box) || !ShapeTests.Overlaps(d, s)) continue;
+            if (!(travel < e.SafeUntil))
+            {
+                var s = e.Static;
+                float slack;
+                e.Touching = s.WorldBounds.Intersects(box) ? ShapeTests.Overlaps(d, s, out slack) : Separated(s.WorldBounds, box, out slack);
+                e.SafeUntil = travel + slack;
+                e.StaticStamp = s.ShapeStamp;
+            }
+            if (!e.Touching) continue;
             if (contacts.Holds(e.Slot, e.Generation)) contacts.StepOf(e.Slot) = stepIndex;
             else
             {
-                e.Slot = Touch(d, s);
+                e.Slot = Touch(d, e.Static);
                 e.Generation = contacts.Generation(e.Slot);
             }
         }
+    }
+
+    /// <summary>False, with the widest gap between the boxes along an axis as the slack: the shapes inside are at least that far apart.</summary>
+    private static bool Separated(in Bounds a, in Bounds b, out float slack)
+    {
+        var gap = System.Numerics.Vector3.Max(a.Min - b.Max, b.Min - a.Max);
+        slack = MathF.Max(gap.X, MathF.Max(gap.Y, gap.Z)) * (1f - 1e-5f);
+        if (!(slack > 0f)) slack = 0f;
+        return false;
     }
 
     private void RememberNear(Collider d, in Bounds box)
@@ -292,18 +315,21 @@ public sealed class PhysicsWorld
         staticGrid.Query(nearBox, candidates);
         // A pair needs a trigger on one side, so a solid body only ever meets trigger statics.
         if (!d.IsTrigger) candidates.RemoveAll(IsSolid);
-        int kept = KeepLiveContacts(d), copied = kept;
+        // What the old entries knew still holds for statics that stay; their slack is rebased to a fresh travel.
+        int kept = CopyEntries(d), copied = kept;
         int n = candidates.Count;
         if (d.Near == null || d.Near.Length < n) d.Near = new NearStatic[Math.Max(8, 2 * n)];
         else if (d.NearCount > n) Array.Clear(d.Near, n, d.NearCount - n);
         for (int k = 0; k < n; k++)
         {
             var s = candidates[k];
-            var entry = new NearStatic { Static = s, Slot = -1 };
+            var entry = new NearStatic { Static = s, Slot = -1, SafeUntil = float.NegativeInfinity };
             for (int j = 0; j < kept; j++)
             {
                 if (nearScratch[j].Static != s) continue;
                 entry = nearScratch[j];
+                // A static that changed since its test (it moved or grew, and came back) is tested again.
+                entry.SafeUntil = entry.StaticStamp == s.ShapeStamp ? entry.SafeUntil - d.Travel : float.NegativeInfinity;
                 nearScratch[j] = nearScratch[--kept];
                 break;
             }
@@ -312,23 +338,20 @@ public sealed class PhysicsWorld
         d.NearCount = n;
         d.NearBox = nearBox;
         d.NearVersion = staticGrid.Version;
+        d.Travel = 0f;
         Array.Clear(nearScratch, 0, copied);
         candidates.Clear();
     }
 
-    /// <summary>Copies the body's remembered entries that still name a live contact into the scratch; returns how many.</summary>
-    private int KeepLiveContacts(Collider d)
+    /// <summary>Copies the body's remembered entries into the scratch; returns how many.</summary>
+    private int CopyEntries(Collider d)
     {
-        int kept = 0;
-        var near = d.Near;
-        for (int k = 0, n = d.NearCount; k < n; k++)
-        {
-            ref var e = ref near[k];
-            if (!contacts.Holds(e.Slot, e.Generation)) continue;
-            if (kept == nearScratch.Length) Array.Resize(ref nearScratch, kept * 2);
-            nearScratch[kept++] = e;
-        }
-        return kept;
+        int n = d.NearCount;
+        // A travel past the cap, or not a number, tells nothing: everything is tested afresh.
+        if (n == 0 || !(d.Travel <= MaxTravel)) return 0;
+        if (nearScratch.Length < n) nearScratch = new NearStatic[2 * n];
+        Array.Copy(d.Near, nearScratch, n);
+        return n;
     }
 
     private static readonly Predicate<Collider> IsSolid = c => !c.IsTrigger;
@@ -540,4 +563,9 @@ internal struct NearStatic
     public Collider Static;
     /// <summary>The contact's slot and generation in the contact table; a stale pair is simply looked up again.</summary>
     public int Slot, Generation;
+    /// <summary>The last test's answer, good while the body's travel stays below <see cref="SafeUntil"/>.</summary>
+    public bool Touching;
+    public float SafeUntil;
+    /// <summary>The static's shape stamp when it was last tested.</summary>
+    public int StaticStamp;
 }

@@ -18,18 +18,57 @@ internal static class ShapeTests
             : BoxBox(a.WorldCenter, a.WorldRotation, a.WorldHalfExtents, b.WorldCenter, b.WorldRotation, b.WorldHalfExtents);
     }
 
+    /// <summary>
+    /// <see cref="Overlaps(Collider, Collider)"/>, also giving a slack: how far the shapes' points may move
+    /// in all before the answer can change (0 when unknown).
+    /// </summary>
+    public static bool Overlaps(Collider a, Collider b, out float slack)
+    {
+        if (a.Shape == ColliderShape.Box && b.Shape == ColliderShape.Box)
+        {
+            slack = 0f;
+            return BoxBox(a.WorldCenter, a.WorldRotation, a.WorldHalfExtents, b.WorldCenter, b.WorldRotation, b.WorldHalfExtents);
+        }
+        float distanceSquared, reach;
+        if (a.Shape == ColliderShape.Sphere && b.Shape == ColliderShape.Sphere)
+        {
+            distanceSquared = Vector3.DistanceSquared(a.WorldCenter, b.WorldCenter);
+            reach = a.WorldRadius + b.WorldRadius;
+        }
+        else if (a.Shape == ColliderShape.Sphere)
+        {
+            distanceSquared = SphereBoxDistanceSquared(a.WorldCenter, b.WorldCenter, b.WorldRotation, b.WorldHalfExtents);
+            reach = a.WorldRadius;
+        }
+        else
+        {
+            distanceSquared = SphereBoxDistanceSquared(b.WorldCenter, a.WorldCenter, a.WorldRotation, a.WorldHalfExtents);
+            reach = b.WorldRadius;
+        }
+        float gap = MathF.Abs(MathF.Sqrt(distanceSquared) - reach);
+        slack = gap - SlackTolerance * (1f + MathF.Max(a.WorldRadius, b.WorldRadius));
+        if (!(slack > 0f)) slack = 0f;
+        return distanceSquared <= reach * reach;
+    }
+
+    // Rounding in the distances above, relative to the shapes' size; the slack is shortened by it.
+    private const float SlackTolerance = 1e-4f;
+
+    /// <summary>Squared distance from a point to a turned box (0 inside it).</summary>
+    private static float SphereBoxDistanceSquared(Vector3 point, Vector3 cb, Quaternion rot, Vector3 half)
+    {
+        var local = Vector3.Transform(point - cb, Quaternion.Conjugate(rot));
+        return Vector3.DistanceSquared(local, Vector3.Clamp(local, -half, half));
+    }
+
     public static bool SphereSphere(Vector3 ca, float ra, Vector3 cb, float rb)
     {
         float r = ra + rb;
         return Vector3.DistanceSquared(ca, cb) <= r * r;
     }
 
-    public static bool SphereBox(Vector3 cs, float r, Vector3 cb, Quaternion rot, Vector3 half)
-    {
-        var local = Vector3.Transform(cs - cb, Quaternion.Conjugate(rot));
-        var closest = Vector3.Clamp(local, -half, half);
-        return Vector3.DistanceSquared(local, closest) <= r * r;
-    }
+    public static bool SphereBox(Vector3 cs, float r, Vector3 cb, Quaternion rot, Vector3 half) =>
+        SphereBoxDistanceSquared(cs, cb, rot, half) <= r * r;
 
     /// <summary>Separating-axis test of two turned boxes: the 3 + 3 face axes and the 9 edge cross axes.</summary>
     public static bool BoxBox(Vector3 ca, Quaternion qa, Vector3 ha, Vector3 cb, Quaternion qb, Vector3 hb)

@@ -129,13 +129,24 @@ public sealed class Spline
     /// </summary>
     public void Sample(float distance, out Vector3 point, out Vector3 tangent)
     {
+        int hint = NoHint;
+        Sample(distance, ref hint, out point, out tangent);
+    }
+
+    /// <summary>
+    /// <see cref="Sample(float, out Vector3, out Vector3)"/> for a caller that moves along the spline a
+    /// little at a time: <paramref name="hint"/> keeps where the last lookup ended, and the next one starts
+    /// there instead of searching the whole table.
+    /// </summary>
+    public void Sample(float distance, ref int hint, out Vector3 point, out Vector3 tangent)
+    {
         if (pointCount < 2)
         {
             point = pointCount == 0 ? Vector3.Zero : points[0];
             tangent = Vector3.Zero;
             return;
         }
-        float t = ParameterAtDistance(distance);
+        float t = ParameterAtDistance(distance, ref hint);
         Segment(t, out int segment, out float u);
         point = EvaluateSegment(segment, u);
         if (Length <= 0f) { tangent = Vector3.Zero; return; }
@@ -174,15 +185,37 @@ public sealed class Spline
     }
 
     /// <summary>The curve parameter (segment index plus fraction) at a distance along the spline.</summary>
+    private const int NoHint = -1;
+
     private float ParameterAtDistance(float distance)
     {
+        int hint = NoHint;
+        return ParameterAtDistance(distance, ref hint);
+    }
+
+    private float ParameterAtDistance(float distance, ref int hint)
+    {
         float d = NormalizeDistance(distance);
-        int lo = 0, hi = tableCount - 1;
+        int lo, hi;
+        int h = hint;
+        // The last entry, or the next one or two: a follower moves less than a table step a frame.
+        if ((uint)h < (uint)(tableCount - 1) && tableDistance[h] <= d)
+        {
+            lo = h;
+            int limit = Math.Min(h + 3, tableCount - 2);
+            while (lo < limit && tableDistance[lo + 1] <= d) lo++;
+            hi = lo + 1;
+            if (hi == tableCount - 1 || d < tableDistance[hi]) goto found;
+        }
+        lo = 0;
+        hi = tableCount - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
             if (tableDistance[mid] <= d) lo = mid; else hi = mid;
         }
+    found:
+        hint = lo;
         float span = tableDistance[hi] - tableDistance[lo];
         float frac = span > 0f ? Math.Clamp((d - tableDistance[lo]) / span, 0f, 1f) : 0f;
         return (lo + frac) / SamplesPerSegment;

@@ -26,6 +26,7 @@ public sealed class SplineFollower : Component
     private SplinePath path;
     private float distance;
     private int direction = 1;
+    private int sampleHint;
 
     public float Speed = 1f;
     /// <summary>Seconds for one pass over the whole path; 0 means follow <see cref="Speed"/>.</summary>
@@ -171,7 +172,7 @@ public sealed class SplineFollower : Component
             t.Position = s.GetPointAtDistance(distance);
             return;
         }
-        s.Sample(distance, out var point, out var tangent);
+        s.Sample(distance, ref sampleHint, out var point, out var tangent);
         float travel = Pace * direction;
         if (travel < 0f) tangent = -tangent;
         if (tangent.LengthSquared() > 1e-12f) t.SetPositionAndRotation(point, Mathx.LookRotation(tangent, Vector3.UnitY));

@@ -291,7 +291,15 @@ public class TriggerTests
         int made = 40;
         for (int frame = 0; frame < 120; frame++)
         {
-            foreach (var b in bodies) b.transform.Position += new Vector3(R(-0.15f, 0.15f), 0, R(-0.15f, 0.15f));
+            // They creep, turn a little and now and then change size: each must count towards what they last knew.
+            foreach (var b in bodies)
+            {
+                b.transform.Position += new Vector3(R(-0.15f, 0.15f), 0, R(-0.15f, 0.15f));
+                b.transform.Rotation = Quaternion.CreateFromYawPitchRoll(R(-0.2f, 0.2f), R(-0.05f, 0.05f), 0) * b.transform.Rotation;
+            }
+            var grown = bodies[rng.Next(bodies.Count)].GetComponent<Collider>();
+            if (grown is BoxCollider grownBox) grownBox.Size = new Vector3(R(0.3f, 0.8f), 1.8f, R(0.3f, 0.8f));
+            else ((SphereCollider)grown).Radius = R(0.2f, 0.5f);
             var st = statics[rng.Next(statics.Count)];
             switch (frame % 6)
             {

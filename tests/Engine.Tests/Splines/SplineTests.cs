@@ -145,6 +145,29 @@ public class SplineTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(SampledSplines))]
+    public void Sampling_from_the_last_place_gives_what_a_fresh_lookup_gives(string name, Spline spline)
+    {
+        // Small steps both ways, wraps past the ends, jumps, and distances that land exactly on table entries.
+        var rng = new Random(5);
+        int hint = 0;
+        float d = 0f;
+        for (int i = 0; i < 3000; i++)
+        {
+            d = (i % 500) switch
+            {
+                < 300 => d + 0.013f,
+                < 400 => d - 0.021f,
+                < 450 => (float)rng.NextDouble() * (spline.Length + 4f) - 2f,
+                _ => i % 7 == 0 ? spline.Length : i % 7 == 1 ? 0f : d + 0.5f,
+            };
+            spline.Sample(d, ref hint, out var point, out var tangent);
+            spline.Sample(d, out var freshPoint, out var freshTangent);
+            Assert.True(point == freshPoint && tangent == freshTangent, $"{name} at {d}: {point} vs {freshPoint}");
+        }
+    }
+
     [Fact]
     public void Degenerate_points_give_finite_answers()
     {

@@ -5,8 +5,8 @@ namespace Lamplighter.Game;
 /// <summary>
 /// Shows a walker or car only where the fog of war is clear, and its marker where it is dark. The fog is
 /// asked every 75 to 125 ms (a fresh random interval each time, so a crowd spreads its checks over the
-/// frames). A walker hides <see cref="skin"/>, <see cref="skin2"/> and <see cref="crown"/>; a car hides
-/// <see cref="mRend"/> and its wheels. The object's other shapes (a cabin, lamps, a glow) follow the body.
+/// frames). A walker hides <see cref="skin"/>, <see cref="skin2"/> and <see cref="crown"/> and stops its
+/// <see cref="gait"/>; a car hides <see cref="mRend"/> and its wheels. The object's other shapes (a cabin, lamps, a glow) follow the body.
 /// </summary>
 public sealed class FOWRenderers : Component
 {
@@ -19,6 +19,8 @@ public sealed class FOWRenderers : Component
     public MeshRenderer crown;
     public IndicatorController indicatorController;
     public WheelMovement wheelMovement;
+    /// <summary>A walker's bob, which runs only while the walker shows.</summary>
+    public WalkerGait gait;
 
     /// <summary>The fog's last answer for this object's position.</summary>
     public bool visible;
@@ -84,6 +86,7 @@ public sealed class FOWRenderers : Component
                 skin.Enabled = value;
                 if (skin2 != null) skin2.Enabled = value;
                 if (crown != null) crown.Enabled = value;
+                if (gait != null) gait.Enabled = value;
                 ShowFollowers(value);
                 indicatorController?.SetIndicator(!value);
             }

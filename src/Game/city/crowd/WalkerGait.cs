@@ -6,7 +6,8 @@ namespace Lamplighter.Game;
 /// <summary>
 /// Bobs a walker's body up and down and sways it a little, in time with its animator: the state "walk1"
 /// is a brisk step, "walk2" a slower stroll with more sway. A hurried walker's animator runs faster, and
-/// so does its step. Nothing moves while the walker is hidden in the dark.
+/// so does its step. The walker's fog check switches the gait off while the walker is hidden in the dark,
+/// so a hidden walker costs nothing here.
 /// </summary>
 public sealed class WalkerGait : Component
 {
@@ -18,8 +19,6 @@ public sealed class WalkerGait : Component
     public Animator anim;
     /// <summary>The part that bobs (the whole figure, not the collider or the marker).</summary>
     public Transform body;
-    /// <summary>Renderer whose visibility decides whether the gait is worth computing.</summary>
-    public MeshRenderer visibleWith;
 
     private Vector3 restPosition;
     private int seenStateChanges = -1;
@@ -43,7 +42,6 @@ public sealed class WalkerGait : Component
     protected internal override void LateUpdate()
     {
         if (anim == null || body == null) return;
-        if (visibleWith != null && !visibleWith.Enabled) return;
         if (anim.StateChanges != seenStateChanges)
         {
             seenStateChanges = anim.StateChanges;

@@ -47,7 +47,6 @@ internal static class WalkerTemplate
         var gait = go.AddComponent<WalkerGait>();
         gait.anim = anim;
         gait.body = figure.transform;
-        gait.visibleWith = body;
 
         mobile.trail = MobileObjTemplates.Trail(go.transform, new Vector3(0, 0.35f, 0), 0.22f, golden ? MobileObjTemplates.GoldColor : Color.White);
 
@@ -57,6 +56,7 @@ internal static class WalkerTemplate
         fow.skin2 = head;
         fow.crown = crown;
         fow.indicatorController = marker;
+        fow.gait = gait;
         mobile.fowRenderers = fow;
         return go;
     }

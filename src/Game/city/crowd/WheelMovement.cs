@@ -17,6 +17,8 @@ public sealed class WheelMovement : Component
     public Vector3 rotateVec { get; private set; }
 
     private bool wheelsShown = true;
+    // The wheels' transforms, read at start and again whenever the number of wheels changes.
+    private Transform[] wheelTransforms = Array.Empty<Transform>();
 
     protected internal override void Start()
     {
@@ -35,13 +37,20 @@ public sealed class WheelMovement : Component
         var step = rotateVec * (speed * World.Time.DeltaTime * (MathF.PI / 180f));
         if (step == Vector3.Zero) return;
         var turn = Quaternion.CreateFromYawPitchRoll(step.Y, step.X, step.Z);
-        for (int i = 0; i < wheels.Count; i++)
+        if (wheelTransforms.Length != wheels.Count) GatherWheels();
+        var transforms = wheelTransforms;
+        for (int i = 0; i < transforms.Length; i++)
         {
-            var w = wheels[i];
-            if (w == null) continue;
-            var t = w.transform;
+            var t = transforms[i];
+            if (t == null || t.IsDestroyed) continue;
             t.LocalRotation = t.LocalRotation * turn;
         }
+    }
+
+    private void GatherWheels()
+    {
+        wheelTransforms = new Transform[wheels.Count];
+        for (int i = 0; i < wheels.Count; i++) wheelTransforms[i] = wheels[i].Alive() ? wheels[i].transform : null;
     }
 
     public void SetWheels(bool val)

@@ -54,6 +54,11 @@ public class MobileObjTests
         var (skin, skin2, crown) = WalkerParts(fog.Walker);
         Assert.False(walker.visible);
         Assert.False(skin.Enabled || skin2.Enabled || crown.Enabled);
+        // Its bob stops with it: the figure stays put in the dark.
+        var figure = fog.Walker.transform.Find("Figure");
+        var pose = figure.LocalPosition;
+        fog.Scene.Run(0.2);
+        Assert.Equal(pose, figure.LocalPosition);
         Assert.True(walker.indicatorController.IsShown);
         Assert.False(car.visible);
         Assert.False(car.mRend.Enabled || cabin.Enabled);
@@ -66,6 +71,7 @@ public class MobileObjTests
         fog.Brighten();
         fog.Scene.Run(0.125);
         Assert.True(skin.Enabled && skin2.Enabled && crown.Enabled && car.mRend.Enabled && cabin.Enabled);
+        Assert.True(walker.gait.Enabled);
         Assert.All(car.wheelMovement.wheels, w => Assert.True(w.Enabled));
         Assert.False(walker.indicatorController.IsShown || car.indicatorController.IsShown);
     }

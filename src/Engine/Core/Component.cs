@@ -14,9 +14,17 @@ namespace Lamplighter.Engine;
 public abstract class Component
 {
     private bool enabled = true;
+    private GameObject owner;
+    // Kept beside the owner, since per-frame code asks for it far more often than for the object.
+    private Transform ownerTransform;
 
-    public GameObject gameObject { get; internal set; }
-    public Transform transform => gameObject?.transform;
+    public GameObject gameObject
+    {
+        get => owner;
+        internal set { owner = value; ownerTransform = value?.transform; }
+    }
+
+    public Transform transform => ownerTransform;
     public World World => gameObject?.World;
     public string name { get => gameObject?.name; set { if (gameObject != null) gameObject.name = value; } }
     public string tag => gameObject?.tag;

@@ -54,6 +54,12 @@ public sealed class Animator : Component, IRenderListItem
     private int paramCount;
     private State current;
     private float stateTime;
+    // Bumped by anything a transition's condition reads (the state, a parameter, the transitions
+    // themselves); a scan that found nothing to take holds until it moves, unless some transition waits
+    // for a state to finish, which time alone decides.
+    private int changes;
+    private int settledAt = -1;
+    private bool waitsForFinish;
 
     /// <summary>Playback rate of the current state (1 = normal, 0 = frozen).</summary>
     public float Speed { get; set; } = 1f;
@@ -100,6 +106,7 @@ public sealed class Animator : Component, IRenderListItem
         s.Length = length;
         s.Loop = loop;
         current ??= s;
+        changes++;
     }
 
     public bool HasState(string stateName) => Find(stateName) != null;
@@ -124,6 +131,8 @@ public sealed class Animator : Component, IRenderListItem
         if (string.IsNullOrEmpty(toState)) throw new ArgumentException("A transition needs a target state.", nameof(toState));
         if (condition != AnimatorCondition.Finished && string.IsNullOrEmpty(parameter)) throw new ArgumentException("This transition needs a parameter.", nameof(parameter));
         transitions.Add(new Transition(fromState, toState, parameter, condition, threshold));
+        if (condition == AnimatorCondition.Finished) waitsForFinish = true;
+        changes++;
     }
 
     public void SetBool(string parameter, bool value) => SetValue(parameter, value ? 1f : 0f);
@@ -144,6 +153,7 @@ public sealed class Animator : Component, IRenderListItem
         int i = IndexOf(parameter);
         if (i < 0 || paramValues[i] == 0f) return false;
         paramValues[i] = 0f;
+        changes++;
         return true;
     }
 
@@ -167,6 +177,7 @@ public sealed class Animator : Component, IRenderListItem
         if (current == null) return;
         float dt = UseUnscaledTime ? unscaledDelta : scaledDelta;
         stateTime = Math.Max(0f, stateTime + dt * Speed);
+        if (settledAt == changes && !waitsForFinish) return;
         for (int i = 0; i < transitions.Count; i++)
         {
             var t = transitions[i];
@@ -177,6 +188,7 @@ public sealed class Animator : Component, IRenderListItem
             Play(t.To);
             return;
         }
+        settledAt = changes;
     }
 
     private bool Holds(in Transition t) => t.Condition switch
@@ -195,6 +207,7 @@ public sealed class Animator : Component, IRenderListItem
         current = s;
         stateTime = time;
         StateChanges++;
+        changes++;
     }
 
     private State Find(string stateName)
@@ -219,6 +232,7 @@ public sealed class Animator : Component, IRenderListItem
             i = paramCount++;
             paramNames[i] = parameter;
         }
+        if (paramValues[i] != value) changes++;
         paramValues[i] = value;
     }
 

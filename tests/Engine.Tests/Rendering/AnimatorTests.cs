@@ -93,6 +93,43 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void An_animator_left_alone_for_a_while_still_answers_every_change()
+    {
+        var (host, anim) = NewAnimator();
+        anim.AddState("a");
+        anim.AddState("b");
+        anim.AddTransition("a", "b", "go", AnimatorCondition.BoolTrue);
+        host.RunFrames(20);
+        Assert.True(anim.IsInState("a"));
+
+        // A parameter set after quiet frames.
+        anim.SetBool("go", true);
+        host.Frame();
+        Assert.True(anim.IsInState("b"));
+
+        // Code playing a state whose way out already holds.
+        host.RunFrames(5);
+        anim.AddTransition("b", "a", "back", AnimatorCondition.FloatLess, 1f);
+        host.Frame();
+        Assert.True(anim.IsInState("a"), "a transition added later whose condition holds is taken");
+        anim.SetBool("go", false);
+        host.RunFrames(5);
+        anim.Play("b");
+        host.Frame();
+        Assert.True(anim.IsInState("a"));
+
+        // A trigger used up by code leaves nothing to fire.
+        anim.AddTransition("a", "b", "jump");
+        anim.SetTrigger("jump");
+        anim.ConsumeTrigger("jump");
+        host.RunFrames(3);
+        Assert.True(anim.IsInState("a"));
+        anim.SetTrigger("jump");
+        host.Frame();
+        Assert.True(anim.IsInState("b"));
+    }
+
+    [Fact]
     public void Parameters_read_back_and_default_to_zero()
     {
         var (_, anim) = NewAnimator();

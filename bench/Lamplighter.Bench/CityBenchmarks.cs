@@ -70,7 +70,7 @@ public sealed class CityBenchScene : IDisposable
         app = new GameApp(Host.World, new GameOptions { DataDirectory = dataDir });
         app.Boot();
         LevelScreen level = null;
-        if (!Host.RunUntil(() => (level = World.FindObjectOfType<LevelScreen>()) != null, 10))
+        if (!Host.RunUntilWithBackgroundWork(() => (level = World.FindObjectOfType<LevelScreen>()) != null, 10))
             throw new InvalidOperationException("The City was not built.");
         Level = level;
         TutorialManager.Instance.lightsMerged = true;

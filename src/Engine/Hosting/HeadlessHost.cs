@@ -43,6 +43,25 @@ public sealed class HeadlessHost
         return condition();
     }
 
+    /// <summary>
+    /// <see cref="RunUntil"/> for a condition that also waits on work off the main thread (a file read or
+    /// a fetch finishing on the thread pool). Frames step as fast as this host can, so on a loaded machine
+    /// that work may lag behind them: once <paramref name="maxSeconds"/> of frames are spent, frames go on a
+    /// few milliseconds apart until <paramref name="realSeconds"/> of real time have passed.
+    /// </summary>
+    public bool RunUntilWithBackgroundWork(Func<bool> condition, double maxSeconds, double realSeconds = 10)
+    {
+        if (RunUntil(condition, maxSeconds)) return true;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < realSeconds && !World.IsShutDown)
+        {
+            Thread.Sleep(2);
+            World.Step(FrameTime);
+            if (condition()) return true;
+        }
+        return condition();
+    }
+
     public void PointerMove(Vector2 screen) => World.Input.SetPointer(screen, World.Input.PointerHeld);
 
     public void PointerDown(Vector2 screen)

@@ -96,7 +96,7 @@ public class CityCoreLoopTests
             {
                 s.Host.FrameTime = 1f / 30f;
                 var player = new ScriptedPlayer(s.Host);
-                Assert.True(player.WaitUntil(() => Level != null, 3), "the first level did not start");
+                Assert.True(player.WaitUntilStarted(() => Level != null, 3), "the first level did not start");
                 int startingCoins = Lamplighter.Game.Data.GameData.LoadDefault().StartingCoins;
                 Assert.True(startingCoins > 0);
                 Assert.Equal(startingCoins, GameManager.Instance.NumCoins);
@@ -172,7 +172,7 @@ public class CityCoreLoopTests
             {
                 var player = new ScriptedPlayer(s.Host);
                 Assert.Equal(coinsAtQuit, GameManager.Instance.NumCoins);
-                Assert.True(player.WaitUntil(() => Level != null && PlacedLights().Count == placedAtQuit.Count, 3));
+                Assert.True(player.WaitUntilStarted(() => Level != null && PlacedLights().Count == placedAtQuit.Count, 3));
                 Assert.Equal(placedAtQuit, PlacedLights());
                 Assert.Equal(powerAtQuit, LightPower);
                 Assert.True(TutorialManager.Instance.lightsMerged);

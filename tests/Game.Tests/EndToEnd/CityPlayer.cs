@@ -54,7 +54,7 @@ internal sealed class CityPlayer
     public bool PlayUntil(int target, double maxMinutes)
     {
         LevelScreen level = null;
-        if (!Host.RunUntil(() => (level = World.FindObjectOfType<LevelScreen>()) != null, 10)) throw new InvalidOperationException("the City never started");
+        if (!Host.RunUntilWithBackgroundWork(() => (level = World.FindObjectOfType<LevelScreen>()) != null, 10)) throw new InvalidOperationException("the City never started");
         Level = level;
         Host.RunSeconds(1);
         triggerRadius = MergeItemManager.Instance.GetLowestItem().info.look.triggerRadius;

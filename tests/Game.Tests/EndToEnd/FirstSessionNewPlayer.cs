@@ -51,7 +51,7 @@ internal sealed class FirstSessionNewPlayer
     /// <summary>Plays until <paramref name="minutes"/> of game time have passed, marking the state every <paramref name="markEvery"/> minutes.</summary>
     public void Play(double minutes, double markEvery)
     {
-        Assert.True(kit.Player.WaitUntil(() => Level != null, 5), "the first level did not start");
+        Assert.True(kit.Player.WaitUntilStarted(() => Level != null, 5), "the first level did not start");
         double nextMark = 0;
         while (Minutes < minutes)
         {

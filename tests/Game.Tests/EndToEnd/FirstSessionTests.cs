@@ -39,7 +39,7 @@ public class FirstSessionTests
                 s.Host.FrameTime = Frame;
                 var kit = new FirstSessionKit(s);
                 using var coins = new CoinLog(s.World);
-                Assert.True(kit.Player.WaitUntil(() => Level != null, FirstLevelSeconds), "the first level did not start");
+                Assert.True(kit.Player.WaitUntilStarted(() => Level != null, FirstLevelSeconds), "the first level did not start");
                 Assert.Equal(0, State.UserTotalTapCount);
                 var incomeItem = kit.MenuItem(BonusNames.Income);
 
@@ -190,7 +190,7 @@ public class FirstSessionTests
                 s.Host.FrameTime = Frame;
                 var kit = new FirstSessionKit(s);
                 using var coins = new CoinLog(s.World);
-                Assert.True(kit.Player.WaitUntil(() => Level != null && kit.Plots != null && kit.Plots.buildings.Count > 1 && !State.canGetRemotes, FirstLevelSeconds),
+                Assert.True(kit.Player.WaitUntilStarted(() => Level != null && kit.Plots != null && kit.Plots.buildings.Count > 1 && !State.canGetRemotes, FirstLevelSeconds),
                     "the level did not start again");
                 Assert.Equal(coinsAtQuit, State.NumCoins);
                 Assert.Equal(diamondsAtQuit, State.NumDiamonds);

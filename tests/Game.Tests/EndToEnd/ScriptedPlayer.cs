@@ -52,4 +52,7 @@ public sealed class ScriptedPlayer
 
     /// <summary>Plays on without input until the condition holds or the game-time budget runs out.</summary>
     public bool WaitUntil(Func<bool> condition, double seconds) => host.RunUntil(condition, seconds);
+
+    /// <summary>Waits for the game to start (the tuning values arrive from the thread pool), in real time once the budget is spent.</summary>
+    public bool WaitUntilStarted(Func<bool> condition, double seconds) => host.RunUntilWithBackgroundWork(condition, seconds);
 }

@@ -257,7 +257,7 @@ public class RealMapStartTests
         Assert.All(lm.levels.Where(l => l.info.levelName != LevelName.City), l => Assert.True(l.info.IsComingSoon));
         Assert.Equal("level_camp", lm.levels.Single(l => l.info.levelName == LevelName.Camp).info.levelIcon);
 
-        Assert.True(s.Host.RunUntil(() => starts.Count > 0, 2));
+        Assert.True(s.Host.RunUntilWithBackgroundWork(() => starts.Count > 0, 2));
 
         var screen = GameController.Instance.currentLevelScreen;
         Assert.NotNull(screen);

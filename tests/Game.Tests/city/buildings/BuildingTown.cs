@@ -73,7 +73,7 @@ internal sealed class BuildingTown : IDisposable
         EventManager.StartListening(GameConstants.GameEvents.COINS_ADDED, p => Coins.Add(new Income(p.paramFloat, p.paramVec3)));
         foreach (var name in Watched) EventManager.StartListening(name, _ => Raised.Add(name));
         // The plots show once the map is up and the tuning values are in.
-        bool ready = Host.RunUntil(() =>
+        bool ready = Host.RunUntilWithBackgroundWork(() =>
         {
             var c = World.FindObjectOfType<BuildController>();
             return c != null && c.buildings.Count == 3 && !GameManager.Instance.canGetRemotes && c.buildings[0].buildingPrice > 0;

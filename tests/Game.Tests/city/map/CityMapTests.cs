@@ -14,7 +14,7 @@ public class CityMapTests
     {
         var session = new GameSession();
         LevelScreen level = null;
-        Assert.True(session.Host.RunUntil(() => (level = session.World.FindObjectOfType<LevelScreen>()) != null, 5), "the City was never built");
+        Assert.True(session.Host.RunUntilWithBackgroundWork(() => (level = session.World.FindObjectOfType<LevelScreen>()) != null, 5), "the City was never built");
         session.Host.RunFrames(5);
         return (session, level);
     }

@@ -154,7 +154,7 @@ public class FirstSessionTutorialTests
             {
                 var player = new ScriptedPlayer(s.Host);
                 using var completed = new CompletedLog();
-                Assert.True(player.WaitUntil(() => Level != null, 3));
+                Assert.True(player.WaitUntilStarted(() => Level != null, 3));
                 Assert.False(player.WaitUntil(() => StepPopup.IsOpen, 10), "a returning player saw a tutorial step");
                 Assert.Empty(completed.Names);
                 Assert.False(Listener.HandShowing);

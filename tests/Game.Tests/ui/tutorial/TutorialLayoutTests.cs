@@ -42,7 +42,7 @@ public class TutorialLayoutTests
         s.World.Screen.SetSize(width, height);
         if (step == Name.MergeLight)
         {
-            Assert.True(s.Host.RunUntil(() => Level != null && PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.power_up)).IsOpen, 5));
+            Assert.True(s.Host.RunUntilWithBackgroundWork(() => Level != null && PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.power_up)).IsOpen, 5));
             GameManager.Instance.NumCoins = 100000;
         }
         Assert.True(s.Host.RunUntil(() => Showing(step), 6), step + " never showed");

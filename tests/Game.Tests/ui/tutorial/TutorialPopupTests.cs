@@ -16,7 +16,7 @@ public class TutorialPopupTests
     {
         var s = new GameSession();
         s.Host.FrameTime = 1f / 30f;
-        Assert.True(s.Host.RunUntil(() => Showing(Name.AddCrowded), 5), "the crowd step never showed");
+        Assert.True(s.Host.RunUntilWithBackgroundWork(() => Showing(Name.AddCrowded), 5), "the crowd step never showed");
         return s;
     }
 
@@ -76,7 +76,7 @@ public class TutorialPopupTests
         using var dir = SaveSeeds.Seeded(d => SaveSeeds.TutorialFlags(d, "addCrowdedCompleted"));
         using var s = new GameSession(dir.Path);
         s.Host.FrameTime = 1f / 30f;
-        Assert.True(s.Host.RunUntil(() => Showing(Name.AddLight), 5), "the light step never showed");
+        Assert.True(s.Host.RunUntilWithBackgroundWork(() => Showing(Name.AddLight), 5), "the light step never showed");
         using var completed = new CompletedLog();
         var light = Item(Type.AddLight);
         Assert.Equal(0, light.model.priceInCoins);
@@ -148,7 +148,7 @@ public class TutorialPopupTests
         using var s = new GameSession(dir.Path);
         s.Host.FrameTime = 1f / 30f;
         using var completed = new CompletedLog();
-        Assert.True(s.Host.RunUntil(() => Level != null && s.World.FindObjectOfType<BuildController>() != null, 5));
+        Assert.True(s.Host.RunUntilWithBackgroundWork(() => Level != null && s.World.FindObjectOfType<BuildController>() != null, 5));
         GameManager.Instance.BuildTutorialTime = 2;
         Assert.True(s.Host.RunUntil(() => Showing(Name.Build), 6), "the build step never showed");
         var building = StepPopup.currentModel.target.GetComponent<Building>();

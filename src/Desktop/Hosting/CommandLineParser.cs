@@ -40,7 +40,7 @@ public static class CommandLineParser
         "  --frames N          stop after N frames\n" +
         "  --seconds S         stop after S seconds\n" +
         "  --screenshot FILE   write a PNG of the window when the run stops (after 60 frames by default)\n" +
-"  --window-size WxH   open the window at W by H pixels (default: portrait, fitted to the screen;\n" +
+        "  --window-size WxH   open the window at W by H pixels (default: portrait, fitted to the screen;\n" +
         "                      at least " + MinWindowText + ")\n" +
         "  --crowd N           developer option: once the map runs, add walkers until it has N walkers\n" +
         "                      and cars (1 to " + MaxCrowdText + "; the extra walkers are not saved)\n" +

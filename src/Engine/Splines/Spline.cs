@@ -184,9 +184,9 @@ public sealed class Spline
         return d >= Length ? 0f : d;
     }
 
-    /// <summary>The curve parameter (segment index plus fraction) at a distance along the spline.</summary>
     private const int NoHint = -1;
 
+    /// <summary>The curve parameter (segment index plus fraction) at a distance along the spline.</summary>
     private float ParameterAtDistance(float distance)
     {
         int hint = NoHint;

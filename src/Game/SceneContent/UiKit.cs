@@ -119,6 +119,28 @@ public static class UiKit
         return fill;
     }
 
+    /// <summary>
+    /// A pointing hand drawn from shapes under <paramref name="parent"/>, its fingertip at the parent's
+    /// pivot: a glow round the tip, the finger, the palm and a cuff, at <paramref name="scale"/> times the
+    /// full size. It points up, or down when <paramref name="pointingDown"/>; none of it takes the pointer.
+    /// </summary>
+    public static void ShapeHand(Transform parent, float scale, bool pointingDown)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        // Along the hand, from the tip towards the wrist.
+        float back = pointingDown ? 1f : -1f;
+        float edge = pointingDown ? 0f : 1f;
+        var tip = Panel(parent, "TipGlow", UiColors.Gold.WithAlpha(0.45f), CircleSprite);
+        Place(tip.gameObject, centre, centre, Vector2.Zero, new Vector2(46, 46) * scale);
+        var finger = Panel(parent, "Finger", UiColors.Text, PillSprite);
+        Place(finger.gameObject, centre, new Vector2(0.5f, edge), new Vector2(0, -6 * back) * scale, new Vector2(26, 74) * scale);
+        var palm = Panel(parent, "Palm", UiColors.Text);
+        Place(palm.gameObject, centre, new Vector2(0.3f, edge), new Vector2(0, 52 * back) * scale, new Vector2(70, 66) * scale);
+        var cuff = Panel(parent, "Cuff", UiColors.Panel);
+        Place(cuff.gameObject, centre, new Vector2(0.3f, edge), new Vector2(0, 114 * back) * scale, new Vector2(70, 22) * scale);
+        tip.RaycastTarget = finger.RaycastTarget = palm.RaycastTarget = cuff.RaycastTarget = false;
+    }
+
     public static Image Icon(Transform parent, string name, string icon, Color tint, float size)
     {
         var go = GameObject.CreateUI(name, parent);

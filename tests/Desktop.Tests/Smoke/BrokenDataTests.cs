@@ -8,7 +8,7 @@ public class BrokenDataTests
     [Theory]
     [InlineData("economy/lights.json", "{ \"levels\": 3 }", "field 'levels'")]
     [InlineData("maps/city.json", "not json", "not valid JSON")]
-    public void A_broken_data_file_stops_the_game_with_its_name_and_no_stack_trace(string file, string text, string problem)
+    public async Task A_broken_data_file_stops_the_game_with_its_name_and_no_stack_trace(string file, string text, string problem)
     {
         var copy = Path.Combine(Path.GetTempPath(), "lamplighter-bin-" + Guid.NewGuid().ToString("N"));
         try
@@ -26,14 +26,15 @@ public class BrokenDataTests
             start.ArgumentList.Add(Path.Combine(copy, "Lamplighter.Desktop.dll"));
             foreach (var a in new[] { "--headless", "--frames", "5", "--data-dir", Path.Combine(copy, "save") }) start.ArgumentList.Add(a);
             using var process = Process.Start(start)!;
-            var stderr = process.StandardError.ReadToEndAsync();
-            var stdout = process.StandardOutput.ReadToEndAsync();
+            var readErr = process.StandardError.ReadToEndAsync();
+            var readOut = process.StandardOutput.ReadToEndAsync();
             Assert.True(process.WaitForExit(60_000), "the program did not stop");
+            string stderr = await readErr, stdout = await readOut;
 
             Assert.Equal(2, process.ExitCode);
-            Assert.Contains(file, stderr.Result);
-            Assert.Contains(problem, stderr.Result);
-            Assert.DoesNotContain("   at ", stderr.Result + stdout.Result);
+            Assert.Contains(file, stderr);
+            Assert.Contains(problem, stderr);
+            Assert.DoesNotContain("   at ", stderr + stdout);
             Assert.False(Directory.Exists(Path.Combine(copy, "save")) && File.Exists(Path.Combine(copy, "save", "save.json")),
                 "a game that refused its data still wrote a save");
         }

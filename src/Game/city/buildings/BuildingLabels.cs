@@ -131,15 +131,7 @@ public static class BuildingLabels
     {
         var go = UiKit.Node(parent, "Hand");
         var rt = UiKit.Place(go, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(8, 84), new Vector2(10, 10));
-        var glow = UiKit.Panel(go.transform, "TipGlow", UiColors.Gold.WithAlpha(0.45f), UiKit.CircleSprite);
-        UiKit.Place(glow.gameObject, Centre, Centre, Vector2.Zero, new Vector2(34, 34));
-        var finger = UiKit.Panel(go.transform, "Finger", UiColors.Text, UiKit.PillSprite);
-        UiKit.Place(finger.gameObject, Centre, new Vector2(0.5f, 0f), new Vector2(0, -4), new Vector2(20, 56));
-        var palm = UiKit.Panel(go.transform, "Palm", UiColors.Text);
-        UiKit.Place(palm.gameObject, Centre, new Vector2(0.3f, 0f), new Vector2(0, 40), new Vector2(52, 48));
-        var cuff = UiKit.Panel(go.transform, "Cuff", UiColors.Panel);
-        UiKit.Place(cuff.gameObject, Centre, new Vector2(0.3f, 0f), new Vector2(0, 86), new Vector2(52, 16));
-        foreach (var img in new[] { glow, finger, palm, cuff }) img.RaycastTarget = false;
+        UiKit.ShapeHand(go.transform, 0.75f, pointingDown: true);
         rt.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f);
         go.SetActive(false);
         return rt;

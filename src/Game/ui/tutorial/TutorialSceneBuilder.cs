@@ -150,18 +150,10 @@ public static class TutorialSceneBuilder
         return listener;
     }
 
-    /// <summary>A pointing hand drawn from shapes, its fingertip at the parent's pivot. None of it catches the pointer.</summary>
+    /// <summary>The shape hand pointing up, tilted a little, its fingertip at the parent's pivot.</summary>
     private static void BuildHandShape(Transform parent)
     {
-        var tip = UiKit.Panel(parent, "TipGlow", UiColors.Gold.WithAlpha(0.45f), UiKit.CircleSprite);
-        UiKit.Place(tip.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46, 46));
-        var finger = UiKit.Panel(parent, "Finger", UiColors.Text, UiKit.PillSprite);
-        UiKit.Place(finger.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 1f), new Vector2(0, 6), new Vector2(26, 74));
-        var palm = UiKit.Panel(parent, "Palm", UiColors.Text);
-        UiKit.Place(palm.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.3f, 1f), new Vector2(0, -52), new Vector2(70, 66));
-        var cuff = UiKit.Panel(parent, "Cuff", UiColors.Panel);
-        UiKit.Place(cuff.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.3f, 1f), new Vector2(0, -114), new Vector2(70, 22));
-        foreach (var img in new[] { tip, finger, palm, cuff }) img.RaycastTarget = false;
+        UiKit.ShapeHand(parent, 1f, pointingDown: false);
         parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.45f);
     }
 }

@@ -3,7 +3,6 @@ using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Rendering;
 using Lamplighter.Engine.UI;
-using Lamplighter.Game.SceneContent;
 
 namespace Lamplighter.Game;
 

@@ -1,5 +1,5 @@
+using Lamplighter.Game;
 using Lamplighter.Desktop.Rendering;
-using Lamplighter.Game.SceneContent;
 
 namespace Lamplighter.Desktop.Tests.Rendering;
 

@@ -3,7 +3,7 @@ using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
 
-namespace Lamplighter.Game.Tests.economy;
+namespace Lamplighter.Game.Tests.Economy;
 
 /// <summary>
 /// The real main scene, headless, with the upgrade buttons and the level info panel open, plus the

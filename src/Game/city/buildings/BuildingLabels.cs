@@ -1,7 +1,6 @@
 using System.Numerics;
 using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
-using Lamplighter.Game.SceneContent;
 
 namespace Lamplighter.Game;
 

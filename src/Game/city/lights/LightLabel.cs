@@ -89,7 +89,7 @@ public sealed class LightLabel : Component
         if (back != null) return;
         var go = GameObject.Create("Back", transform);
         back = go.AddComponent<SpriteRenderer>();
-        back.Sprite = SceneContent.UiKit.PillSprite;
+        back.Sprite = UiKit.PillSprite;
         back.Billboard = true;
         back.Color = backColor;
         back.DrawLayer = DrawLayer.AboveFog;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
-using Lamplighter.Game.SceneContent;
 
 namespace Lamplighter.Game;
 

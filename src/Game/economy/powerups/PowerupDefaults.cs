@@ -1,4 +1,3 @@
-using Lamplighter.Game.SceneContent;
 
 namespace Lamplighter.Game;
 

@@ -3,7 +3,7 @@ using Lamplighter.Engine;
 using Lamplighter.Game.Tests.game;
 using static Lamplighter.Game.PowerupModel;
 
-namespace Lamplighter.Game.Tests.economy.powerups;
+namespace Lamplighter.Game.Tests.Economy.Powerups;
 
 public class PowerupFreeAndAdTests
 {

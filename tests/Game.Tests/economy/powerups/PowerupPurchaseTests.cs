@@ -2,7 +2,7 @@ using Korvane;
 using Lamplighter.Game.Tests.game;
 using static Lamplighter.Game.PowerupModel;
 
-namespace Lamplighter.Game.Tests.economy.powerups;
+namespace Lamplighter.Game.Tests.Economy.Powerups;
 
 public class PowerupPurchaseTests
 {

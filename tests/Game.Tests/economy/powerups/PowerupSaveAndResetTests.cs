@@ -3,7 +3,7 @@ using Lamplighter.Engine.Json;
 using Lamplighter.Game.Tests.Framework;
 using static Lamplighter.Game.PowerupModel;
 
-namespace Lamplighter.Game.Tests.economy.powerups;
+namespace Lamplighter.Game.Tests.Economy.Powerups;
 
 public class PowerupSaveAndResetTests
 {

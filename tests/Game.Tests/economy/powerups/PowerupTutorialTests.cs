@@ -1,7 +1,7 @@
 using Korvane;
 using static Lamplighter.Game.PowerupModel;
 
-namespace Lamplighter.Game.Tests.economy.powerups;
+namespace Lamplighter.Game.Tests.Economy.Powerups;
 
 public class PowerupTutorialTests
 {

@@ -1,7 +1,7 @@
 using Korvane;
 using static Lamplighter.Game.PowerupModel;
 
-namespace Lamplighter.Game.Tests.economy.tasks;
+namespace Lamplighter.Game.Tests.Economy.Tasks;
 
 public class QuestbarTests
 {

@@ -2,7 +2,7 @@ using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
 
-namespace Lamplighter.Game.Tests.economy.tasks;
+namespace Lamplighter.Game.Tests.Economy.Tasks;
 
 /// <summary>
 /// The tasks window, the tasks button and the quest bar measured in canvas units, in portrait,

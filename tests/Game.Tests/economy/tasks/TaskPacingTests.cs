@@ -4,7 +4,7 @@ using Lamplighter.Engine.UI;
 using Lamplighter.Game.Tests.EndToEnd;
 using Xunit.Abstractions;
 
-namespace Lamplighter.Game.Tests.economy.tasks;
+namespace Lamplighter.Game.Tests.Economy.Tasks;
 
 /// <summary>
 /// The shipped City tasks in real play: a new player plays the first half hour through the real pointer

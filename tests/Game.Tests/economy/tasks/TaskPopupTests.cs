@@ -1,9 +1,8 @@
 using Korvane;
 using Lamplighter.Engine.UI;
-using Lamplighter.Game.SceneContent;
 using Lamplighter.Game.Tests.game;
 
-namespace Lamplighter.Game.Tests.economy.tasks;
+namespace Lamplighter.Game.Tests.Economy.Tasks;
 
 public class TaskPopupTests
 {

@@ -1,7 +1,7 @@
 using Korvane;
 using Lamplighter.Game.Tests.game;
 
-namespace Lamplighter.Game.Tests.economy.tasks;
+namespace Lamplighter.Game.Tests.Economy.Tasks;
 
 public class TaskProgressTests
 {

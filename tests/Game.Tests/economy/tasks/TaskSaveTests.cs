@@ -2,7 +2,7 @@ using Korvane;
 using Lamplighter.Engine.Json;
 using Lamplighter.Game.Tests.Framework;
 
-namespace Lamplighter.Game.Tests.economy.tasks;
+namespace Lamplighter.Game.Tests.Economy.Tasks;
 
 public class TaskSaveTests
 {

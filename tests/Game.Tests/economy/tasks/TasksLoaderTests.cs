@@ -1,7 +1,7 @@
 using Lamplighter.Game.Data;
 using Lamplighter.Game.Tests.Data;
 
-namespace Lamplighter.Game.Tests.economy.tasks;
+namespace Lamplighter.Game.Tests.Economy.Tasks;
 
 public class TasksLoaderTests
 {

@@ -3,7 +3,7 @@ using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
 using Lamplighter.Game.Tests.game;
 
-namespace Lamplighter.Game.Tests.economy.tasks;
+namespace Lamplighter.Game.Tests.Economy.Tasks;
 
 /// <summary>
 /// The real game, headless, run until the first level has started, with the task events recorded in

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Lamplighter.Engine;
+using Lamplighter.Engine.UI;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// Small builders for the game's interface so every panel, label and button shares one look.
+/// Positions and sizes are in canvas units of the 720x1280 reference resolution.
+/// </summary>
+public static class UiKit
+{
+    public const string RoundedSprite = "ui/rounded";
+    public const string PillSprite = "ui/pill";
+    public const string CircleSprite = "ui/circle";
+    public const string RingSprite = "ui/ring";
+
+    /// <summary>Registers the shared procedural sprites and icons with the world's sprite registry.</summary>
+    public static void RegisterSprites(World world)
+    {
+        var reg = world.UI.Sprites;
+        if (reg.Contains(RoundedSprite)) return;
+        reg.Register(Sprite.RoundedRect(RoundedSprite, 18f));
+        reg.Register(Sprite.RoundedRect(PillSprite, 999f));
+        reg.Register(Sprite.Circle(CircleSprite));
+        reg.Register(Sprite.Ring(RingSprite, 0.18f));
+        foreach (var f in typeof(UiIcons).GetFields())
+        {
+            var icon = (string)f.GetValue(null);
+            reg.Register(Sprite.Icon("icon/" + icon, icon));
+        }
+    }
+
+    public static Sprite IconSprite(string icon) => World.Current.UI.Sprites.Get("icon/" + icon);
+
+    /// <summary>Places a rectangle: anchors and pivot as fractions, position and size in canvas units.</summary>
+    public static RectTransform Place(GameObject go, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var rt = (RectTransform)go.transform;
+        rt.Set(anchor, anchor, pivot, position, size);
+        return rt;
+    }
+
+    public static GameObject Node(Transform parent, string name) => GameObject.CreateUI(name, parent);
+
+    public static GameObject Stretch(Transform parent, string name)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        ((RectTransform)go.transform).Stretch();
+        return go;
+    }
+
+    public static Image Panel(Transform parent, string name, Color color, string sprite = RoundedSprite)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var img = go.AddComponent<Image>();
+        img.Sprite = World.Current.UI.Sprites.Get(sprite);
+        img.Color = color;
+        return img;
+    }
+
+    /// <summary>
+    /// A pill track (named "Back"; the caller places it) with a pill that fills it from the left,
+    /// <paramref name="inset"/> units inside; neither takes the pointer. Returns the fill, empty.
+    /// </summary>
+    public static Image FillBar(Transform parent, Color track, Color fillColor, float inset, out Image back)
+    {
+        back = Panel(parent, "Back", track, PillSprite);
+        back.RaycastTarget = false;
+        var fill = Panel(back.transform, "Fill", fillColor, PillSprite);
+        fill.RaycastTarget = false;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillOrigin = FillOrigin.Left;
+        fill.FillAmount = 0f;
+        ((RectTransform)fill.transform).Stretch(inset, inset, inset, inset);
+        return fill;
+    }
+
+    /// <summary>
+    /// A pointing hand drawn from shapes under <paramref name="parent"/>, its fingertip at the parent's
+    /// pivot: a glow round the tip, the finger, the palm and a cuff, at <paramref name="scale"/> times the
+    /// full size. It points up, or down when <paramref name="pointingDown"/>; none of it takes the pointer.
+    /// </summary>
+    public static void ShapeHand(Transform parent, float scale, bool pointingDown)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        // Along the hand, from the tip towards the wrist.
+        float back = pointingDown ? 1f : -1f;
+        float edge = pointingDown ? 0f : 1f;
+        var tip = Panel(parent, "TipGlow", UiColors.Gold.WithAlpha(0.45f), CircleSprite);
+        Place(tip.gameObject, centre, centre, Vector2.Zero, new Vector2(46, 46) * scale);
+        var finger = Panel(parent, "Finger", UiColors.Text, PillSprite);
+        Place(finger.gameObject, centre, new Vector2(0.5f, edge), new Vector2(0, -6 * back) * scale, new Vector2(26, 74) * scale);
+        var palm = Panel(parent, "Palm", UiColors.Text);
+        Place(palm.gameObject, centre, new Vector2(0.3f, edge), new Vector2(0, 52 * back) * scale, new Vector2(70, 66) * scale);
+        var cuff = Panel(parent, "Cuff", UiColors.Panel);
+        Place(cuff.gameObject, centre, new Vector2(0.3f, edge), new Vector2(0, 114 * back) * scale, new Vector2(70, 22) * scale);
+        tip.RaycastTarget = finger.RaycastTarget = palm.RaycastTarget = cuff.RaycastTarget = false;
+    }
+
+    public static Image Icon(Transform parent, string name, string icon, Color tint, float size)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var img = go.AddComponent<Image>();
+        img.Sprite = IconSprite(icon);
+        img.Color = tint;
+        img.PreserveAspect = true;
+        img.RaycastTarget = false;
+        ((RectTransform)go.transform).SizeDelta = new Vector2(size, size);
+        return img;
+    }
+
+    public static Text Label(Transform parent, string name, string text, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.Alignment = align;
+        t.WordWrap = false;
+        return t;
+    }
+
+    /// <summary>A rounded button with a centred label; the label is returned through <paramref name="label"/>.</summary>
+    public static Button Button(Transform parent, string name, string caption, Color color, float fontSize, out Text label)
+    {
+        var bg = Panel(parent, name, color);
+        var button = bg.gameObject.AddComponent<Button>();
+        button.TargetGraphic = bg;
+        label = Label(bg.transform, "Label", caption, fontSize, UiColors.Text);
+        ((RectTransform)label.transform).Stretch();
+        return button;
+    }
+}

@@ -1,0 +1,80 @@
+using System.Numerics;
+using Lamplighter.Engine;
+using Lamplighter.Engine.UI;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// Builds the level info panel under the top bar: population and coins per second on one row, the
+/// light-power bar with its percentage below, and the round level list button beside it, which waits
+/// off screen until the player has merged lights.
+/// </summary>
+public static class LevelInfoBuilder
+{
+    /// <summary>The level list button's designed place: off screen to the left, until it slides in.</summary>
+    public const float ButtonHiddenX = -200f;
+
+    private static readonly Color BarBack = Color.FromBytes(8, 12, 26, 220);
+    private static readonly Color Badge = Color.FromBytes(226, 60, 70);
+
+    public static LevelInfoPopup Build(Transform popups)
+    {
+        var root = UiKit.Stretch(popups, "LevelInfoPopup");
+        root.AddComponent<CanvasGroup>();
+        var popup = root.AddComponent<LevelInfoPopup>();
+
+        var panel = UiKit.Panel(root.transform, "Panel", UiColors.Panel);
+        var prt = UiKit.Place(panel.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(440, 118));
+        popup.animContainer = prt;
+
+        var crowd = UiKit.Icon(panel.transform, "PopulationIcon", UiIcons.Crowd, UiColors.TextDim, 40);
+        UiKit.Place(crowd.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(18, -12), new Vector2(40, 40));
+        popup.populationText = UiKit.Label(panel.transform, "Population", "0", 34, UiColors.Text, TextAnchor.MiddleLeft);
+        popup.populationText.FontStyle = FontStyle.Bold;
+        UiKit.Place(popup.populationText.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(66, -12), new Vector2(150, 40));
+
+        popup.moneySecCountText = UiKit.Label(panel.transform, "MoneyPerSecond", "$0.00/sec", 28, UiColors.Gold, TextAnchor.MiddleRight);
+        popup.moneySecCountText.FontStyle = FontStyle.Bold;
+        UiKit.Place(popup.moneySecCountText.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-18, -12), new Vector2(220, 40));
+
+        var bar = UiKit.Node(panel.transform, "LightPowerBar");
+        UiKit.Place(bar, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(404, 44));
+        popup.lightPowerbar = bar;
+        var bolt = UiKit.Icon(bar.transform, "LightIcon", UiIcons.Lamp, UiColors.Gold, 40);
+        UiKit.Place(bolt.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        popup.fillImage = UiKit.FillBar(bar.transform, BarBack, UiColors.Gold, 4, out var back);
+        ((RectTransform)back.transform).Stretch(left: 48);
+        popup.percentText = UiKit.Label(back.transform, "Percent", "0%", 24, UiColors.Text);
+        popup.percentText.FontStyle = FontStyle.Bold;
+        ((RectTransform)popup.percentText.transform).Stretch();
+
+        popup.levelListButton = BuildLevelListButton(root.transform);
+        return popup;
+    }
+
+    private static LevelListButton BuildLevelListButton(Transform parent)
+    {
+        var holder = UiKit.Node(parent, "LevelListHolder");
+        UiKit.Place(holder, new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -124), new Vector2(96, 96));
+
+        var button = UiKit.Button(holder.transform, "LevelListButton", "", UiColors.PanelLight, 20, out var caption);
+        ((Image)button.TargetGraphic).Sprite = World.Current.UI.Sprites.Get(UiKit.CircleSprite);
+        UiKit.Place(button.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(ButtonHiddenX, 0), new Vector2(96, 96));
+        caption.gameObject.SetActive(false);
+        var ring = UiKit.Panel(button.transform, "Ring", UiColors.Gold, UiKit.RingSprite);
+        ring.RaycastTarget = false;
+        ((RectTransform)ring.transform).Stretch();
+        var map = UiKit.Icon(button.transform, "Icon", UiIcons.Map, UiColors.Gold, 56);
+        UiKit.Place(map.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+
+        var dot = UiKit.Panel(button.transform, "Notification", Badge, UiKit.CircleSprite);
+        dot.RaycastTarget = false;
+        UiKit.Place(dot.gameObject, new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-14, -14), new Vector2(30, 30));
+        dot.gameObject.SetActive(false);
+
+        var llb = button.gameObject.AddComponent<LevelListButton>();
+        llb.button = button;
+        llb.notificationIcon = dot;
+        return llb;
+    }
+}

@@ -18,21 +18,19 @@ public static class TutorialActions
         {
             case TutorialModel.TutorialName.AddCrowded:
                 if (tutorial != null) tutorial.addCrowdedCompleted = true;
-                TapPowerup(target);
+                TapUpgrade(target);
                 break;
             case TutorialModel.TutorialName.AddLight:
                 if (tutorial != null) tutorial.addLightCompleted = true;
-                TapPowerup(target);
+                TapUpgrade(target);
                 break;
             case TutorialModel.TutorialName.MergeLight:
                 if (tutorial != null) tutorial.mergeLightCompleted = true;
-                TapPowerup(target);
+                TapUpgrade(target);
                 break;
             case TutorialModel.TutorialName.Build:
                 if (tutorial != null) tutorial.buildCompleted = true;
-                var building = target?.GetComponent<Building>();
-                if (building != null) building.BuyTheBuildingToTutorial();
-                else ClickTarget(target);
+                CompleteOnTarget(target);
                 break;
             case TutorialModel.TutorialName.LevelListItem:
                 if (tutorial != null) tutorial.levelListItemCompleted = true;
@@ -40,9 +38,7 @@ public static class TutorialActions
                 break;
             case TutorialModel.TutorialName.LevelListButton:
                 if (tutorial != null) tutorial.levelListButtonCompleted = true;
-                var listButton = target?.GetComponent<LevelListButton>();
-                if (listButton != null) listButton.LevelListClicked();
-                else ClickTarget(target);
+                CompleteOnTarget(target);
                 break;
         }
     }
@@ -50,21 +46,28 @@ public static class TutorialActions
     /// <summary>A step closed without the tap: a button made free for it gets its price back.</summary>
     public static void Abandon(TutorialModel model)
     {
-        var item = model.target != null && !model.target.IsDestroyed ? model.target.GetComponent<PowerupItem>() : null;
-        item?.SetModelDefault();
+        var own = model.target != null && !model.target.IsDestroyed ? model.target.GetComponent<ITutorialStepTarget>() : null;
+        own?.AbandonTutorialStep();
     }
 
-    // A tutorial purchase is an ordinary coin purchase, never an advertisement one.
-    private static void TapPowerup(GameObject target)
+    // The buying steps point at an upgrade button, whose own action buys with coins.
+    private static void TapUpgrade(GameObject target)
     {
-        var item = target?.GetComponent<PowerupItem>();
-        if (item == null)
+        var own = target?.GetComponent<ITutorialStepTarget>();
+        if (own == null)
         {
             Logger.LogWarning(Tag, "The step's target " + target?.name + " is not an upgrade button");
             ClickTarget(target);
             return;
         }
-        item.onTapped(false);
+        own.CompleteTutorialStep();
+    }
+
+    private static void CompleteOnTarget(GameObject target)
+    {
+        var own = target?.GetComponent<ITutorialStepTarget>();
+        if (own != null) own.CompleteTutorialStep();
+        else ClickTarget(target);
     }
 
     /// <summary>Targets without an action of their own are worked through their button.</summary>

@@ -7,7 +7,7 @@ namespace Lamplighter.Game.Tests.Data;
 internal static class DataFixture
 {
     public static string ShippedText(string relativePath) =>
-        File.ReadAllText(Path.Combine(GameData.DefaultRoot, relativePath.Replace('/', Path.DirectorySeparatorChar)));
+        File.ReadAllText(Path.Combine(DataFolder.DefaultRoot, relativePath.Replace('/', Path.DirectorySeparatorChar)));
 
     /// <summary>
     /// The document with the member at <paramref name="path"/> ("paths[1].kind") replaced by the JSON
@@ -58,9 +58,9 @@ internal static class DataFixture
     public static string CopyShippedData()
     {
         var dir = Path.Combine(Path.GetTempPath(), "lamplighter-data-" + Guid.NewGuid().ToString("N"));
-        foreach (var file in Directory.GetFiles(GameData.DefaultRoot, "*.json", SearchOption.AllDirectories))
+        foreach (var file in Directory.GetFiles(DataFolder.DefaultRoot, "*.json", SearchOption.AllDirectories))
         {
-            var target = Path.Combine(dir, Path.GetRelativePath(GameData.DefaultRoot, file));
+            var target = Path.Combine(dir, Path.GetRelativePath(DataFolder.DefaultRoot, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target));
             File.Copy(file, target);
         }

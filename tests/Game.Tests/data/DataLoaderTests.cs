@@ -92,7 +92,7 @@ public class DataLoaderTests
     [Fact]
     public void The_shipped_data_loads_with_eight_maps_in_play_order_and_only_City_built()
     {
-        var data = GameData.Load(GameData.DefaultRoot);
+        var data = GameData.Load(DataFolder.DefaultRoot);
         Assert.Equal(GameManager.DefaultLevelOrder, string.Join("-", data.Levels.Select(l => l.name)));
         Assert.Equal(new[] { LevelName.City }, data.Maps.Keys.ToArray());
         Assert.All(data.Levels, l => Assert.False(string.IsNullOrEmpty(l.icon)));
@@ -102,7 +102,7 @@ public class DataLoaderTests
     [Fact]
     public void Runs_get_fresh_models_so_one_run_never_changes_the_authored_values()
     {
-        var data = GameData.Load(GameData.DefaultRoot);
+        var data = GameData.Load(DataFolder.DefaultRoot);
         var first = data.CreateLevelItems();
         first[0].items[0].count = 99;
         first[0].items[0].snapPoints.Add("point_3");

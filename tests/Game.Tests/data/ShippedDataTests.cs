@@ -58,9 +58,9 @@ public class ShippedDataTests
 
         public DataCopy()
         {
-            foreach (var source in Directory.EnumerateFiles(GameData.DefaultRoot, "*", SearchOption.AllDirectories))
+            foreach (var source in Directory.EnumerateFiles(DataFolder.DefaultRoot, "*", SearchOption.AllDirectories))
             {
-                var target = Path.Combine(Root, Path.GetRelativePath(GameData.DefaultRoot, source));
+                var target = Path.Combine(Root, Path.GetRelativePath(DataFolder.DefaultRoot, source));
                 Directory.CreateDirectory(Path.GetDirectoryName(target));
                 File.Copy(source, target);
             }

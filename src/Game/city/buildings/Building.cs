@@ -10,7 +10,7 @@ namespace Lamplighter.Game;
 /// One plot's building: a closed lot, a lot for sale with its price, a construction counting down while
 /// the building dissolves in, and a finished building that pays its income cycle after cycle.
 /// </summary>
-public sealed class Building : Component
+public sealed class Building : Component, ITutorialStepTarget
 {
     private const string Tag = "Building";
     public const string DissolveAmount = "_DissolveAmount";
@@ -337,4 +337,8 @@ public sealed class Building : Component
         countdown.Kill();
         incomeCycle.Kill();
     }
+
+    void ITutorialStepTarget.CompleteTutorialStep() => BuyTheBuildingToTutorial();
+
+    void ITutorialStepTarget.AbandonTutorialStep() { }
 }

@@ -38,7 +38,7 @@ public sealed class BuildingsData
 
     /// <summary>The shipped file, read once per process.</summary>
     public static BuildingsData LoadDefault() =>
-        cachedDefault ??= Read(DataReader.Load(FileName, System.IO.Path.Combine(GameData.DefaultRoot, FileName.Replace('/', System.IO.Path.DirectorySeparatorChar))));
+        cachedDefault ??= Read(DataFolder.LoadShipped(FileName));
 
     public static BuildingsData Parse(string text) => Read(DataReader.Parse(FileName, text));
 

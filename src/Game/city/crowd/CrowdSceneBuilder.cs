@@ -12,7 +12,7 @@ public static class CrowdSceneBuilder
 
     private static List<MobileObjLevel> LoadLevels()
     {
-        try { return GameData.LoadDefault().CreateMobileLevels(); }
+        try { return MobilesLoader.CreateMobileLevels(MobilesLoader.LoadDefault()); }
         catch (Exception e)
         {
             Logger.LogError(nameof(CrowdedManager), "The walker and car variants could not be read: " + e.Message);

@@ -81,7 +81,7 @@ public sealed class HelicopterRoute
     public static HelicopterRoute ForLevel(LevelName level)
     {
         if (cache.TryGetValue(level, out var known)) return known;
-        var route = LoadForLevel(level, GameData.DefaultRoot) ?? BuiltIn();
+        var route = LoadForLevel(level, DataFolder.DefaultRoot) ?? BuiltIn();
         cache[level] = route;
         return route;
     }

@@ -30,7 +30,7 @@ public static class LightsSceneBuilder
 
     private static MergeItemLevel[] LoadLevelItems()
     {
-        try { return GameData.LoadDefault().CreateLevelItems(); }
+        try { return LightsLoader.CreateLevelItems(LightsLoader.LoadDefault()); }
         catch (Exception e)
         {
             Logger.LogError(nameof(MergeItemManager), "The light ladders could not be read: " + e.Message);

@@ -1,5 +1,3 @@
-using Path = Lamplighter.Game.Crowd.Path;
-
 namespace Lamplighter.Game.Data;
 
 /// <summary>
@@ -21,36 +19,44 @@ public sealed class GameData
 
     public const string PlayerFile = "economy/player.json";
 
-    /// <summary>The data folder that ships beside the game's assemblies.</summary>
-    public static string DefaultRoot => System.IO.Path.Combine(AppContext.BaseDirectory, "data");
-
     private static GameData cachedDefault;
 
-    /// <summary>The shipped data, read once per process (the files do not change while the game runs).</summary>
-    public static GameData LoadDefault() => cachedDefault ??= Load(DefaultRoot);
+    /// <summary>
+    /// The shipped data, read once per process (the files do not change while the game runs). It is made
+    /// of the features' own cached readers, so a file is never read twice.
+    /// </summary>
+    public static GameData LoadDefault() => cachedDefault ??= Compose(
+        DataFolder.DefaultRoot, ReadLevels(DataFolder.DefaultRoot), LightsLoader.LoadDefault(), MobilesLoader.LoadDefault(),
+        PowerupsLoader.LoadDefault(), DataFolder.LoadShipped(PlayerFile).IntAtLeast("startingCoins", 0));
 
-    public static GameData Load(string root)
+    public static GameData Load(string root) => Compose(
+        root, ReadLevels(root),
+        LightsLoader.Read(DataReader.Load(LightsLoader.FileName, DataFolder.Full(root, LightsLoader.FileName))),
+        MobilesLoader.Read(DataReader.Load(MobilesLoader.FileName, DataFolder.Full(root, MobilesLoader.FileName))),
+        PowerupsLoader.Read(DataReader.Load(PowerupsLoader.FileName, DataFolder.Full(root, PowerupsLoader.FileName))),
+        DataReader.Load(PlayerFile, DataFolder.Full(root, PlayerFile)).IntAtLeast("startingCoins", 0));
+
+    private static (List<LevelEntry> levels, Dictionary<LevelName, MapData> maps) ReadLevels(string root)
     {
-        string Full(string file) => System.IO.Path.Combine(root, file.Replace('/', System.IO.Path.DirectorySeparatorChar));
-
-        var levels = LevelListLoader.Read(DataReader.Load(LevelListLoader.FileName, Full(LevelListLoader.FileName)));
+        var levels = LevelListLoader.Read(DataReader.Load(LevelListLoader.FileName, DataFolder.Full(root, LevelListLoader.FileName)));
         var maps = new Dictionary<LevelName, MapData>();
         foreach (var entry in levels)
         {
             if (entry.mapFile == null) continue;
-            var map = MapLoader.Load(entry.mapFile, Full(entry.mapFile));
+            var map = MapLoader.Load(entry.mapFile, DataFolder.Full(root, entry.mapFile));
             if (map.level != entry.name)
                 throw new DataFileException(entry.mapFile, "name", $"is {map.level}, but {LevelListLoader.FileName} lists this file for {entry.name}");
             maps[entry.name] = map;
         }
-        var lights = LightsLoader.Read(DataReader.Load(LightsLoader.FileName, Full(LightsLoader.FileName)));
-        var mobiles = MobilesLoader.Read(DataReader.Load(MobilesLoader.FileName, Full(MobilesLoader.FileName)));
-        var powerups = PowerupsLoader.Read(DataReader.Load(PowerupsLoader.FileName, Full(PowerupsLoader.FileName)));
-        int startingCoins = DataReader.Load(PlayerFile, Full(PlayerFile)).IntAtLeast("startingCoins", 0);
+        return (levels, maps);
+    }
 
+    private static GameData Compose(string root, (List<LevelEntry> levels, Dictionary<LevelName, MapData> maps) list,
+        IReadOnlyList<LightLadder> lights, IReadOnlyList<MobileCatalog> mobiles, IReadOnlyList<PowerupModel> powerups, int startingCoins)
+    {
         var data = new GameData
         {
-            Root = root, Levels = levels, Maps = maps, Lights = lights, Mobiles = mobiles, Powerups = powerups, StartingCoins = startingCoins,
+            Root = root, Levels = list.levels, Maps = list.maps, Lights = lights, Mobiles = mobiles, Powerups = powerups, StartingCoins = startingCoins,
         };
         data.CheckMapsHaveEconomy();
         return data;
@@ -95,42 +101,11 @@ public sealed class GameData
     }
 
     /// <summary>Fresh per-map light models (counts and snap point lists) over the shared authored kinds.</summary>
-    public MergeItemLevel[] CreateLevelItems()
-    {
-        var result = new MergeItemLevel[Lights.Count];
-        for (int i = 0; i < Lights.Count; i++)
-        {
-            var ladder = Lights[i];
-            var items = new MergeItemModel[ladder.kinds.Count];
-            for (int k = 0; k < items.Length; k++)
-                items[k] = new MergeItemModel { info = ladder.kinds[k], count = ladder.initialCounts[k] };
-            result[i] = new MergeItemLevel { levelName = ladder.level, items = items };
-        }
-        return result;
-    }
+    public MergeItemLevel[] CreateLevelItems() => LightsLoader.CreateLevelItems(Lights);
 
-    /// <summary>Fresh per-map walker and car models, one per kind in <see cref="Path.PathName"/> order, golden counts at 0.</summary>
-    public List<MobileObjLevel> CreateMobileLevels()
-    {
-        var result = new List<MobileObjLevel>(Mobiles.Count);
-        foreach (var catalog in Mobiles)
-        {
-            var level = new MobileObjLevel { levelName = catalog.level };
-            foreach (var kind in Enum.GetValues<Path.PathName>())
-            {
-                if (!catalog.variants.TryGetValue(kind, out var variants)) continue;
-                level.models.Add(new MobileObjModel { objModelName = kind, info = new List<MobileObjSO>(variants) });
-            }
-            result.Add(level);
-        }
-        return result;
-    }
+    /// <summary>Fresh per-map walker and car models, golden counts at 0.</summary>
+    public List<MobileObjLevel> CreateMobileLevels() => MobilesLoader.CreateMobileLevels(Mobiles);
 
     /// <summary>Fresh powerup models in display order.</summary>
-    public PowerupModel[] CreatePowerups()
-    {
-        var result = new PowerupModel[Powerups.Count];
-        for (int i = 0; i < result.Length; i++) result[i] = PowerupsLoader.Copy(Powerups[i]);
-        return result;
-    }
+    public PowerupModel[] CreatePowerups() => PowerupsLoader.CreatePowerups(Powerups);
 }

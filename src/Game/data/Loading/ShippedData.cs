@@ -20,8 +20,8 @@ public static class ShippedData
                 return null;
             }
             GameData.Load(root);
-            BuildingsData.Read(DataReader.Load(BuildingsData.FileName, Full(root, BuildingsData.FileName)));
-            TasksLoader.Read(DataReader.Load(TasksLoader.FileName, Full(root, TasksLoader.FileName)));
+            BuildingsData.Read(DataReader.Load(BuildingsData.FileName, DataFolder.Full(root, BuildingsData.FileName)));
+            TasksLoader.Read(DataReader.Load(TasksLoader.FileName, DataFolder.Full(root, TasksLoader.FileName)));
             return null;
         }
         catch (DataFileException e)
@@ -29,7 +29,4 @@ public static class ShippedData
             return e;
         }
     }
-
-    private static string Full(string root, string file) =>
-        System.IO.Path.Combine(root, file.Replace('/', System.IO.Path.DirectorySeparatorChar));
 }

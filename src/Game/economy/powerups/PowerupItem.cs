@@ -11,7 +11,7 @@ namespace Lamplighter.Game;
 /// when the coins do not suffice (once that option has unlocked), or from the free-upgrade counter, and
 /// greys itself out when none of these is possible.
 /// </summary>
-public sealed class PowerupItem : Component
+public sealed class PowerupItem : Component, ITutorialStepTarget
 {
     private const string Tag = "PowerupItem";
     private const float TapScale = 0.85f;
@@ -381,4 +381,9 @@ public sealed class PowerupItem : Component
 
     private static void SetActive(GameObject go, bool value) => go?.SetActive(value);
     private static void SetActive(Component c, bool value) => c?.gameObject.SetActive(value);
+
+    // A tutorial purchase is an ordinary coin purchase, never an advertisement one.
+    void ITutorialStepTarget.CompleteTutorialStep() => onTapped(false);
+
+    void ITutorialStepTarget.AbandonTutorialStep() => SetModelDefault();
 }

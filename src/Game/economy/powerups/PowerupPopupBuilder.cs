@@ -42,7 +42,7 @@ public static class PowerupPopupBuilder
 
     private static PowerupModel[] LoadModels()
     {
-        try { return GameData.LoadDefault().CreatePowerups(); }
+        try { return PowerupsLoader.CreatePowerups(PowerupsLoader.LoadDefault()); }
         catch (Exception e)
         {
             Logger.LogError(nameof(PowerupManager), "The powerup data could not be read; using the built-in powerups: " + e.Message);

@@ -13,13 +13,7 @@ public static class TasksLoader
     public static List<TaskMap> Parse(string text, string file = FileName) => Read(DataReader.Parse(file, text));
 
     /// <summary>The shipped task lists, read once per process; callers get fresh progress through <see cref="CreateMaps"/>.</summary>
-    public static IReadOnlyList<TaskMap> LoadDefault()
-    {
-        if (cachedDefault != null) return cachedDefault;
-        var path = System.IO.Path.Combine(GameData.DefaultRoot, FileName.Replace('/', System.IO.Path.DirectorySeparatorChar));
-        cachedDefault = Read(DataReader.Load(FileName, path));
-        return cachedDefault;
-    }
+    public static IReadOnlyList<TaskMap> LoadDefault() => cachedDefault ??= Read(DataFolder.LoadShipped(FileName));
 
     public static List<TaskMap> Read(DataReader root)
     {

@@ -12,7 +12,7 @@ namespace Lamplighter.Game;
 /// merged lights for the first time, and a pulsing dot tells when the current level's light-power goal
 /// is reached, so the next level can be opened.
 /// </summary>
-public sealed class LevelListButton : Component
+public sealed class LevelListButton : Component, ITutorialStepTarget
 {
     private const float SlideSeconds = 0.35f;
     private const float PulseStep = 0.3f;
@@ -128,4 +128,8 @@ public sealed class LevelListButton : Component
         popups.Hide(nameof(GameConstants.PopupId.level_info), true);
         EventManager.TriggerEvent(GameConstants.GameEvents.HIDE_SALEABLES, new EventParam());
     }
+
+    void ITutorialStepTarget.CompleteTutorialStep() => LevelListClicked();
+
+    void ITutorialStepTarget.AbandonTutorialStep() { }
 }

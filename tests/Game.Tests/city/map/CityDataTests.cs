@@ -4,12 +4,12 @@ using Lamplighter.Engine.Splines;
 using Lamplighter.Game.Data;
 using Path = Lamplighter.Game.Crowd.Path;
 
-namespace Lamplighter.Game.Tests.Data;
+namespace Lamplighter.Game.Tests.City.Map;
 
 /// <summary>What the City's data must hold for the town to play: loops that circulate, lights beside them, room to spawn.</summary>
 public class CityDataTests
 {
-    private static readonly GameData Data = GameData.Load(GameData.DefaultRoot);
+    private static readonly GameData Data = GameData.Load(DataFolder.DefaultRoot);
     private static readonly MapData City = Data.GetMap(LevelName.City);
 
     private static float Ground(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));

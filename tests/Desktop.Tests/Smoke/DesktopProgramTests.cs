@@ -91,7 +91,9 @@ public class DesktopProgramTests
     public void A_termination_signal_shuts_down_cleanly(bool window, int signal)
     {
         using var data = new TempDirectory();
-        using var p = DesktopProcess.Start(window, new[] { "--data-dir", data.Path, "--seconds", "600" }
+        // A headless run steps game time as fast as it can: the limit must outlast a slow, busy machine,
+        // or the run ends on its own before the signal arrives.
+        using var p = DesktopProcess.Start(window, new[] { "--data-dir", data.Path, "--seconds", "1000000" }
             .Concat(window ? Array.Empty<string>() : new[] { "--headless" }));
         p.WaitForOutput(RunningLine);
 

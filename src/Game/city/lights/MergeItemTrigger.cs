@@ -32,7 +32,7 @@ public sealed class MergeItemTrigger : Component
     // Slack for the real clock, which sums frame times: a memory lapses on the frame its 3 s are up.
     private const double ClockSlack = 1e-5;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         triggeredIndexes ??= new List<int>(8);
         mergeItem = GetComponentInParent<MergeItem>();
@@ -41,7 +41,7 @@ public sealed class MergeItemTrigger : Component
         marketManager = IncomeLinks.CurrentMarket;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other == null || !IsPasser(other)) return;
         var mobile = other.GetComponent<MobileObj>() ?? other.GetComponentInParent<MobileObj>();

@@ -7,7 +7,7 @@ namespace Lamplighter.Engine;
 /// <summary>
 /// One running game: its objects, clocks and subsystems, and the frame loop that drives them.
 /// A frame runs, in order: input and interface pointer events; the clocks; the pre-update hooks (the
-/// main-thread queues); <c>Start</c> of newly enabled components; <c>Update</c>; timed routines; tweens;
+/// main-thread queues); real-time timers that are due; <c>Start</c> of newly enabled components; <c>Update</c>; timed routines; tweens;
 /// trigger enter/exit; <c>LateUpdate</c>; end of frame (end-of-frame waits, input pulses cleared,
 /// destruction). Hosts (desktop or headless) call <see cref="Step"/> once per frame, then draw.
 /// </summary>
@@ -36,6 +36,8 @@ public sealed class World
     public TimeState Time { get; } = new();
     public IWallClock WallClock { get; set; } = SystemWallClock.Instance;
     public RoutineScheduler Routines { get; }
+    /// <summary>Calls due after a delay of real time.</summary>
+    public TimerQueue Timers { get; }
     public TweenEngine Tweens { get; }
     public PhysicsWorld Physics { get; }
     public InputState Input { get; } = new();
@@ -60,6 +62,7 @@ public sealed class World
     public World()
     {
         Routines = new RoutineScheduler(this);
+        Timers = new TimerQueue(this);
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
         UI = new EventSystem(this);
@@ -91,6 +94,7 @@ public sealed class World
             Guard(processPointer);
             Time.Advance(realDeltaSeconds);
             for (int i = 0; i < preUpdate.Count; i++) Guard(preUpdate[i]);
+            Timers.RunDue();
             RunStarts();
             for (int i = 0, n = updates.Count; i < n; i++)
             {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Lamplighter.Engine;
 
@@ -12,8 +11,6 @@ namespace Lamplighter.Engine;
 /// </summary>
 public sealed class Camera : Component
 {
-    private static readonly ConditionalWeakTable<World, List<Camera>> EnabledByWorld = new();
-
     /// <summary>Vertical field of view in degrees (kept within 0.01..179).</summary>
     public float FieldOfView = 60f;
     public float NearClip = 0.3f;
@@ -27,7 +24,8 @@ public sealed class Camera : Component
 
     public static Camera GetMain(World world)
     {
-        if (world == null || !EnabledByWorld.TryGetValue(world, out var list) || list.Count == 0) return null;
+        var list = world?.Render.Cameras;
+        if (list == null || list.Count == 0) return null;
         for (int i = 0; i < list.Count; i++)
             if (list[i].CompareTag("MainCamera")) return list[i];
         return list[0];
@@ -35,13 +33,13 @@ public sealed class Camera : Component
 
     protected internal override void OnEnable()
     {
-        var list = EnabledByWorld.GetValue(World, static _ => new List<Camera>());
+        var list = World.Render.Cameras;
         if (!list.Contains(this)) list.Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        if (EnabledByWorld.TryGetValue(World, out var list)) list.Remove(this);
+        World.Render.Cameras.Remove(this);
     }
 
     public int PixelWidth => World?.Screen.Width ?? 1;

@@ -1,10 +1,10 @@
 namespace Lamplighter.Engine.Rendering;
 
 /// <summary>
-/// Everything a world has to draw, in typed lists the host walks without allocating. Renderers,
-/// revealers and animators join when they become active and enabled and leave when they stop being so
-/// (which includes destruction). Once per frame, after late updates, it advances animators and
-/// particles, records trails and refreshes the fog of war.
+/// Everything a world has to draw, in typed lists the host walks without allocating, and the cameras
+/// it can be seen through. Cameras, renderers, revealers and animators join when they become active and
+/// enabled and leave when they stop being so (which includes destruction). Once per frame, after late
+/// updates, it advances animators and particles, records trails and refreshes the fog of war.
 /// </summary>
 public sealed class RenderRegistry
 {
@@ -19,6 +19,9 @@ public sealed class RenderRegistry
     public RenderList<ParticleEmitter> Emitters { get; } = new();
     public RenderList<FogRevealer> Revealers { get; } = new();
     public RenderList<Animator> Animators { get; } = new();
+
+    /// <summary>Enabled cameras in the order they were enabled; <see cref="Camera.Main"/> picks from them.</summary>
+    internal List<Camera> Cameras { get; } = new();
 
     /// <summary>The world's fog of war: the first enabled one; null when the scene has none.</summary>
     public FogOfWar Fog => fogs.Count > 0 ? fogs[0] : null;

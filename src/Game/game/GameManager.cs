@@ -79,7 +79,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
 
     public string SaveId => "game_manager";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         GameIsRunning = false;
@@ -167,7 +167,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         return true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         UserPlayTimer += World.Time.DeltaTime;
         if (UserPlayTimer >= UserPlayTimeControl && UserPlayTimeControlOffset != 0)

@@ -21,7 +21,7 @@ public sealed class DialogueSystem : Component
 
     private TweenHandle txtFade, bubbleFade;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         txt ??= gameObject.GetComponentInChildren<Text>(true);
         bubble ??= GetComponent<Image>() ?? gameObject.GetComponentInChildren<Image>(true);
@@ -33,7 +33,7 @@ public sealed class DialogueSystem : Component
         if (bubble != null) bubbleColor = To8Bit(bubble.Color);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var cam = Camera.Main;
         if (cam == null) return;

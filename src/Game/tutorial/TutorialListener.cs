@@ -73,7 +73,7 @@ public sealed class TutorialListener : Component
 
     public bool TapHintShowing => tapHand != null && tapHand.ActiveSelf;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onTutorialCompleted ??= OnTutorialCompleted;
         onPlayerClicked ??= OnPlayerClicked;
@@ -81,13 +81,13 @@ public sealed class TutorialListener : Component
         EventManager.StartListening(GameConstants.GameEvents.PLAYER_CLICKED, onPlayerClicked);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(TutorialManager.Events.TUTORIAL_COMPLETED, onTutorialCompleted);
         EventManager.StopListening(GameConstants.GameEvents.PLAYER_CLICKED, onPlayerClicked);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var input = InputManager.Exists() ? InputManager.Instance : null;
         mainCam = input?.canvas?.WorldCamera ?? Camera.Main;
@@ -146,7 +146,7 @@ public sealed class TutorialListener : Component
         control = true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (heldStepTarget != null) PlayHeldStepWhenFree();
         if (control && handTween.IsActive && (Picked(firstItem) || Picked(secondItem)))
@@ -172,7 +172,7 @@ public sealed class TutorialListener : Component
         }
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (HandShowing) PlaceHand();
         if (TapHintShowing && tapHand.transform is RectTransform rt)

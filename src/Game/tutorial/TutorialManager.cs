@@ -23,7 +23,7 @@ public sealed partial class TutorialManager : SingletonComponent<TutorialManager
 
     public string SaveId => "tutorial_manager";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         SaveManager.Instance.Register(this);

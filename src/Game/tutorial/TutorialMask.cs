@@ -45,7 +45,7 @@ public sealed class TutorialMask : Component
         Refresh();
     }
 
-    protected internal override void LateUpdate() => Refresh();
+    protected override void LateUpdate() => Refresh();
 
     /// <summary>Lays the panels out around the target's current rectangle.</summary>
     public void Refresh()

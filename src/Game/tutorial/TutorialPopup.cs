@@ -250,7 +250,7 @@ public sealed class TutorialPopup : Popup
     private static Vector3 TargetPosition(TutorialModel model) =>
         model.target != null && !model.target.IsDestroyed ? model.target.transform.Position : Vector3.Zero;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (currentModel == null) return;
         if (currentModel.target == null || currentModel.target.IsDestroyed)

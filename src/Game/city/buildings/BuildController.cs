@@ -28,7 +28,7 @@ public sealed class BuildController : Component
     private static readonly TutorialModel.TutorialName[] BuildStep = { TutorialModel.TutorialName.Build };
     private static readonly Action<object> playTutorial = static s => ((BuildController)s).PlayBuildTutorial();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onPhaseFinished ??= BuildPhaseFinished;
         onTutorialShowed ??= BuildTutorialShowed;
@@ -36,13 +36,13 @@ public sealed class BuildController : Component
         EventManager.StartListening(BuildManager.BUILD_TUTORIAL_SHOWED, onTutorialShowed);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(BuildManager.BUILD_PHASE_FINISHED, onPhaseFinished);
         EventManager.StopListening(BuildManager.BUILD_TUTORIAL_SHOWED, onTutorialShowed);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (!buildManager.Alive()) buildManager = BuildManager.Exists() ? BuildManager.Instance : null;
         if (buildManager == null)
@@ -169,5 +169,5 @@ public sealed class BuildController : Component
         return null;
     }
 
-    protected internal override void OnDestroy() => World?.Tweens.Kill(this);
+    protected override void OnDestroy() => World?.Tweens.Kill(this);
 }

@@ -30,7 +30,7 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
 
     public string SaveId => "build_manager";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         SaveManager.Instance.Register(this);
@@ -43,7 +43,7 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
     }
 
     /// <summary>Counts play time after the first merge until the building tutorial is due, then starts it.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         var tutorial = TutorialManager.Exists() ? TutorialManager.Instance : null;
         if (tutorial == null || !tutorial.lightsMerged || tutorial.buildCompleted) return;

@@ -332,7 +332,7 @@ public sealed class Building : Component, ITutorialStepTarget
         if (text != null) text.text = value;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         countdown.Kill();
         incomeCycle.Kill();

@@ -161,13 +161,13 @@ public sealed class BuildingLabel : Component
     /// <summary>The world point the labels hang from now.</summary>
     public Vector3 Anchor => transform.Position + (body != null && body.ActiveSelf ? buildingAnchor : lotAnchor);
 
-    protected internal override void OnEnable() => Follow();
+    protected override void OnEnable() => Follow();
 
-    protected internal override void LateUpdate() => Follow();
+    protected override void LateUpdate() => Follow();
 
-    protected internal override void OnDisable() => SetShown(false);
+    protected override void OnDisable() => SetShown(false);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (label != null && !label.IsDestroyed) label.gameObject.Destroy();
         label = null;

@@ -43,5 +43,5 @@ public sealed class BuildingTutorial : Component
         handContainer.gameObject.SetActive(false);
     }
 
-    protected internal override void OnDestroy() => bob.Kill();
+    protected override void OnDestroy() => bob.Kill();
 }

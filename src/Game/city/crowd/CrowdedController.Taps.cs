@@ -73,7 +73,7 @@ public sealed partial class CrowdedController
         StartGoldenSpawn(model, group, false, true);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float dt = World.Time.DeltaTime;
         if (playerClicked)

@@ -37,7 +37,7 @@ public sealed partial class CrowdedController : Component
     public bool IsPreview => isPreview;
     public LevelName LevelName => levelName;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onPowerupSet ??= PowerupSetted;
         onPlayerClicked ??= PlayerClicked;
@@ -47,7 +47,7 @@ public sealed partial class CrowdedController : Component
         EventManager.StartListening(GameConstants.GameEvents.OFFER_ACCEPTED, onOfferAccepted);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.POWERUP_SET, onPowerupSet);
         EventManager.StopListening(GameConstants.GameEvents.PLAYER_CLICKED, onPlayerClicked);

@@ -38,7 +38,7 @@ public sealed class CrowdedManager : SingletonComponent<CrowdedManager>, ISaveab
         return manager;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         BonusLink.ResetLocalFlags();

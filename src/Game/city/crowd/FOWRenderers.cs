@@ -41,9 +41,9 @@ public sealed class FOWRenderers : Component
     /// <summary>Gathers the object's other renderers again at the next check (after its look changed).</summary>
     public void Rebuild() => rebuildPending = true;
 
-    protected internal override void Awake() => mobileObj = GetComponent<MobileObj>();
+    protected override void Awake() => mobileObj = GetComponent<MobileObj>();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         double now = World.Time.Time;
         if (now < nextCheckTime) return;

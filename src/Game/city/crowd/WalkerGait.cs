@@ -34,12 +34,12 @@ public sealed class WalkerGait : Component
         animator.AddTransition(null, StrollState, StrollState, AnimatorCondition.BoolTrue);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (body != null) restPosition = body.LocalPosition;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (anim == null || body == null) return;
         if (anim.StateChanges != seenStateChanges)

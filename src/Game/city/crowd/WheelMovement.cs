@@ -20,7 +20,7 @@ public sealed class WheelMovement : Component
     // The wheels' transforms, read at start and again whenever the number of wheels changes.
     private Transform[] wheelTransforms = Array.Empty<Transform>();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         rotateVec = whichAngle switch
         {
@@ -30,7 +30,7 @@ public sealed class WheelMovement : Component
         };
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Hidden wheels are not drawn, so there is nothing to turn.
         if (!wheelsShown) return;

@@ -42,7 +42,7 @@ public sealed class Helicopter : Component
     /// <summary>Degrees the rotor has turned from its rest pose, 0 to 360.</summary>
     public float FanAngle => fanAngle;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         arrived = Arrived;
         recall = HelicopterMovementStop;
@@ -143,7 +143,7 @@ public sealed class Helicopter : Component
         if (d.LengthSquared() > 1e-6f) helicopter.Rotation = Mathx.LookRotation(Vector3.Normalize(d), Vector3.UnitY);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!canMove || fan == null) return;
         if (!fanRestKnown) { fanRest = fan.LocalRotation; fanRestKnown = true; }
@@ -151,7 +151,7 @@ public sealed class Helicopter : Component
         fan.LocalRotation = fanRest * Quaternion.CreateFromAxisAngle(Vector3.UnitY, fanAngle * Mathx.Deg2Rad);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         // The label rides on the turning body but must keep facing the camera.
         if (multiplierText != null) multiplierText.FaceCamera();

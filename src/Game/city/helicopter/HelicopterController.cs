@@ -22,13 +22,13 @@ public sealed class HelicopterController : Component
     private Action<EventParam> onOfferAction;
     private LevelName? routeLevel;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onOfferAction ??= OnOfferAction;
         EventManager.StartListening(BonusNames.ACTION_MENU_OFFER_ACCEPTED, onOfferAction);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(BonusNames.ACTION_MENU_OFFER_ACCEPTED, onOfferAction);
     }

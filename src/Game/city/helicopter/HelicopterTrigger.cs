@@ -28,7 +28,7 @@ public sealed class HelicopterTrigger : Component
 
     // The references are taken again on every flight: the upgrades and the bonus controller may have
     // been replaced since the last one.
-    protected internal override void OnEnable() => FindReferences();
+    protected override void OnEnable() => FindReferences();
 
     /// <summary>Makes the volume reach from just above the body down through the ground, <paramref name="height"/> below it.</summary>
     public void FitToHeight(float height)
@@ -47,7 +47,7 @@ public sealed class HelicopterTrigger : Component
         bonusController = BonusController.Exists() ? BonusController.Instance : null;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other == null || !IsPassenger(other)) return;
         var passenger = other.GetComponent<MobileObj>() ?? other.GetComponentInParent<MobileObj>();

@@ -11,7 +11,7 @@ public sealed class Searchlight : Component
     /// <summary>Radius of the beam where it meets the ground.</summary>
     public float groundRadius = 2f;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (beam == null) return;
         var top = transform.Position;

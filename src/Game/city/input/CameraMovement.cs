@@ -34,7 +34,7 @@ public sealed class CameraMovement : Component
     private Action<EventParam> onTutorialShowed, onTutorialCompleted;
     private static readonly Action<object> backHome = static s => ((CameraMovement)s).ArrivedBack();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onTutorialShowed ??= BuildTutorialShowed;
         onTutorialCompleted ??= BuildTutorialCompleted;
@@ -42,13 +42,13 @@ public sealed class CameraMovement : Component
         EventManager.StartListening(BUILD_TUTORIAL_COMPLETED, onTutorialCompleted);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(BUILD_TUTORIAL_SHOWED, onTutorialShowed);
         EventManager.StopListening(BUILD_TUTORIAL_COMPLETED, onTutorialCompleted);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var cam = Cam;
         if (cam != null)

@@ -32,7 +32,7 @@ public sealed class InputManager : SingletonComponent<InputManager>,
     public Vector3 PointerPos => pointerPos;
     public Vector3 DeltaPos => deltaPos;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         canvas ??= gameObject.GetComponentInParent<Canvas>();
@@ -72,7 +72,7 @@ public sealed class InputManager : SingletonComponent<InputManager>,
         deltaPos = Vector3.Zero;
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_isPointerDown)
         {
@@ -90,7 +90,7 @@ public sealed class InputManager : SingletonComponent<InputManager>,
         _isDragMoved = false;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // A gesture cut short (the receiver switched off mid-drag) must not leave a drag running.
         _isDrag = false;

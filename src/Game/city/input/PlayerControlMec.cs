@@ -43,13 +43,13 @@ public sealed class PlayerControlMec : Component
         if (control.Alive()) control.DropCarried();
     };
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onInterstitialWarning ??= InterstitialWarning;
         EventManager.StartListening(GameConstants.GameEvents.INTERSTITIAL_AD_5_SEC, onInterstitialWarning);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.INTERSTITIAL_AD_5_SEC, onInterstitialWarning);
         // A light carried when the control stops is put back; one going away with the map is just forgotten.
@@ -79,7 +79,7 @@ public sealed class PlayerControlMec : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = inputManager;
         if (!input.Alive()) return;

@@ -175,7 +175,7 @@ public sealed class MergeItem : Component
     public SnapPoint GetSnapPoint() => snapPoint;
     public bool GetSelected() => selected;
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         World?.Tweens.Kill(transform);
     }

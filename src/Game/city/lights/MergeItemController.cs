@@ -35,7 +35,7 @@ public sealed class MergeItemController : Component
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onPowerupSet ??= PowerupSet;
         onLampAdded ??= LampAdded;
@@ -43,7 +43,7 @@ public sealed class MergeItemController : Component
         EventManager.StartListening(GameConstants.GameEvents.LAMP_ADDED, onLampAdded);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.POWERUP_SET, onPowerupSet);
         EventManager.StopListening(GameConstants.GameEvents.LAMP_ADDED, onLampAdded);

@@ -30,7 +30,7 @@ public sealed class MergeItemManager : SingletonComponent<MergeItemManager>, ISa
 
     public string SaveId => "merge_item_manager";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         levelItems ??= Array.Empty<MergeItemLevel>();

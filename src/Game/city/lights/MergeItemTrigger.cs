@@ -9,7 +9,7 @@ namespace Lamplighter.Game;
 /// powerup × income boost × permanent income multiplier, worked out at entry and paid 0.5 to 1 s later
 /// (real time) as "TASK_PROGRESS_UPDATE" ("citizen_illuminate") and "COINS_ADDED". Each passer pays a
 /// trigger at most once in any 3 s: the trigger remembers when each passer paid and lets the memory lapse
-/// at the next entry, so a passage costs one entry in the world's real-time queue (its payment) and no
+/// at the next entry, so a passage costs one call in the world's real-time timers (its payment) and no
 /// work in the frames it waits.
 /// </summary>
 public sealed class MergeItemTrigger : Component
@@ -32,7 +32,7 @@ public sealed class MergeItemTrigger : Component
     // Slack for the real clock, which sums frame times: a memory lapses on the frame its 3 s are up.
     private const double ClockSlack = 1e-5;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         triggeredIndexes ??= new List<int>(8);
         mergeItem = GetComponentInParent<MergeItem>();
@@ -41,7 +41,7 @@ public sealed class MergeItemTrigger : Component
         marketManager = IncomeLinks.CurrentMarket;
     }
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other == null || !IsPasser(other)) return;
         var mobile = other.GetComponent<MobileObj>() ?? other.GetComponentInParent<MobileObj>();
@@ -96,7 +96,7 @@ public sealed class MergeItemTrigger : Component
     }
 
     /// <summary>
-    /// One paying passage, waiting in the world's real-time queue for its payment. The records are
+    /// One paying passage, waiting in the world's real-time timers for its payment. The records are
     /// pooled, and the two event payloads are reused (listeners run synchronously and must copy what they
     /// keep), so passages cost no allocation once the pool has grown.
     /// </summary>
@@ -117,7 +117,7 @@ public sealed class MergeItemTrigger : Component
             p.passer = passer;
             p.lastPosition = passer.transform.Position;
             p.amount = amount;
-            RealTimeQueue.Of(world).Schedule(delay, PayCall, p);
+            world.Timers.Schedule(delay, PayCall, p);
         }
 
         private void Pay()

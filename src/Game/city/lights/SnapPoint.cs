@@ -31,7 +31,7 @@ public sealed class SnapPoint : Component
     /// <summary>True when no live light stands here.</summary>
     public bool IsFree => SnappedMergeItem == null;
 
-    protected internal override void Start() => FetchRenderer();
+    protected override void Start() => FetchRenderer();
 
     private MeshRenderer FetchRenderer()
     {

@@ -28,7 +28,7 @@ public sealed class SnapPointController : Component
 
     private static bool LightsMerged => TutorialManager.Exists() && TutorialManager.Instance.lightsMerged;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onTutorialCompleted ??= TutorialCompleted;
         onItemSelected ??= ItemSelected;
@@ -38,14 +38,14 @@ public sealed class SnapPointController : Component
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.ITEM_SNAPPED, onItemSnapped);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(TutorialManager.Events.TUTORIAL_COMPLETED, onTutorialCompleted);
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.ITEM_SELECTED, onItemSelected);
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.ITEM_SNAPPED, onItemSnapped);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (isPreview) return;
         if (LightsMerged) OpenAllPoints();

@@ -167,9 +167,9 @@ public sealed class MapInfo : Component
     /// <summary>How many mesh shapes the town's look draws.</summary>
     public int shapeCount;
 
-    protected internal override void OnEnable() => SetBackdrop(false);
+    protected override void OnEnable() => SetBackdrop(false);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // Another map may already stand in this one's place (a level start builds the next map first).
         var maps = World?.FindObjectsOfType<MapInfo>();

@@ -44,14 +44,14 @@ public sealed class ActionMenuOfferCounter : Component
     /// <summary>True from an acceptance until the badge has slid out again (or the level ended).</summary>
     public bool IsRunning => containerTween.IsActive || fillTween.IsActive || counterTween.IsActive;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         onArrived = StartCountdown;
         onCountedDown = SlideOut;
         onHidden = Hidden;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onOfferAccepted ??= OnOfferAccepted;
         onLevelCompleted ??= OnLevelCompleted;
@@ -59,7 +59,7 @@ public sealed class ActionMenuOfferCounter : Component
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.LEVEL_COMPLETED, onLevelCompleted);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(BonusNames.ACTION_MENU_OFFER_ACCEPTED, onOfferAccepted);
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.LEVEL_COMPLETED, onLevelCompleted);

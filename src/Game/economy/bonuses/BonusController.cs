@@ -47,7 +47,7 @@ public sealed class BonusController : SingletonComponent<BonusController>, ISave
 
     public string SaveId => "bonus_controller";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         startAccepted = o => StartAccepted((EventParam)o);
         endIncome = EndIncome;
@@ -61,14 +61,14 @@ public sealed class BonusController : SingletonComponent<BonusController>, ISave
         LoadSave();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!registered) return;
         onOfferAccepted ??= OnOfferAccepted;
         EventManager.StartListening(BonusNames.ACTION_MENU_OFFER_ACCEPTED, onOfferAccepted);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(BonusNames.ACTION_MENU_OFFER_ACCEPTED, onOfferAccepted);
     }

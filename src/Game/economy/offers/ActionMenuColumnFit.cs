@@ -37,9 +37,9 @@ public sealed class ActionMenuColumnFit : Component
     /// <summary>The scale the buttons have now.</summary>
     public float Scale { get; private set; } = 1f;
 
-    protected internal override void Start() => Fit(true);
+    protected override void Start() => Fit(true);
 
-    protected internal override void LateUpdate() => Fit(false);
+    protected override void LateUpdate() => Fit(false);
 
     /// <summary>Lays the column out for the current canvas size (only when the window changed, unless forced).</summary>
     public void Fit(bool force)

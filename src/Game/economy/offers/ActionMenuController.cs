@@ -35,7 +35,7 @@ public sealed class ActionMenuController : Component
 
     private bool Slides => menuPosition == MenuPosition.right || menuPosition == MenuPosition.left;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onShow ??= OnShowActionMenu;
         onHide ??= OnHideActionMenu;
@@ -43,13 +43,13 @@ public sealed class ActionMenuController : Component
         EventManager.StartListening(GameConstants.GameEvents.HIDE_ACTION_MENU, onHide);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.SHOW_ACTION_MENU, onShow);
         EventManager.StopListening(GameConstants.GameEvents.HIDE_ACTION_MENU, onHide);
     }
 
-    protected internal override void Start() => SetUp();
+    protected override void Start() => SetUp();
 
     // Also run by the first request, should one come before this component's first frame.
     private void SetUp()

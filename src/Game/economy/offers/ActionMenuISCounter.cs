@@ -30,19 +30,19 @@ public sealed class ActionMenuISCounter : Component
     /// <summary>True from the warning until the badge is back out of view.</summary>
     public bool IsRunning => slide.IsActive || count.IsActive;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         startCount = StartCount;
         hide = HideISCountdown;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onWarning ??= ShowISCountdown;
         EventManager.StartListening(GameConstants.GameEvents.INTERSTITIAL_AD_5_SEC, onWarning);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.INTERSTITIAL_AD_5_SEC, onWarning);
     }

@@ -25,7 +25,7 @@ public abstract class ActionMenuItem : Component
     /// <summary>Whether the menu shows this item at all; inactive items stay out of view.</summary>
     public virtual bool IsActive => true;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         RecordInitialPosition();
         if (canvasGroup == null) canvasGroup = GetComponent<CanvasGroup>();
@@ -36,9 +36,9 @@ public abstract class ActionMenuItem : Component
         }
     }
 
-    protected internal override void Update() => SetVisibility();
+    protected override void Update() => SetVisibility();
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (btnSelect != null && selectClicked != null) btnSelect.onClick.RemoveListener(selectClicked);
     }

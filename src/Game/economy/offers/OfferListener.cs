@@ -17,13 +17,13 @@ public sealed class OfferListener : Component
     private Action<EventParam> onOfferAccepted;
     private static readonly Action<object> apply = static o => ((Accepted)o).Apply();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onOfferAccepted ??= OfferAccepted;
         EventManager.StartListening(GameConstants.GameEvents.OFFER_ACCEPTED, onOfferAccepted);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.OFFER_ACCEPTED, onOfferAccepted);
     }

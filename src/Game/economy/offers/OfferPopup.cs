@@ -64,7 +64,7 @@ public sealed class OfferPopup : Popup
     /// <summary>True from showing an offer until it is accepted or declined.</summary>
     public bool OfferOpen => !settled;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         onAdClosed = OnAdClosed;
@@ -299,7 +299,7 @@ public sealed class OfferPopup : Popup
 
     private static bool AdOnScreen => KrvAdsManager.Exists() && (KrvAdsManager.Instance.Service?.IsShowing ?? false);
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // The card has finished closing; the next waiting offer may open.
         if (settled) ScheduleNextOffer();

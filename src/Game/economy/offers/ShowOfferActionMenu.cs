@@ -78,7 +78,7 @@ public sealed class ShowOfferActionMenu : ActionMenuItem
 
     private static bool OfferEffectActive => Game?.OfferEffectActive ?? false;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onOfferAccepted ??= OfferAccepted;
         onOfferRejected ??= OfferRejected;
@@ -86,20 +86,20 @@ public sealed class ShowOfferActionMenu : ActionMenuItem
         EventManager.StartListening(GameConstants.GameEvents.OFFER_REJECTED, onOfferRejected);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.OFFER_ACCEPTED, onOfferAccepted);
         EventManager.StopListening(GameConstants.GameEvents.OFFER_REJECTED, onOfferRejected);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         base.Start();
         SetUI();
         SetActivity();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         base.Update();
         // A bonus won through the offer popup while another ran starts once that one has ended.

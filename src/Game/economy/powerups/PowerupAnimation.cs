@@ -14,7 +14,7 @@ public sealed class PowerupAnimation : Component
 
     public bool IsPlaying => sequence.IsActive;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (sequence.IsActive) return;
         var t = transform;
@@ -30,7 +30,7 @@ public sealed class PowerupAnimation : Component
             .SetTarget(t);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         sequence.Kill();
     }

@@ -69,13 +69,13 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
 
     public bool IsGreyed { get; private set; }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onTutorialCompleted ??= OnTutorialCompleted;
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.TUTORIAL_COMPLETED, onTutorialCompleted);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.TUTORIAL_COMPLETED, onTutorialCompleted);
     }
@@ -104,7 +104,7 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
     }
 
     /// <summary>Unlocks the advertisement option once the scene has run long enough and the player has merged lights.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         if (canFreeBtn || model == null) return;
         if (World.Time.TimeSinceLevelLoad < btnFirstShowTimeShow) return;

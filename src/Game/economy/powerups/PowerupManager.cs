@@ -24,7 +24,7 @@ public sealed class PowerupManager : SingletonComponent<PowerupManager>, ISaveab
 
     public string SaveId => "powerup_manager";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         models ??= PowerupDefaults.Create();
@@ -41,13 +41,13 @@ public sealed class PowerupManager : SingletonComponent<PowerupManager>, ISaveab
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onPowerupBought ??= OnPowerupBought;
         EventManager.StartListening(GameConstants.GameEvents.POWERUP_BOUGHT, onPowerupBought);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.POWERUP_BOUGHT, onPowerupBought);
     }

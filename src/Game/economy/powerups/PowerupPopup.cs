@@ -39,7 +39,7 @@ public sealed class PowerupPopup : Popup
     private Action tutorialCheck;
     private Action playMergeTutorial;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onRefresh ??= _ => PowerupControl();
         onCoinsAdded ??= _ => coinsChanged = true;
@@ -49,7 +49,7 @@ public sealed class PowerupPopup : Popup
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.TUTORIAL_COMPLETED, onTutorialCompleted);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.POWERUP_UPDATE, onRefresh);
         EventManager.StopListening(GameConstants.GameEvents.COINS_ADDED, onCoinsAdded);
@@ -126,7 +126,7 @@ public sealed class PowerupPopup : Popup
         PowerupControl();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (coinsChanged) PowerupControl();
     }
@@ -192,7 +192,7 @@ public sealed class PowerupPopup : Popup
         if (item != null) PlayTutorial(item, TutorialModel.TutorialName.AddLight);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!canControlForMerge || addLightItem?.model == null || !GameManager.Exists()) return;
         if (GameManager.Instance.NumCoins < addLightItem.model.priceInCoins) return;

@@ -35,7 +35,7 @@ public sealed class QuestbarPopup : Popup
 
     private Action<EventParam> onIncrease, onOfferSettled;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onIncrease ??= IncreaseCurrVal;
         onOfferSettled ??= ResetBar;
@@ -44,7 +44,7 @@ public sealed class QuestbarPopup : Popup
         EventManager.StartListening(GameConstants.GameEvents.OFFER_REJECTED, onOfferSettled);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(CrowdedController.QUESTBAR_INCREASE_CURRVAL, onIncrease);
         EventManager.StopListening(GameConstants.GameEvents.OFFER_ACCEPTED, onOfferSettled);

@@ -26,7 +26,7 @@ public sealed class TaskManager : SingletonComponent<TaskManager>, ISaveable
 
     public string SaveId => "task_manager";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         mapTasks ??= Array.Empty<TaskMap>();
@@ -34,13 +34,13 @@ public sealed class TaskManager : SingletonComponent<TaskManager>, ISaveable
         if (!LoadSave()) Logger.Log(Tag, "Cannot find save file. Setting initial values...");
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onProgressUpdate ??= OnProgressUpdate;
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, onProgressUpdate);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, onProgressUpdate);
     }

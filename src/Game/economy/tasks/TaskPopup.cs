@@ -41,18 +41,18 @@ public sealed class TaskPopup : Popup
     private Action scrollToTop;
     private Vector2 fittedTo;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onProgressUpdated ??= _ => UpdateItems();
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATED, onProgressUpdated);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATED, onProgressUpdated);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // The window follows a resized canvas while it is open.
         if (window != null && window.ParentSize != fittedTo) FitWindow();

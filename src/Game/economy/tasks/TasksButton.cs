@@ -17,7 +17,7 @@ public sealed class TasksButton : Component
     private bool wired;
     private bool synced;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (button != null && !wired)
         {
@@ -39,7 +39,7 @@ public sealed class TasksButton : Component
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_COMPLETED, onCompleted);
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_RW_CLAIMED, onClaimed);

@@ -19,7 +19,7 @@ public sealed class AutoTransform : Component
     public Vector3 startRot;
     public Vector3 startScale;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         enabledTimeFrame = (float)World.Time.TimeSinceLevelLoad;
         startPos = transform.LocalPosition;
@@ -27,7 +27,7 @@ public sealed class AutoTransform : Component
         startScale = transform.LocalScale;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         float t = (float)World.Time.TimeSinceLevelLoad - enabledTimeFrame;
         transform.LocalPosition = startPos + new Vector3(Eval(xPosition, t, 0f), Eval(yPosition, t, 0f), Eval(zPosition, t, 0f));

@@ -49,12 +49,12 @@ public sealed partial class UIAnimation : Component
 
     public bool IsPlaying => isPlaying;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (playOnStart) Play();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isPlaying) return;
         elapsedTime += World.Time.DeltaTime;
@@ -283,7 +283,7 @@ public sealed partial class UIAnimation : Component
         Destroy(this);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         isDestroyed = true;
         if (canvasGroupAdded && canvasGroup.Alive()) Destroy(canvasGroup);

@@ -60,12 +60,12 @@ public sealed class EventManager : Component
     public static int ListenerCount(string eventName) =>
         IsLive(eventManager) && eventManager.eventDictionary.TryGetValue(eventName, out var d) && d != null ? d.GetInvocationList().Length : 0;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!IsLive(eventManager)) { eventManager = this; Init(); }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(eventManager, this)) eventManager = null;
     }

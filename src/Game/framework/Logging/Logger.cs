@@ -64,7 +64,7 @@ public sealed class Logger : Component
         if (IsLive(l)) l.AddErrorLogToText(text);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!IsLive(instance))
         {
@@ -85,7 +85,7 @@ public sealed class Logger : Component
         Lamplighter.Engine.Log.MessageReceived += EngineLogCallback;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (subscribed)
         {

@@ -22,9 +22,9 @@ public sealed class Pooler : Component
     public Dictionary<string, Queue<GameObject>> itemDictionary = new();
     public GameObject poolItem;
 
-    protected internal override void Awake() => Instance = this;
+    protected override void Awake() => Instance = this;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         itemDictionary.Clear();
         foreach (var item in items)
@@ -71,7 +71,7 @@ public sealed class Pooler : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }

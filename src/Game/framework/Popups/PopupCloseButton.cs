@@ -8,13 +8,13 @@ public sealed class PopupCloseButton : Component
 {
     private Button button;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         button = GetComponent<Button>();
         button?.onClick.AddListener(OnClicked);
     }
 
-    protected internal override void OnDestroy() => button?.onClick.RemoveListener(OnClicked);
+    protected override void OnDestroy() => button?.onClick.RemoveListener(OnClicked);
 
     private void OnClicked()
     {

@@ -27,7 +27,7 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
     public List<PopupInfo> popupInfos = new();
     public List<Popup> activePopups;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         activePopups = new List<Popup>();

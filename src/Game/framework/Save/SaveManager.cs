@@ -63,28 +63,28 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         }
     }
 
-    protected internal override void Awake() => registered = SetInstance();
+    protected override void Awake() => registered = SetInstance();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Log.Info("Save file path: " + SaveFilePath);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!saveOnQuit || autoSaveInterval <= 0f || !registered || World.IsPaused) return;
         secondsSinceSave += World.Time.UnscaledDeltaTime;
         if (secondsSinceSave >= autoSaveInterval) Save(null);
     }
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (!paused || !registered) return;
         if (saveOnQuit) Save(null);
         SettingsStore.Shared.SaveIfDirty();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (registered)
         {

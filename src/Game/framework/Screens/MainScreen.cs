@@ -8,13 +8,13 @@ public class MainScreen : Screen
 {
     public Button btnTap;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         base.Start();
         btnTap?.onClick.AddListener(OnTapped);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         btnTap?.onClick.RemoveListener(OnTapped);
         base.OnDestroy();

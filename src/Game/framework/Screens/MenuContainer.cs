@@ -11,12 +11,12 @@ public sealed class MenuContainer : Component
 {
     public Canvas mainCanvas;
 
-    protected internal override void Awake() => mainCanvas = GetComponent<Canvas>();
+    protected override void Awake() => mainCanvas = GetComponent<Canvas>();
 
-    protected internal override void OnEnable() =>
+    protected override void OnEnable() =>
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.LEVEL_STARTED, OnLevelStarted);
 
-    protected internal override void OnDisable() =>
+    protected override void OnDisable() =>
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.LEVEL_STARTED, OnLevelStarted);
 
     private void OnLevelStarted(EventParam _)

@@ -9,7 +9,7 @@ namespace Korvane;
 /// </summary>
 public class SafeAreaAdjuster : UIBehaviourBase
 {
-    protected internal override void Start() => AdjustToSafeArea();
+    protected override void Start() => AdjustToSafeArea();
 
     /// <summary>The safe area in pixels, origin bottom-left.</summary>
     protected virtual Rect GetSafeArea()

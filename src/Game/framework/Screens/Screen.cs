@@ -39,13 +39,13 @@ public class Screen : SafeAreaAdjuster, ILocalizationParameterSource
 
     public virtual void Hide(bool back, bool immediate) => Transition(hideTransition, back, immediate, false);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         Localization.AddParameterSource(this);
         Localization.LocalizeAll();
     }
 
-    protected internal override void OnDisable() => Localization.RemoveParameterSource(this);
+    protected override void OnDisable() => Localization.RemoveParameterSource(this);
 
     /// <summary>Screens fill no parameters: every name reads as empty.</summary>
     public virtual string GetParameterValue(string parameterName) => "";

@@ -14,7 +14,7 @@ public sealed class ScreenBackButton : UIBehaviourBase
     private Button button;
     private ScreenManager screens;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         button = GetComponent<Button>();
         button?.onClick.AddListener(OnClicked);
@@ -24,7 +24,7 @@ public sealed class ScreenBackButton : UIBehaviourBase
         gameObject.SetActive(false);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         button?.onClick.RemoveListener(OnClicked);
         if (screens.Alive()) screens.OnSwitchingScreens -= OnSwitchingScreens;

@@ -22,14 +22,14 @@ public sealed class ScreenManager : SingletonComponent<ScreenManager>
     public string CurrentScreenId => currentScreen != null ? currentScreen.id : "";
     public string HomeScreenId => homeScreenId;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         backStack = new List<string>();
         initializeScreens();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = World.Input;
         if (input.GetKeyDown(Key.Escape))

@@ -17,10 +17,10 @@ public abstract class AnalyticsBase<T> : Component where T : AnalyticsBase<T>
     /// <summary>True when an instance is registered (no scene search).</summary>
     public static bool Exists() => SingletonSlot.IsLive(instance);
 
-    protected internal override void Awake() => SetInstance();
+    protected override void Awake() => SetInstance();
 
     /// <summary>Registers this component unless another instance of T is already registered.</summary>
     public bool SetInstance() => SingletonSlot.Set(ref instance, (T)this, dontDestroyOnLoad);
 
-    protected internal override void OnDestroy() => SingletonSlot.Clear(ref instance, (T)this);
+    protected override void OnDestroy() => SingletonSlot.Clear(ref instance, (T)this);
 }

@@ -38,7 +38,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
 
     private static bool IsLive(T c) => c != null && !c.IsDestroyed && c.World == World.Current;
 
-    protected internal override void Awake() => SetInstance();
+    protected override void Awake() => SetInstance();
 
     /// <summary>Registers this component unless another instance of T is already registered.</summary>
     public bool SetInstance()
@@ -60,7 +60,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
         root.gameObject.Persistent = true;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
     }

@@ -11,10 +11,10 @@ public sealed class ButtonSound : Component
     private Button button;
     private Action playSound;
 
-    protected internal override void Awake() => Hook();
+    protected override void Awake() => Hook();
 
     // Scenes built in code may add the button after this component; look once more before the first frame.
-    protected internal override void Start()
+    protected override void Start()
     {
         if (button == null && !Hook())
             Logger.LogWarning(nameof(ButtonSound), $"'{name}' has no Button to play \"{soundId}\" on.");
@@ -35,7 +35,7 @@ public sealed class ButtonSound : Component
         if (SoundManager.Exists()) SoundManager.Instance.Play(soundId);
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (button != null && playSound != null) button.onClick.RemoveListener(playSound);
     }

@@ -10,10 +10,10 @@ public sealed class SoundEffector : Component
     public string onEnable;
     public string onDisable;
 
-    protected internal override void Start() => PlayIfSet(onStart);
-    protected internal override void OnDestroy() => PlayIfSet(onDestroy);
-    protected internal override void OnEnable() => PlayIfSet(onEnable);
-    protected internal override void OnDisable() => PlayIfSet(onDisable);
+    protected override void Start() => PlayIfSet(onStart);
+    protected override void OnDestroy() => PlayIfSet(onDestroy);
+    protected override void OnEnable() => PlayIfSet(onEnable);
+    protected override void OnDisable() => PlayIfSet(onDisable);
 
     private static void PlayIfSet(string id)
     {

@@ -62,7 +62,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, ISaveable
         return true;
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         SaveManager.Instance?.Register(this);
@@ -71,7 +71,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, ISaveable
         if (!LoadSave()) Logger.Log(Tag, "Cannot find save file. Setting initial values...");
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         for (int i = 0; i < soundInfos.Count; i++)
         {
@@ -80,7 +80,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, ISaveable
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         for (int i = 0; i < playingAudioSources.Count;)
         {

@@ -75,7 +75,7 @@ public sealed class DispatcherHelper : Component
         _actions.Clear();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (drain != null) drainWorld?.RemovePreUpdate(drain);
         drain = null;

@@ -92,7 +92,7 @@ public sealed class InvokeOnMainThread : Component
         }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (drain != null) drainWorld?.RemovePreUpdate(drain);
         drain = null;

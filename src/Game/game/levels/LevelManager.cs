@@ -29,14 +29,14 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveable
 
     public string SaveId => "level_manager";
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         SaveManager.Instance.Register(this);
         if (!LoadSave()) Logger.Log(Tag, "Cannot find save file. Setting initial values...");
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onSnapPointAdded ??= OnSnapPointAdded;
         onSnapPointRemoved ??= OnSnapPointRemoved;
@@ -44,7 +44,7 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveable
         EventManager.StartListening(GameConstants.GameEvents.SNAPPOINT_REMOVED, onSnapPointRemoved);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.SNAPPOINT_ADDED, onSnapPointAdded);
         EventManager.StopListening(GameConstants.GameEvents.SNAPPOINT_REMOVED, onSnapPointRemoved);

@@ -10,7 +10,7 @@ public sealed class BaseEffect : Component
 
     public ParticleEmitter Particles => particles ??= gameObject.GetComponentInChildren<ParticleEmitter>(true);
 
-    protected internal override void Awake() => particles ??= gameObject.GetComponentInChildren<ParticleEmitter>(true);
+    protected override void Awake() => particles ??= gameObject.GetComponentInChildren<ParticleEmitter>(true);
 
     public void play()
     {

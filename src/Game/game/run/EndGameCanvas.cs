@@ -13,14 +13,14 @@ public sealed class EndGameCanvas : BaseController
     private Action<EventParam> onLevelEnded;
     private Action reveal;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onLevelEnded ??= _ => ExecuteAfterTime(RevealDelay, reveal ??= Reveal);
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.LEVEL_COMPLETED, onLevelEnded);
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.LEVEL_FAILED, onLevelEnded);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.LEVEL_COMPLETED, onLevelEnded);
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.LEVEL_FAILED, onLevelEnded);

@@ -16,12 +16,12 @@ public sealed class Feedback : Component
     public float offsetY = 150f;
     public Vector3 initialPosition;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         initialPosition = transform is RectTransform rt ? new Vector3(rt.AnchoredPosition, 0) : transform.LocalPosition;
     }
 
-    protected internal override void OnEnable() => SetY(initialPosition.Y);
+    protected override void OnEnable() => SetY(initialPosition.Y);
 
     public float CurrentY => transform is RectTransform rt ? rt.AnchoredPosition.Y : transform.LocalPosition.Y;
 

@@ -48,11 +48,11 @@ public sealed class GameController : BaseController
     public static GameController Instance => SingletonSlot.Get(ref instance);
     public static bool Exists() => SingletonSlot.IsLive(instance);
 
-    protected internal override void Awake() => SingletonSlot.Set(ref instance, this, true);
+    protected override void Awake() => SingletonSlot.Set(ref instance, this, true);
 
-    protected internal override void OnDestroy() => SingletonSlot.Clear(ref instance, this);
+    protected override void OnDestroy() => SingletonSlot.Clear(ref instance, this);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!buttonsWired)
         {
@@ -66,7 +66,7 @@ public sealed class GameController : BaseController
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.LEVEL_FAILED, onLevelFailed);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.LEVEL_COMPLETED, onLevelCompleted);
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.LEVEL_FAILED, onLevelFailed);

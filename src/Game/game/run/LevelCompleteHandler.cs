@@ -31,7 +31,7 @@ public sealed class LevelCompleteHandler : Component
 
     private CanvasGroup Group => group ??= gameObject.GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (wired || btnUpdate == null) return;
         wired = true;

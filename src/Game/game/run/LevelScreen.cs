@@ -46,7 +46,7 @@ public sealed class LevelScreen : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!World.Input.GetKeyUp(Key.W)) return;
         var popups = PopupManager.Exists() ? PopupManager.Instance : null;

@@ -40,7 +40,7 @@ public sealed class LevelInfoPopup : Popup
     private const string PerSecond = "/sec";
     private readonly char[] perSecondChars = new char[1 + CurrencyText.MaxLength + PerSecond.Length];
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onPopulationChanged ??= p => SetPopulation(p.paramInt, CountSeconds);
         onMoneyPerSec ??= p => oneSecGainMoneyCount += p.paramFloat;
@@ -50,7 +50,7 @@ public sealed class LevelInfoPopup : Popup
         EventManager.StartListening(GameConstants.GameEvents.LIGHT_POWER_CHANGED, onLightPowerChanged);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.POPULATION_COUNT_CHANGED, onPopulationChanged);
         EventManager.StopListening(GameConstants.GameEvents.MONEY_PER_SEC, onMoneyPerSec);
@@ -119,7 +119,7 @@ public sealed class LevelInfoPopup : Popup
         populationText.text = NumberTexts.Of(currPopulationCount);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         timer += World.Time.DeltaTime;
         if (timer < 1f) return;

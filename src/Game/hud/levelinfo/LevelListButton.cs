@@ -32,7 +32,7 @@ public sealed class LevelListButton : Component, ITutorialStepTarget
 
     public bool IsSetUp => setUp;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onLightPowerChanged ??= LightPowerChanged;
         EventManager.StartListening(GameConstants.GameEvents.LIGHT_POWER_CHANGED, onLightPowerChanged);
@@ -40,7 +40,7 @@ public sealed class LevelListButton : Component, ITutorialStepTarget
         if (setUp && !slidIn) StartCoroutine(ShowWhenMerged());
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.LIGHT_POWER_CHANGED, onLightPowerChanged);
     }

@@ -33,13 +33,13 @@ public sealed class MoneyInfoController : Component
     private const int TweensPerFlight = 4;
     private static readonly Action<object> Deactivate = o => ((Text)o).gameObject.SetActive(false);
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onCoinsAdded ??= CoinsAdded;
         EventManager.StartListening(GameConstants.GameEvents.COINS_ADDED, onCoinsAdded);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.GameEvents.COINS_ADDED, onCoinsAdded);
     }

@@ -21,14 +21,14 @@ public sealed class NumTxtSystem : Component
     // Opacity the next run starts from: opaque before the first run, transparent after a finished one.
     private float storedAlpha = 1f;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         txt = GetComponentInChildren<Text>(true);
         txtPos = txt?.Rect;
         if (txtPos != null) startPos = new Vector3(txtPos.AnchoredPosition.X, -1f, txtPos.LocalPosition.Z);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var cam = Camera.GetMain(World);
         if (cam != null) transform.Rotation = Billboard.Facing(cam.transform.Forward, cam.transform.Up);

@@ -48,7 +48,7 @@ public sealed class UiTrail : Component
             if (ghosts[i].Alive()) ghosts[i].gameObject.SetActive(false);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (!playing || history.Length == 0) return;
         head = (head + 1) % history.Length;
@@ -64,7 +64,7 @@ public sealed class UiTrail : Component
         }
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected override void OnDisable() => Stop();
 
     private float GhostAlpha(int i) => 0.55f * (1f - i / (float)Math.Max(1, ghosts.Length));
 }

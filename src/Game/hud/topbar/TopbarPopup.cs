@@ -33,7 +33,7 @@ public partial class TopbarPopup : Popup
     private Action<object> onIconArrived;
     private int flightsRunning;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onMoneyPurchases ??= MoneyPurchases;
         onDiamondPurchases ??= DiamondPurchases;
@@ -45,7 +45,7 @@ public partial class TopbarPopup : Popup
         EventManager.StartListening(GameConstants.GameEvents.HIDE_SALEABLES, onHideSaleables);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(Events.MONEY_PURCHASES, onMoneyPurchases);
         EventManager.StopListening(Events.DIAMOND_PURCHASES, onDiamondPurchases);

@@ -36,7 +36,7 @@ public sealed class KrvAdsManager : AdsBase<KrvAdsManager>
     private int mainThreadId;
     private bool? storedFirstExperience;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         mainThreadId = Environment.CurrentManagedThreadId;
@@ -51,7 +51,7 @@ public sealed class KrvAdsManager : AdsBase<KrvAdsManager>
         storedFirstExperience = first_is_experience;
     }
 
-    protected internal override void Start() => RestartCountdown();
+    protected override void Start() => RestartCountdown();
 
     // A first offset of 0 would show an interstitial the moment the countdown starts.
     private void RestartCountdown()
@@ -74,7 +74,7 @@ public sealed class KrvAdsManager : AdsBase<KrvAdsManager>
     /// <summary>The countdown stands still while an advertisement is on screen.</summary>
     public bool CountdownRunning => !is_SplashScene && !is_paused && IS_Enabled && LightsMerged && !(Service?.IsShowing ?? false);
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!CountdownRunning) return;
         if (IS_time_remaining > 0) IS_time_remaining -= World.Time.DeltaTime;
@@ -170,14 +170,14 @@ public sealed class KrvAdsManager : AdsBase<KrvAdsManager>
     public KrvAdNetworkHandler AdNetworkHandler =>
         networkHandlers.TryGetValue(KrvAdsSettings.Instance.androidSettings.adNetworkId ?? "", out var h) ? h : null;
 
-    protected internal override void OnApplicationPause(bool paused)
+    protected override void OnApplicationPause(bool paused)
     {
         if (!paused) return;
         ResetInterstitialTimer();
         StoreFirstExperience();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         StoreFirstExperience();
         base.OnDestroy();

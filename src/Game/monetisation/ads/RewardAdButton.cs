@@ -24,13 +24,13 @@ public sealed class RewardAdButton : Component
     private int shownCoins = int.MinValue;
     private Action<bool> onAdClosed;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         button = GetComponent<Button>();
         button?.onClick.AddListener(OnClick);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // The label follows the amount; the text is only rebuilt when the amount changes.
         if (txtCoin == null || shownCoins == coinsToReward) return;

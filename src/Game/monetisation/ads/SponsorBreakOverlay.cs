@@ -35,7 +35,7 @@ public sealed class SponsorBreakOverlay : Component
     public float Remaining => remaining;
     public bool CanClose => IsShowing && (rewarded || elapsed >= skipAfter);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Wire();
         if (panel != null && !IsShowing) panel.SetActive(false);
@@ -66,7 +66,7 @@ public sealed class SponsorBreakOverlay : Component
         return true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!IsShowing) return;
         float dt = World.Time.UnscaledDeltaTime;

@@ -13,7 +13,7 @@ public sealed class VideoModeTrigger : Component
 
     private static bool VideoMode => GameManager.Exists() && GameManager.Instance.IsVideoModeOn;
 
-    protected internal override void Start() => (VideoMode ? onStart1 : onStart2).Invoke();
+    protected override void Start() => (VideoMode ? onStart1 : onStart2).Invoke();
 
-    protected internal override void Update() => (VideoMode ? onUpdate1 : onUpdate2).Invoke();
+    protected override void Update() => (VideoMode ? onUpdate1 : onUpdate2).Invoke();
 }

@@ -28,7 +28,7 @@ public sealed class KrvAnalyticsManager : AnalyticsBase<KrvAnalyticsManager>
     private Action<EventParam> onFetchFailed;
     private bool pushSubscribed;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         onFetchSuccess ??= OnFetchSuccess;
         onFetchFailed ??= OnFetchFailed;
@@ -36,14 +36,14 @@ public sealed class KrvAnalyticsManager : AnalyticsBase<KrvAnalyticsManager>
         EventManager.StartListening(GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_FAILED, onFetchFailed);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         EventManager.StopListening(GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_SUCCESS, onFetchSuccess);
         EventManager.StopListening(GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_FAILED, onFetchFailed);
     }
 
     /// <summary>Runs the start-up check shared with the remote configuration.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         var remote = KrvRemoteConfig.Exists() ? KrvRemoteConfig.Instance : null;
         if (remote == null)
@@ -90,7 +90,7 @@ public sealed class KrvAnalyticsManager : AnalyticsBase<KrvAnalyticsManager>
     private static void OnTokenReceived(string token) => Log.Info("Received Registration Token: " + token);
     private static void OnMessageReceived(string from) => Log.Info("Received a new message from: " + from);
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (pushSubscribed)
         {

@@ -24,7 +24,7 @@ public sealed class KrvRemoteConfig : AnalyticsBase<KrvRemoteConfig>
 
     private bool fetchStarted;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (Service != null) return;
@@ -32,7 +32,7 @@ public sealed class KrvRemoteConfig : AnalyticsBase<KrvRemoteConfig>
         catch (Exception e) { Logger.LogError(Tag, "The remote configuration could not be set up: " + e.Message); }
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         (Service as IDisposable)?.Dispose();
         base.OnDestroy();

@@ -24,12 +24,12 @@ public abstract class ContactListener : BaseController
     /// <summary>Frames counted since the listener started.</summary>
     public float count;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (string.IsNullOrEmpty(requiredTag)) requiredTag = tag;
     }
 
-    protected internal override void Update() => count += 1;
+    protected override void Update() => count += 1;
 
     /// <summary>True when a contact with <paramref name="other"/> passes the latency and the filters.</summary>
     public bool Accepts(Collider other)

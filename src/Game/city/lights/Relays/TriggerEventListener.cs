@@ -5,12 +5,12 @@ namespace Lamplighter.Game;
 /// <summary>Runs its bound actions when a body enters or leaves its trigger volume (after the filters).</summary>
 public sealed class TriggerEventListener : ContactListener
 {
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (Accepts(other)) onCollisionEnter.Invoke();
     }
 
-    protected internal override void OnTriggerExit(Collider other)
+    protected override void OnTriggerExit(Collider other)
     {
         if (Accepts(other)) oCollisionExit.Invoke();
     }

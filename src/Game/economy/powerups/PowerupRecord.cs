@@ -49,20 +49,4 @@ public static class PowerupRecord
         if (m.freeTapCount < 0) { problem?.Invoke("freeTapCount " + m.freeTapCount); m.freeTapCount = 0; }
         return m;
     }
-
-    /// <summary>A copy of every field, pictures included.</summary>
-    public static PowerupModel Copy(PowerupModel m) => new()
-    {
-        type = m.type,
-        level = m.level,
-        amount = m.amount,
-        amountIncreaseOffset = m.amountIncreaseOffset,
-        priceInCoins = m.priceInCoins,
-        priceIncreaseOffset = m.priceIncreaseOffset,
-        title = m.title,
-        iconImage = m.iconImage,
-        iconGrayscaleImage = m.iconGrayscaleImage,
-        containerColor = m.containerColor,
-        freeTapCount = m.freeTapCount,
-    };
 }

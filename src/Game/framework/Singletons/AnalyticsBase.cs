@@ -1,26 +1,6 @@
-using Lamplighter.Engine;
-
 namespace Korvane;
 
-/// <summary>
-/// Base of the analytics and remote-configuration managers: the same single-instance rules as <see cref="SingletonComponent{T}"/>.
-/// </summary>
-public abstract class AnalyticsBase<T> : Component where T : AnalyticsBase<T>
+/// <summary>Base of the analytics and remote-configuration managers: the single-instance rules of <see cref="SingletonComponent{T}"/>.</summary>
+public abstract class AnalyticsBase<T> : SingletonComponent<T> where T : AnalyticsBase<T>
 {
-    private static T instance;
-
-    protected bool dontDestroyOnLoad = true;
-
-    /// <summary>The registered instance; otherwise the first active one in the scene; otherwise null.</summary>
-    public static T Instance => SingletonSlot.Get(ref instance);
-
-    /// <summary>True when an instance is registered (no scene search).</summary>
-    public static bool Exists() => SingletonSlot.IsLive(instance);
-
-    protected override void Awake() => SetInstance();
-
-    /// <summary>Registers this component unless another instance of T is already registered.</summary>
-    public bool SetInstance() => SingletonSlot.Set(ref instance, (T)this, dontDestroyOnLoad);
-
-    protected override void OnDestroy() => SingletonSlot.Clear(ref instance, (T)this);
 }

@@ -3,8 +3,9 @@ using Lamplighter.Engine;
 namespace Korvane;
 
 /// <summary>
-/// The registration rules shared by the advertisement and analytics manager bases: one registered
-/// component per type, found lazily in the scene when none is registered, a warning for a duplicate.
+/// The single-instance rules of the scene managers: one registered component per type, found lazily in
+/// the scene when none is registered, a warning for a duplicate. Managers that cannot derive from
+/// <see cref="SingletonComponent{T}"/> keep their own slot with these.
 /// </summary>
 internal static class SingletonSlot
 {

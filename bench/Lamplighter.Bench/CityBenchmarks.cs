@@ -78,41 +78,23 @@ public sealed class CityBenchScene : IDisposable
         var loops = new List<(Spline spline, Path.PathName kind)>();
         foreach (var p in level.crowdedController.paths)
             foreach (var s in p.pathOrder) loops.Add((s, p.pathName));
-        SpawnCrowd(loops);
+        SpawnCrowd();
         PlaceLights(loops);
 
         // Let every light meet its first passers-by, so the frames measured are the steady state.
         Host.RunSeconds(20);
     }
 
-    /// <summary>Walkers and cars spread evenly along every loop of their kind, a few of them golden.</summary>
-    private void SpawnCrowd(List<(Spline spline, Path.PathName kind)> loops)
+    /// <summary>Walkers and cars spread evenly over the loops of their kind and along them, one in fifty golden.</summary>
+    private void SpawnCrowd()
     {
         var crowd = Level.crowdedController;
-        var manager = CrowdedManager.Instance;
-        int walkerLoops = loops.Count(l => l.kind == Path.PathName.Character);
-        int carLoops = loops.Count - walkerLoops;
         int cars = Mobiles / 4, walkers = Mobiles - cars;
-        int index = 0, walkerLoop = 0, carLoop = 0;
-        for (int i = 0; i < loops.Count; i++)
-        {
-            var (spline, kind) = loops[i];
-            int onThis = kind == Path.PathName.Car ? cars / carLoops + (carLoop++ < cars % carLoops ? 1 : 0)
-                : walkers / walkerLoops + (walkerLoop++ < walkers % walkerLoops ? 1 : 0);
-            for (int k = 0; k < onThis; k++)
-            {
-                bool golden = k % 50 == 49;
-                var model = manager.GetModel(golden ? (kind == Path.PathName.Car ? Path.PathName.GoldenCar : Path.PathName.GoldenChar) : kind);
-                var info = model.info[k % model.info.Count];
-                var go = info.objTemplate.Instantiate(crowd.transform);
-                var mobile = go.GetComponent<MobileObj>();
-                mobile.SetMobileObj(index++, spline, info);
-                mobile.follower.SetPercent(k / (float)onThis);
-                crowd.mobileObjs.Add(mobile);
-            }
-        }
-        crowd.indexCount = index;
-        crowd.mobileObjectCountInMap = index;
+        int added = crowd.AddExtra(Path.PathName.Character, walkers - walkers / 50)
+            + crowd.AddExtra(Path.PathName.GoldenChar, walkers / 50)
+            + crowd.AddExtra(Path.PathName.Car, cars - cars / 50)
+            + crowd.AddExtra(Path.PathName.GoldenCar, cars / 50);
+        if (added != Mobiles) throw new InvalidOperationException($"Added {added} walkers and cars, not {Mobiles}.");
     }
 
     /// <summary>Lit lights of every kind beside the loops, spaced evenly over their total length.</summary>

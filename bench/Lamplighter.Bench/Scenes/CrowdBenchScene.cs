@@ -64,8 +64,8 @@ public sealed class CrowdBenchScene : IDisposable
         Crowd.SetCrowdedController(false, LevelName.City);
         // Two waves of 25 per loop, the second 25 s behind the first.
         Host.RunSeconds(60);
-        if (Crowd.mobileObjs.Count != Objects)
-            throw new InvalidOperationException($"The bench crowd has {Crowd.mobileObjs.Count} objects, not {Objects}.");
+        if (Crowd.AliveCount != Objects)
+            throw new InvalidOperationException($"The bench crowd has {Crowd.AliveCount} objects, not {Objects}.");
         Host.FrameTime = FrameTime;
         Host.RunFrames(120);
     }

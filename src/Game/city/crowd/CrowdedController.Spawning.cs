@@ -55,7 +55,7 @@ public sealed partial class CrowdedController
         {
             var model = crowdedManager == null ? null
                 : isPreview ? crowdedManager.GetModel(path.pathName, levelName) : crowdedManager.GetModel(path.pathName);
-            if (!Spawn(model, path.pathName, path.pathOrder[spline])) yield break;
+            if (!Spawn(model, path.pathName, path.pathOrder[spline], out _)) yield break;
             yield return new WaitForSeconds(MinSpawnGap + (float)World.Random.NextDouble() * SpawnGapRange);
         }
     }
@@ -89,14 +89,90 @@ public sealed partial class CrowdedController
         if (addPopulation) AddPopulation(path.howManyWillCreate);
         for (int i = 0; i < path.howManyWillCreate; i++)
         {
-            if (!Spawn(model, model.objModelName, path.pathOrder[spline])) yield break;
+            if (!Spawn(model, model.objModelName, path.pathOrder[spline], out _)) yield break;
             yield return new WaitForSeconds(MinSpawnGap + (float)World.Random.NextDouble() * SpawnGapRange);
         }
     }
 
-    /// <summary>Builds one object from a random variant of the model and puts it on the spline.</summary>
-    private bool Spawn(MobileObjModel model, Path.PathName kind, Spline spline)
+    /// <summary>
+    /// Adds <paramref name="count"/> walkers or cars of <paramref name="kind"/> on top of the map's own
+    /// crowd, spread evenly over the splines of the map's paths of that kind and along each spline. They
+    /// circulate and pay at lit lights like any others, but they are extra: they count no population and
+    /// no crowd group, so the save does not know them and the next start has the player's own crowd.
+    /// Returns how many were added: none for a count below 1, a map not running, or a kind the map has no
+    /// spline or variant for.
+    /// </summary>
+    public int AddExtra(Path.PathName kind, int count)
     {
+        if (count < 1 || !gameObject.ActiveInHierarchy) return 0;
+        int splines = SplineCount(kind);
+        if (splines == 0)
+        {
+            Logger.LogWarning(Tag, "This map has no spline for " + kind + "; no extra ones were added");
+            return 0;
+        }
+        var model = isPreview ? crowdedManager?.GetModel(kind, levelName) : crowdedManager?.GetModel(kind);
+        int added = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int spline = i % splines;
+            if (!Spawn(model, kind, SplineAt(kind, spline), out var obj)) break;
+            if (obj == null) continue;
+            int onSpline = count / splines + (spline < count % splines ? 1 : 0);
+            obj.follower?.SetPercent((i / splines + 0.5f) / onSpline);
+            added++;
+        }
+        return added;
+    }
+
+    /// <summary>How many splines the map's paths of <paramref name="kind"/> have, golden paths included.</summary>
+    private int SplineCount(Path.PathName kind) => SplineCount(paths, kind) + SplineCount(goldenPaths, kind);
+
+    private static int SplineCount(List<Path> list, Path.PathName kind)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] != null && list[i].pathName == kind) n += list[i].pathOrder.Count;
+        return n;
+    }
+
+    /// <summary>Spline <paramref name="n"/> of the map's paths of <paramref name="kind"/>, counted as <see cref="SplineCount(Path.PathName)"/> counts them.</summary>
+    private Spline SplineAt(Path.PathName kind, int n)
+    {
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var list = pass == 0 ? paths : goldenPaths;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var p = list[i];
+                if (p == null || p.pathName != kind) continue;
+                if (n < p.pathOrder.Count) return p.pathOrder[n];
+                n -= p.pathOrder.Count;
+            }
+        }
+        throw new ArgumentOutOfRangeException(nameof(n));
+    }
+
+    /// <summary>The walkers and cars on the map that have not been removed.</summary>
+    public int AliveCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < mobileObjs.Count; i++)
+                if (mobileObjs[i] != null && !mobileObjs[i].gameObject.IsDestroyed) n++;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Builds one object from a random variant of the model and puts it on the spline. False when the
+    /// model has nothing to build (nothing more will come of it); <paramref name="spawned"/> is null when
+    /// an empty variant was skipped.
+    /// </summary>
+    private bool Spawn(MobileObjModel model, Path.PathName kind, Spline spline, out MobileObj spawned)
+    {
+        spawned = null;
         if (model == null || model.info == null || model.info.Count == 0)
         {
             Logger.LogWarning(Tag, "There is no " + kind + " to spawn on this map");
@@ -121,6 +197,7 @@ public sealed partial class CrowdedController
         indexCount++;
         mobileObjs.Add(obj);
         mobileObjectCountInMap++;
+        spawned = obj;
         return true;
     }
 

@@ -12,12 +12,8 @@ public static class GameManagerBuilder
 {
     public static GameManager Build(GameObject parent, int? startingCoins = null)
     {
-        var go = GameObject.Create("GameManager", parent?.transform);
-        go.SetActive(false);
-        var manager = go.AddComponent<GameManager>();
-        manager.startingCoins = startingCoins ?? AuthoredStartingCoins();
-        go.SetActive(true);
-        return manager;
+        return ManagerObject.Create<GameManager>(parent?.transform, "GameManager",
+            m => m.startingCoins = startingCoins ?? AuthoredStartingCoins());
     }
 
     /// <summary>The authored starting coins; unreadable data leaves a new player with none, and says so.</summary>

@@ -61,13 +61,11 @@ public static class LevelFlowBuilder
     public static LevelManager BuildLevelManager(IReadOnlyList<LevelModelSO> maps)
     {
         // The list is in place before the manager's creation step reads the save over it.
-        var go = new GameObject("LevelManager");
-        go.SetActive(false);
-        var manager = go.AddComponent<LevelManager>();
-        foreach (var so in maps)
-            if (so != null) manager.levels.Add(new LevelModel { info = so });
-        go.SetActive(true);
-        return manager;
+        return ManagerObject.Create<LevelManager>(null, "LevelManager", m =>
+        {
+            foreach (var so in maps)
+                if (so != null) m.levels.Add(new LevelModel { info = so });
+        });
     }
 
     public static GameController BuildLevelRun(Transform canvas, Transform popups)

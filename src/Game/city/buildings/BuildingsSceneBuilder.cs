@@ -18,17 +18,16 @@ public static class BuildingsSceneBuilder
     public static BuildManager BuildManager(GameObject services, BuildingsData data = null)
     {
         data ??= LoadData();
-        var go = GameObject.Create("BuildManager", services?.transform);
-        go.SetActive(false);
-        var manager = go.AddComponent<BuildManager>();
-        try { manager.buildings = data.CreateModels(); }
-        catch (Exception e)
+        var manager = ManagerObject.Create<BuildManager>(services?.transform, "BuildManager", m =>
         {
-            Logger.LogError(Tag, "The building types could not be made; the plots stay empty: " + e.Message);
-            manager.buildings = Array.Empty<BuildingModel>();
-        }
-        go.SetActive(true);
-        BuildingLabels.EnsureCanvas(go.World);
+            try { m.buildings = data.CreateModels(); }
+            catch (Exception e)
+            {
+                Logger.LogError(Tag, "The building types could not be made; the plots stay empty: " + e.Message);
+                m.buildings = Array.Empty<BuildingModel>();
+            }
+        });
+        BuildingLabels.EnsureCanvas(manager.World);
         return manager;
     }
 

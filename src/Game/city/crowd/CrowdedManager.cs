@@ -30,12 +30,8 @@ public sealed class CrowdedManager : SingletonComponent<CrowdedManager>, ISaveab
     /// </summary>
     public static CrowdedManager Create(List<MobileObjLevel> levels, Transform parent = null)
     {
-        var go = GameObject.Create("CrowdedManager", parent);
-        go.SetActive(false);
-        var manager = go.AddComponent<CrowdedManager>();
-        manager.levelMobileObjs = levels ?? new List<MobileObjLevel>();
-        go.SetActive(true);
-        return manager;
+        return ManagerObject.Create<CrowdedManager>(parent, "CrowdedManager",
+            m => m.levelMobileObjs = levels ?? new List<MobileObjLevel>());
     }
 
     protected override void Awake()

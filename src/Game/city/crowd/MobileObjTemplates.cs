@@ -56,17 +56,7 @@ public static class MobileObjTemplates
     }
 
     internal static MeshRenderer Shape(Transform parent, string name, MeshShape shape, Vector3 position, Vector3 size, Color color,
-        float emission = 0f)
-    {
-        var go = GameObject.Create(name, parent);
-        go.transform.LocalPosition = position;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        if (emission > 0f) r.Emission = emission;
-        return r;
-    }
+        float emission = 0f) => TownShapes.Add(parent, name, shape, position, size, color, 0f, emission);
 
     internal static IndicatorController Marker(Transform parent, float height, float size, Color color)
     {

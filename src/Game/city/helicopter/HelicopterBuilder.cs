@@ -132,21 +132,11 @@ public static class HelicopterBuilder
         return trigger;
     }
 
-    private static MeshRenderer Shape(Transform parent, string name, MeshShape shape, Vector3 position, Vector3 size, Color color, float emission = 0f)
-    {
-        var go = GameObject.Create(name, parent);
-        go.transform.LocalPosition = position;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        if (emission > 0f)
-        {
-            r.Emission = emission;
-            r.EmissionColor = color;
-        }
-        return r;
-    }
+    // An emissive part glows in its own colour.
+    private static MeshRenderer Shape(Transform parent, string name, MeshShape shape, Vector3 position, Vector3 size, Color color, float emission = 0f) =>
+        emission > 0f
+            ? TownShapes.Glowing(parent, name, shape, position, size, color, emission)
+            : TownShapes.Add(parent, name, shape, position, size, color);
 
     private static void Glow(Transform parent, string name, Vector3 position, Color color) =>
         Shape(parent, name, MeshShape.Sphere, position, new Vector3(0.14f), color, 1.2f);

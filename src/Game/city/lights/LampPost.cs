@@ -120,14 +120,6 @@ public static class LampPost
         return e;
     }
 
-    internal static MeshRenderer Shape(Transform parent, string name, MeshShape shape, Vector3 position, Vector3 size, Color color)
-    {
-        var go = GameObject.Create(name, parent);
-        go.transform.LocalPosition = position;
-        var r = go.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Size = size;
-        r.Color = color;
-        return r;
-    }
+    internal static MeshRenderer Shape(Transform parent, string name, MeshShape shape, Vector3 position, Vector3 size, Color color) =>
+        TownShapes.Add(parent, name, shape, position, size, color);
 }

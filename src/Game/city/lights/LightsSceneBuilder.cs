@@ -19,13 +19,11 @@ public static class LightsSceneBuilder
     /// <summary>The manager, with its ladders in place before its creation step reads the save over them.</summary>
     public static MergeItemManager BuildManager(GameObject parent, MergeItemLevel[] levelItems)
     {
-        var go = GameObject.Create("MergeItemManager", parent?.transform);
-        go.SetActive(false);
-        var manager = go.AddComponent<MergeItemManager>();
-        manager.levelItems = levelItems ?? Array.Empty<MergeItemLevel>();
-        manager.levelManager = LevelManager.Exists() ? LevelManager.Instance : null;
-        go.SetActive(true);
-        return manager;
+        return ManagerObject.Create<MergeItemManager>(parent?.transform, "MergeItemManager", m =>
+        {
+            m.levelItems = levelItems ?? Array.Empty<MergeItemLevel>();
+            m.levelManager = LevelManager.Exists() ? LevelManager.Instance : null;
+        });
     }
 
     private static MergeItemLevel[] LoadLevelItems()

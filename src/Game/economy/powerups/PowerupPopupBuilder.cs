@@ -32,12 +32,7 @@ public static class PowerupPopupBuilder
     {
         models ??= LoadModels();
         RegisterIcons(World.Current, models);
-        var go = GameObject.Create("PowerupManager", parent);
-        go.SetActive(false);
-        var manager = go.AddComponent<PowerupManager>();
-        manager.models = models;
-        go.SetActive(true);
-        return manager;
+        return ManagerObject.Create<PowerupManager>(parent, "PowerupManager", m => m.models = models);
     }
 
     private static PowerupModel[] LoadModels()

@@ -54,12 +54,7 @@ public static class TasksSceneBuilder
     public static TaskManager BuildManager(Transform parent, TaskMap[] maps = null)
     {
         maps ??= LoadMaps();
-        var go = GameObject.Create("TaskManager", parent);
-        go.SetActive(false);
-        var manager = go.AddComponent<TaskManager>();
-        manager.mapTasks = maps;
-        go.SetActive(true);
-        return manager;
+        return ManagerObject.Create<TaskManager>(parent, "TaskManager", m => m.mapTasks = maps);
     }
 
     private static TaskMap[] LoadMaps()

@@ -50,7 +50,7 @@ public class OfferFlowTests
             Assert.True(scene.Host.RunUntil(() => !overlay.IsShowing, 10));
             double accepted = scene.Now;
             var bonusStart = Assert.Single(scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED));
-            Assert.Equal(BonusNames.AutoTap, bonusStart.P.paramStr);
+            Assert.Equal(BonusNames.AutoTap, bonusStart.ParamStr);
             Assert.True(autoTap.IsActive);
 
             // Half a second later the hand taps on its own, its radial timer emptying over the bonus.
@@ -121,8 +121,8 @@ public class OfferClickTests
 
         Assert.Empty(log.Of(LogType.Exception));
         Assert.Empty(log.Of(LogType.Error));
-        foreach (var offer in scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED).Select(e => e.P.model).Distinct())
-            Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED), e => ReferenceEquals(e.P.model, offer));
+        foreach (var offer in scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED).Select(e => e.Model).Distinct())
+            Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED), e => ReferenceEquals(e.Model, offer));
         Assert.True(float.IsFinite(scene.Game.NumCoins) && scene.Game.NumCoins >= 0);
         Assert.False(scene.Game.OfferEffectActive);
     }

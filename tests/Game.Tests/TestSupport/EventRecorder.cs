@@ -55,6 +55,18 @@ public sealed class EventRecorder : IDisposable
         }
     }
 
+    /// <summary>Stops recording the named events; what was recorded of them stays.</summary>
+    public void Stop(params string[] eventNames)
+    {
+        foreach (var name in eventNames)
+        {
+            int i = listeners.FindIndex(l => l.name == name);
+            if (i < 0) continue;
+            EventManager.StopListening(name, listeners[i].listener);
+            listeners.RemoveAt(i);
+        }
+    }
+
     /// <summary>Every record, in the order the events were raised.</summary>
     public IReadOnlyList<RecordedEvent> All => records;
 
@@ -66,7 +78,7 @@ public sealed class EventRecorder : IDisposable
     public RecordedEvent Last(string eventName) => records.FindLast(r => r.Name == eventName);
 
     /// <summary>The names of every record, in order.</summary>
-    public List<string> Names => records.ConvertAll(r => r.Name);
+    public IReadOnlyList<string> Names => records.ConvertAll(r => r.Name);
 
     /// <summary>Forgets what was recorded (indexes start again at 0); listening goes on.</summary>
     public void Clear() => records.Clear();

@@ -44,17 +44,18 @@ public sealed class ReusablePayloadTests
     public void A_nested_raise_of_another_event_does_not_reach_the_outer_listeners_after_it()
     {
         var world = BusWorld();
-        using var recorder = new EventRecorder(Inner);
-        var later = new List<(BaseModel, int, string, bool, Vector3)>();
         var coins = new BaseModel();
         EventManager.StartListening(Outer, _ => ReusablePayload.Raise(Inner, paramInt: 7, paramStr: "inner"));
-        EventManager.StartListening(Outer, p => later.Add((p.model, p.paramInt, p.paramStr, p.paramBool, p.paramVec3)));
+        // Listening after the listener that raises, so it reads the outer payload once the nested raise is over.
+        using var recorder = new EventRecorder(Outer, Inner);
         try
         {
             ReusablePayload.Raise(Outer, model: coins, paramInt: 3, paramStr: "outer", paramBool: true, paramVec3: Vector3.One);
 
-            Assert.Equal((coins, 3, "outer", true, Vector3.One), Assert.Single(later));
-            var inner = Assert.Single(recorder.All);
+            Assert.Equal(new[] { Inner, Outer }, recorder.Names);
+            var outer = recorder.Last(Outer);
+            Assert.Equal((coins, 3, "outer", true, Vector3.One), (outer.Model, outer.ParamInt, outer.ParamStr, outer.ParamBool, outer.ParamVec3));
+            var inner = recorder.Last(Inner);
             Assert.Equal((null, 7, "inner", false), (inner.Model, inner.ParamInt, inner.ParamStr, inner.ParamBool));
         }
         finally { world.Shutdown(); }

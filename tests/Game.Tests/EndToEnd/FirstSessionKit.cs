@@ -194,20 +194,6 @@ internal sealed class FirstSessionKit
         public float Spent => coins + (State.TotalNumCoins - earned) - State.NumCoins;
     }
 
-    /// <summary>Every "COINS_ADDED" while alive: the amount, where it was earned and when (game time).</summary>
-    public sealed class CoinLog : IDisposable
-    {
-        public readonly record struct Income(float Amount, Vector3 At, double Time);
-
-        public readonly List<Income> Incomes = new();
-        private readonly Action<EventParam> listener;
-
-        public CoinLog(World world)
-        {
-            listener = p => Incomes.Add(new Income(p.paramFloat, p.paramVec3, world.Time.Time));
-            EventManager.StartListening(GameConstants.GameEvents.COINS_ADDED, listener);
-        }
-
-        public void Dispose() => EventManager.StopListening(GameConstants.GameEvents.COINS_ADDED, listener);
-    }
+    /// <summary>Records every "COINS_ADDED" while alive: the amount, where it was earned and when (game time).</summary>
+    public static EventRecorder CoinLog(World world) => new(() => world.Time.Time, GameConstants.GameEvents.COINS_ADDED);
 }

@@ -38,7 +38,7 @@ public class FirstSessionTests
             {
                 s.Host.FrameTime = Frame;
                 var kit = new FirstSessionKit(s);
-                using var coins = new CoinLog(s.World);
+                using var coins = CoinLog(s.World);
                 Assert.True(kit.Player.WaitUntilStarted(() => Level != null, FirstLevelSeconds), "the first level did not start");
                 Assert.Equal(0, State.UserTotalTapCount);
                 var incomeItem = kit.MenuItem(BonusNames.Income);
@@ -88,9 +88,9 @@ public class FirstSessionTests
                 Assert.Equal(offerCoins, kit.Offer.offerModel.count);
 
                 // Claimed through the sponsor break: the coins come, and the bar starts again with a higher target.
-                int paidBefore = coins.Incomes.Count;
+                int paidBefore = coins.All.Count;
                 kit.ClaimOffer(OfferModel.Type.Income);
-                Assert.True(kit.Player.WaitUntil(() => coins.Incomes.Skip(paidBefore).Any(c => c.Amount == offerCoins), 1),
+                Assert.True(kit.Player.WaitUntil(() => coins.All.Skip(paidBefore).Any(c => c.ParamFloat == offerCoins), 1),
                     "the income offer's coins were not paid");
                 Assert.Equal("0/60", kit.Questbar.counterTxt.text);
                 Assert.Equal("TAP 60 TIMES", kit.Questbar.titleTxt.text);
@@ -111,12 +111,12 @@ public class FirstSessionTests
                 Assert.True(kit.Player.WaitUntil(() => bonus.CurrIncomeBoostMultiplier == 1f, 61), "the income bonus did not end");
                 double boostTo = kit.Now;
                 var boosted = PossibleLightPayments(bonus.incomeBoostMultiplier);
-                var duringBonus = coins.Incomes.Where(c => c.Time >= boostFrom && c.Time < boostTo).ToList();
+                var duringBonus = coins.All.Where(c => c.Time >= boostFrom && c.Time < boostTo).ToList();
                 Assert.NotEmpty(duringBonus);
                 output.WriteLine($"income bonus x{bonus.incomeBoostMultiplier}: {duringBonus.Count} light payments, each one of {string.Join(", ", boosted)}");
                 foreach (var c in duringBonus)
-                    Assert.True(boosted.Any(b => MathF.Abs(b - c.Amount) < 1e-3f),
-                        $"a light paid {c.Amount} during the bonus; boosted payments are {string.Join(", ", boosted)}");
+                    Assert.True(boosted.Any(b => MathF.Abs(b - c.ParamFloat) < 1e-3f),
+                        $"a light paid {c.ParamFloat} during the bonus; boosted payments are {string.Join(", ", boosted)}");
 
                 // 30 more counted taps complete the 80-tap task; its diamonds are claimed in the tasks popup.
                 for (int tap = 1; tap <= 30; tap++) Assert.True(kit.TapTown(), $"tap {50 + tap} on open town was not counted");
@@ -156,11 +156,11 @@ public class FirstSessionTests
                 var model = tutorialPlot.model;
                 float cycle = model.info.price * 100f * model.index * model.index / 12f;
                 float earned = State.TotalNumCoins;
-                int logged = coins.Incomes.Count;
+                int logged = coins.All.Count;
                 Assert.True(kit.Player.WaitUntil(() => FromPlot(coins, tutorialPlot).Count >= 2, 21), "the tutorial building did not pay two cycles");
-                foreach (var c in FromPlot(coins, tutorialPlot)) Assert.Equal(cycle, c.Amount, 3);
-                output.WriteLine($"tutorial building: cycle {Coins(cycle)} coins, {coins.Incomes.Count - logged} incomes meanwhile");
-                Assert.Equal(coins.Incomes.Skip(logged).Sum(c => c.Amount), State.TotalNumCoins - earned, 2);
+                foreach (var c in FromPlot(coins, tutorialPlot)) Assert.Equal(cycle, c.ParamFloat, 3);
+                output.WriteLine($"tutorial building: cycle {Coins(cycle)} coins, {coins.All.Count - logged} incomes meanwhile");
+                Assert.Equal(coins.All.Skip(logged).Sum(c => c.ParamFloat), State.TotalNumCoins - earned, 2);
 
                 // The next plot is on sale; once affordable it is bought from its price tag and starts building.
                 var second = kit.Plots.buildings[1];
@@ -189,7 +189,7 @@ public class FirstSessionTests
             {
                 s.Host.FrameTime = Frame;
                 var kit = new FirstSessionKit(s);
-                using var coins = new CoinLog(s.World);
+                using var coins = CoinLog(s.World);
                 Assert.True(kit.Player.WaitUntilStarted(() => Level != null && kit.Plots != null && kit.Plots.buildings.Count > 1 && !State.canGetRemotes, FirstLevelSeconds),
                     "the level did not start again");
                 Assert.Equal(coinsAtQuit, State.NumCoins);
@@ -273,6 +273,6 @@ public class FirstSessionTests
         return passers.SelectMany(p => lights.Select(l => p * l * income * boost)).ToList();
     }
 
-    private static List<CoinLog.Income> FromPlot(CoinLog log, Building plot) =>
-        log.Incomes.Where(c => System.Numerics.Vector3.Distance(c.At, plot.transform.Position) < 0.01f).ToList();
+    private static List<RecordedEvent> FromPlot(EventRecorder log, Building plot) =>
+        log.All.Where(c => System.Numerics.Vector3.Distance(c.ParamVec3, plot.transform.Position) < 0.01f).ToList();
 }

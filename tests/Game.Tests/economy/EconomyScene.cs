@@ -12,17 +12,14 @@ namespace Lamplighter.Game.Tests.Economy;
 public sealed class EconomyScene : IDisposable
 {
     public readonly GameSession Game;
-    public readonly List<EventParam> PowerupSets = new();
-    public readonly List<EventParam> TaskUpdates = new();
-    public readonly List<EventParam> MoneyPerSec = new();
+    /// <summary>The upgrades set, the task reports and the incomes per second, in order.</summary>
+    public readonly EventRecorder Events;
 
     public EconomyScene(string dataDir = null, bool openPopups = true)
     {
         Game = new GameSession(dataDir);
-        EventManager.StartListening(GameConstants.GameEvents.POWERUP_SET, PowerupSets.Add);
-        // Incomes reuse their payloads, so what is kept is a copy made as the event is heard.
-        EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, p => TaskUpdates.Add(Copy(p)));
-        EventManager.StartListening(GameConstants.GameEvents.MONEY_PER_SEC, p => MoneyPerSec.Add(Copy(p)));
+        Events = new EventRecorder(GameConstants.GameEvents.POWERUP_SET, GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE,
+            GameConstants.GameEvents.MONEY_PER_SEC);
         // The tuning values arrive from the remote configuration (maybe on another thread); a level may
         // start 0.2 s after them. Tests begin once all that has settled.
         var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -56,8 +53,9 @@ public sealed class EconomyScene : IDisposable
         MergeItemManager.Instance.SetItemController(controller);
     }
 
-    private static EventParam Copy(EventParam p) => new(p.model, p.paramObj, p.paramInt, p.paramStr, p.paramType,
-        p.paramDictionary, p.paramBool, p.paramFloat, p.paramVec3, p.paramMenuOption);
+    public IReadOnlyList<RecordedEvent> PowerupSets => Events.Of(GameConstants.GameEvents.POWERUP_SET);
+    public IReadOnlyList<RecordedEvent> TaskUpdates => Events.Of(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE);
+    public IReadOnlyList<RecordedEvent> MoneyPerSec => Events.Of(GameConstants.GameEvents.MONEY_PER_SEC);
 
     public World World => Game.World;
     public HeadlessHost Host => Game.Host;
@@ -106,5 +104,9 @@ public sealed class EconomyScene : IDisposable
     /// <summary>Whether an element is drawn and can be hit: active with every parent.</summary>
     public static bool Shown(Component c) => c != null && c.gameObject.ActiveInHierarchy;
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Events.Dispose();
+        Game.Dispose();
+    }
 }

@@ -25,22 +25,23 @@ public class GameControllerTests
         }
     }
 
-    private static List<string> RecordLevelOpening()
-    {
-        var seen = new List<string>();
-        var inLevel = new[] { "top_bar", "level_info", "power_up", "questbar" };
-        EventManager.StartListening(PopupManager.Events.POPUP_OPENED, p => { if (inLevel.Contains(p.paramStr)) seen.Add(p.paramStr); });
-        EventManager.StartListening(GameConstants.GameEvents.SHOW_ACTION_MENU, p => seen.Add("SHOW_ACTION_MENU:" + p.paramMenuOption));
-        EventManager.StartListening(GameConstants.GameEvents.SHOW_SALEABLES, _ => seen.Add("SHOW_SALEABLES"));
-        return seen;
-    }
+    private static readonly string[] InLevelPopups = { "top_bar", "level_info", "power_up", "questbar" };
+
+    private static EventRecorder RecordLevelOpening() => new(PopupManager.Events.POPUP_OPENED,
+        GameConstants.GameEvents.SHOW_ACTION_MENU, GameConstants.GameEvents.SHOW_SALEABLES);
+
+    /// <summary>The in-level popups opened and the menus shown, in order, as "level_info" or "SHOW_ACTION_MENU:level".</summary>
+    private static string LevelOpening(EventRecorder seen) => string.Join(",", seen.All
+        .Where(e => e.Name != PopupManager.Events.POPUP_OPENED || InLevelPopups.Contains(e.ParamStr))
+        .Select(e => e.Name == PopupManager.Events.POPUP_OPENED ? e.ParamStr
+            : e.Name == GameConstants.GameEvents.SHOW_ACTION_MENU ? e.Name + ":" + e.ParamMenuOption : e.Name));
 
     [Theory]
     [InlineData(false, "level_info,power_up")]
     [InlineData(true, "level_info,power_up,questbar,SHOW_ACTION_MENU:level,SHOW_SALEABLES")]
     public void A_level_opens_its_popups_in_order_and_the_menus_only_after_the_first_merge(bool merged, string expected)
     {
-        List<string> seen = null;
+        EventRecorder seen = null;
         using var s = new LevelSession(null, g =>
         {
             EnsurePopups(GameConstants.PopupId.level_info, GameConstants.PopupId.power_up, GameConstants.PopupId.questbar);
@@ -54,7 +55,7 @@ public class GameControllerTests
 
         Assert.True(s.RunToFirstLevel());
 
-        Assert.Equal("top_bar," + expected, string.Join(",", seen));
+        Assert.Equal("top_bar," + expected, LevelOpening(seen));
     }
 
     [Fact]
@@ -249,15 +250,14 @@ public class RealMapStartTests
     public void A_new_player_starts_on_the_city_built_from_its_map_file_and_later_maps_are_coming_soon()
     {
         using var s = new GameSession();
-        var starts = new List<double>();
-        EventManager.StartListening(GameConstants.LEVEL_EVENTS.LEVEL_STARTED, _ => starts.Add(s.World.Time.Time));
+        using var starts = new EventRecorder(GameConstants.LEVEL_EVENTS.LEVEL_STARTED);
         var lm = LevelManager.Instance;
         Assert.Equal(8, lm.levels.Count);
         Assert.False(lm.levels.Single(l => l.info.levelName == LevelName.City).info.IsComingSoon);
         Assert.All(lm.levels.Where(l => l.info.levelName != LevelName.City), l => Assert.True(l.info.IsComingSoon));
         Assert.Equal("level_camp", lm.levels.Single(l => l.info.levelName == LevelName.Camp).info.levelIcon);
 
-        Assert.True(s.Host.RunUntilWithBackgroundWork(() => starts.Count > 0, 2));
+        Assert.True(s.Host.RunUntilWithBackgroundWork(() => starts.All.Count > 0, 2));
 
         var screen = GameController.Instance.currentLevelScreen;
         Assert.NotNull(screen);

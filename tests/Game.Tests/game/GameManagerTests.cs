@@ -31,18 +31,15 @@ public class GameManagerTests
         s.Host.Frame();
         var gm = GameManager.Instance;
         gm.NumCoins = 0;
-        var seen = new List<(string, int)>();
-        Action<EventParam> listener = p => seen.Add((p.paramStr, p.paramInt));
-        EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, listener);
+        using var reports = new EventRecorder(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE);
 
         gm.AddCoins(120.7f, "test");
         gm.AddCoins(-50f, "test");
 
         Assert.Equal(70.7f, gm.NumCoins, 3);
         Assert.Equal(120.7f, gm.TotalNumCoins, 3);
-        Assert.Equal(new[] { ("gain_dollar", 120) }, seen);
+        Assert.Equal(new[] { ("gain_dollar", 120) }, reports.All.Select(e => (e.ParamStr, e.ParamInt)));
         Assert.Equal("$70.70", CoinAnimationManager.Instance.coinsText.text);
-        EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, listener);
     }
 
     [Fact]
@@ -66,7 +63,6 @@ public class GameManagerTests
         s.Host.Frame();
         var gm = GameManager.Instance;
         gm.TotalNumCoins = 0;
-        var heard = new List<(string, int)>();
         bool nested = false;
         Action<EventParam> earnsMore = p =>
         {
@@ -74,9 +70,9 @@ public class GameManagerTests
             nested = true;
             gm.AddCoins(5f, "bonus"); // a reward paid while the first report is still being heard
         };
-        Action<EventParam> record = p => heard.Add((p.paramStr, p.paramInt));
         EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, earnsMore);
-        EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, record);
+        // Listening after the listener that earns more, so it hears each report after it.
+        var heard = new EventRecorder(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE);
         try
         {
             gm.AddCoins(10f, "test");
@@ -85,10 +81,10 @@ public class GameManagerTests
         finally
         {
             EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, earnsMore);
-            EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, record);
+            heard.Dispose();
         }
         // The nested report is heard first (it completes inside the outer one), then the outer one's own total.
-        Assert.Equal(new[] { ("gain_dollar", 15), ("gain_dollar", 10), ("gain_dollar", 16) }, heard);
+        Assert.Equal(new[] { ("gain_dollar", 15), ("gain_dollar", 10), ("gain_dollar", 16) }, heard.All.Select(e => (e.ParamStr, e.ParamInt)));
     }
 
     [Theory]

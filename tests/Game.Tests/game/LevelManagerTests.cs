@@ -52,8 +52,7 @@ public class LevelManagerTests
         using var s = new LevelSession();
         Assert.True(s.RunToFirstLevel());
         var lm = s.LM;
-        var changes = new List<(int power, float need)>();
-        EventManager.StartListening(GameConstants.GameEvents.LIGHT_POWER_CHANGED, p => changes.Add((p.paramInt, p.paramFloat)));
+        using var changes = new EventRecorder(GameConstants.GameEvents.LIGHT_POWER_CHANGED);
         lm.GetCurrLevel().currLevelLightPower = 131;
 
         Place(1.9f);
@@ -68,7 +67,7 @@ public class LevelManagerTests
         Lift(1f);
         Assert.Equal((-1, 0), (s.GM.NewLevelIndex, lm.GetNewLevelIndex()));
 
-        Assert.Equal(new[] { (132, 132f), (136, 132f), (132, 132f), (131, 132f) }, changes);
+        Assert.Equal(new[] { (132, 132f), (136, 132f), (132, 132f), (131, 132f) }, changes.All.Select(e => (e.ParamInt, e.ParamFloat)));
     }
 
     [Fact]
@@ -90,13 +89,12 @@ public class LevelManagerTests
     {
         using var s = new LevelSession();
         Assert.True(s.RunToFirstLevel());
-        var seen = new List<int>();
-        EventManager.StartListening(GameConstants.GameEvents.POPULATION_COUNT_CHANGED, p => seen.Add(p.paramInt));
+        using var seen = new EventRecorder(GameConstants.GameEvents.POPULATION_COUNT_CHANGED);
 
         s.LM.AddCurrLevelPopulation(4);
         s.LM.AddCurrLevelPopulation(6);
 
-        Assert.Equal(new[] { 4, 10 }, seen);
+        Assert.Equal(new[] { 4, 10 }, seen.All.Select(e => e.ParamInt));
         Assert.Equal(10, s.LM.GetLevelPopulation(LevelName.City));
         Assert.Equal(0, s.LM.GetLevelPopulation(LevelName.Camp));
     }
@@ -151,8 +149,7 @@ public class LevelManagerTests
     {
         using var s = new LevelSession(null, LevelName.City, LevelName.Camp);
         Assert.True(s.RunToFirstLevel());
-        var diamonds = new List<int>();
-        EventManager.StartListening(LevelManager.DIAMOND_PURCHASES, p => diamonds.Add(p.paramInt));
+        using var diamonds = new EventRecorder(LevelManager.DIAMOND_PURCHASES);
         float diamondsBefore = s.GM.NumDiamonds;
         var powerup = PowerupManager.Instance.GetModels()[0];
         powerup.level = 5;
@@ -166,7 +163,7 @@ public class LevelManagerTests
         Assert.Equal("City", LevelTestKit.MapOnScreen());
         s.RunSeconds(0.6);
 
-        Assert.Equal(new[] { 40 }, diamonds);
+        Assert.Equal(new[] { 40 }, diamonds.All.Select(e => e.ParamInt));
         Assert.Equal(diamondsBefore + 40, s.GM.NumDiamonds);
         Assert.Equal(1, powerup.level);
         Assert.Equal("Camp", LevelTestKit.MapOnScreen());
@@ -185,8 +182,7 @@ public class LevelManagerTests
         using var log = new LogCapture();
         using var s = new LevelSession();
         Assert.True(s.RunToFirstLevel());
-        var diamonds = new List<int>();
-        EventManager.StartListening(LevelManager.DIAMOND_PURCHASES, p => diamonds.Add(p.paramInt));
+        using var diamonds = new EventRecorder(LevelManager.DIAMOND_PURCHASES);
 
         s.LM.OpenNewLevel();
         Assert.True(log.Has(LogType.Warning, "The next map is not unlocked yet"));
@@ -196,7 +192,7 @@ public class LevelManagerTests
         s.RunSeconds(1);
 
         Assert.True(log.Has(LogType.Warning, "Camp is coming soon"));
-        Assert.Empty(diamonds);
+        Assert.Empty(diamonds.All);
         Assert.Equal(-1, s.GM.LastCompletedLevel);
         Assert.Equal("City", LevelTestKit.MapOnScreen());
         Assert.Single(s.LevelStarts);
@@ -210,8 +206,7 @@ public class LevelManagerTests
         UnlockNextMap(s);
         s.LM.OpenNewLevel();
         s.RunSeconds(0.6);
-        var hides = new List<MenuShowOptions>();
-        EventManager.StartListening(GameConstants.GameEvents.HIDE_ACTION_MENU, p => hides.Add(p.paramMenuOption));
+        using var hides = new EventRecorder(GameConstants.GameEvents.HIDE_ACTION_MENU);
         var before = (s.GM.LastCompletedLevel, s.GM.NewLevelIndex, s.LM.GetCurrLevelIndex(), s.LM.GetNewLevelIndex(), s.GameCurrentLevel());
 
         s.LM.PreviewTheLevel(0);
@@ -219,7 +214,7 @@ public class LevelManagerTests
         Assert.Equal("City", LevelTestKit.MapOnScreen());
         Assert.True(GameController.Instance.currentLevelScreen.isView);
         Assert.Equal(before, (s.GM.LastCompletedLevel, s.GM.NewLevelIndex, s.LM.GetCurrLevelIndex(), s.LM.GetNewLevelIndex(), s.GameCurrentLevel()));
-        Assert.Equal(new[] { MenuShowOptions.level }, hides);
+        Assert.Equal(new[] { MenuShowOptions.level }, hides.All.Select(e => e.ParamMenuOption));
         var viewed = Assert.Single(LevelTestKit.SinkEvents(s.Dir, "analytics", "game_map_viewed"));
         Assert.Equal(0, viewed["parameters"]["level_index"].AsInt);
 

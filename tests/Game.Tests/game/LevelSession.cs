@@ -15,8 +15,10 @@ public sealed class LevelSession : IDisposable
     /// <summary>Game time of the frame in which the tuning values were stored, once they were.</summary>
     public double? ValuesStoredAt { get; private set; }
 
+    private readonly EventRecorder levelStarted;
+
     /// <summary>Game time of each "LEVEL_STARTED".</summary>
-    public readonly List<double> LevelStarts = new();
+    public IReadOnlyList<double> LevelStarts => levelStarted.All.Select(e => e.Time).ToList();
 
     public LevelSession(Action<string> prepare = null, params LevelName[] maps) : this(prepare, null, maps) { }
 
@@ -26,7 +28,7 @@ public sealed class LevelSession : IDisposable
         prepare?.Invoke(Dir);
         Game = new GameSession(Dir);
         LevelTestKit.GiveTemplates(maps.Length == 0 ? new[] { LevelName.City } : maps);
-        EventManager.StartListening(GameConstants.LEVEL_EVENTS.LEVEL_STARTED, _ => LevelStarts.Add(World.Time.Time));
+        levelStarted = new EventRecorder(() => World.Time.Time, GameConstants.LEVEL_EVENTS.LEVEL_STARTED);
         beforeFirstFrame?.Invoke(Game);
     }
 
@@ -64,6 +66,7 @@ public sealed class LevelSession : IDisposable
 
     public void Dispose()
     {
+        levelStarted.Dispose();
         Game.Dispose();
         try { Directory.Delete(Dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -58,16 +58,4 @@ public static class LevelTestKit
         }
         return true;
     }
-
-    /// <summary>Records the game time of every raise of the named events, as "name@time".</summary>
-    public static List<(string name, double time)> Record(World world, params string[] events)
-    {
-        var seen = new List<(string, double)>();
-        foreach (var e in events)
-        {
-            var name = e;
-            EventManager.StartListening(name, _ => seen.Add((name, world.Time.Time)));
-        }
-        return seen;
-    }
 }

@@ -31,11 +31,11 @@ public class AdsTests
     {
         var ads = new InstantAdService();
         using var s = MergedSession(ads, experienced ? Settings(("first_is_experience", "true")) : null);
-        var notices = LevelTestKit.Record(s.World, GameConstants.GameEvents.INTERSTITIAL_AD_5_SEC);
+        using var notices = new EventRecorder(() => s.World.Time.Time, GameConstants.GameEvents.INTERSTITIAL_AD_5_SEC);
 
         s.RunSeconds(showAt + 1);
 
-        Assert.Equal(noticeAt, Assert.Single(notices).time, 0.05);
+        Assert.Equal(noticeAt, Assert.Single(notices.All).Time, 0.05);
         var shown = Assert.Single(ads.Requests);
         Assert.Equal(("interstitial", KrvAdsManager.InterstitialPlacement), (shown.kind, shown.placement));
         Assert.Equal(showAt, shown.time, 0.05);
@@ -45,7 +45,7 @@ public class AdsTests
         s.RunSeconds(90);
         Assert.Equal(2, ads.Requests.Count);
         Assert.Equal(showAt + 90, ads.Requests[1].time, 0.05);
-        Assert.Equal(2, notices.Count);
+        Assert.Equal(2, notices.All.Count);
     }
 
     [Fact]
@@ -202,12 +202,11 @@ public class AdsTests
         button.coinsToReward = 25;
         button.source = "extra_coins_popup";
         button.testMode = testMode;
-        var awards = new List<string>();
-        EventManager.StartListening(GameConstants.GameEvents.REWARDED_AD_AWARDED, p => awards.Add(p.paramInt + ":" + p.paramStr));
+        using var awards = new EventRecorder(GameConstants.GameEvents.REWARDED_AD_AWARDED);
 
         go.GetComponent<Lamplighter.Engine.UI.Button>().onClick.Invoke();
 
-        Assert.Equal(expected, string.Join(",", awards));
+        Assert.Equal(expected, string.Join(",", awards.All.Select(e => e.ParamInt + ":" + e.ParamStr)));
         Assert.Equal(testMode ? 0 : 1, ads.Requests.Count);
         Assert.Equal(testMode ? 0 : 1, LevelTestKit.SinkEvents(s.DataDir, "gameanalytics", "progression")
             .Count(e => e["parameters"]["name2"].Value == "extra_coins_popup"));

@@ -48,11 +48,11 @@ public class RemoteConfigTests
     {
         using var log = new LogCapture();
         using var s = new LevelSession();
-        var failed = LevelTestKit.Record(s.World, GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_FAILED, GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_SUCCESS);
+        using var fetches = new EventRecorder(GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_FAILED, GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_SUCCESS);
 
         AssertFirstLevelStartedAfterValues(s);
 
-        Assert.Equal(new[] { GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_FAILED }, failed.Select(e => e.name));
+        Assert.Equal(new[] { GameConstants.FRAMEWORK_EVENTS.FIREBASE_FETCH_FAILED }, fetches.Names);
         AssertDefaults(s);
         Assert.True(s.LM.needLightPowerSetted);
         Assert.Equal(120, KrvAdsManager.Instance.IS_time_remaining, 0);

@@ -52,7 +52,7 @@ public class FirstSessionTutorialTests
             {
                 s.Host.FrameTime = 1f / 30f;
                 var player = new ScriptedPlayer(s.Host);
-                using var completed = new CompletedLog();
+                using var completed = new EventRecorder(TutorialManager.Events.TUTORIAL_COMPLETED);
                 var tutorial = TutorialManager.Instance;
                 var listener = Listener;
 
@@ -67,7 +67,7 @@ public class FirstSessionTutorialTests
                 float coins = GameManager.Instance.NumCoins;
                 Assert.False(listener.HandShowing);
                 Tap(s, player, crowd);
-                Assert.Equal(new[] { "AddCrowded" }, completed.Names);
+                Assert.Equal(new[] { "AddCrowded" }, completed.All.Select(e => e.ParamStr));
                 Assert.True(tutorial.addCrowdedCompleted);
                 Assert.Equal(2, crowd.model.level);
                 // A crowd that was already free grows its price as any purchase would; otherwise the price it had comes back.
@@ -81,7 +81,7 @@ public class FirstSessionTutorialTests
                 Assert.Null(WaitingLight());
                 Tap(s, player, addLight);
                 Assert.True(tutorial.addLightCompleted);
-                Assert.Equal(new[] { "AddCrowded", "AddLight" }, completed.Names);
+                Assert.Equal(new[] { "AddCrowded", "AddLight" }, completed.All.Select(e => e.ParamStr));
                 Assert.True(player.WaitUntil(() => listener.HandShowing, 1), "the drag hand did not show");
                 var first = WaitingLight();
                 Assert.NotNull(first);
@@ -153,10 +153,10 @@ public class FirstSessionTutorialTests
             using (var s = new GameSession(dir))
             {
                 var player = new ScriptedPlayer(s.Host);
-                using var completed = new CompletedLog();
+                using var completed = new EventRecorder(TutorialManager.Events.TUTORIAL_COMPLETED);
                 Assert.True(player.WaitUntilStarted(() => Level != null, 3));
                 Assert.False(player.WaitUntil(() => StepPopup.IsOpen, 10), "a returning player saw a tutorial step");
-                Assert.Empty(completed.Names);
+                Assert.Empty(completed.All);
                 Assert.False(Listener.HandShowing);
             }
         }

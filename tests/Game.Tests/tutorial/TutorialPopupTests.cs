@@ -30,7 +30,7 @@ public class TutorialPopupTests
     {
         using var s = StartAtCrowdStep();
         var player = new EndToEnd.ScriptedPlayer(s.Host);
-        using var completed = new CompletedLog();
+        using var completed = new EventRecorder(TutorialManager.Events.TUTORIAL_COMPLETED);
         var faults = new List<string>();
         Log.MessageHandler onLog = (msg, _, type) => { if (type is LogType.Error or LogType.Exception) faults.Add(msg); };
         Log.MessageReceived += onLog;
@@ -56,7 +56,7 @@ public class TutorialPopupTests
             s.Host.RunFrames(3);
 
             Assert.True(Showing(Name.AddCrowded), "the step closed");
-            Assert.Empty(completed.Names);
+            Assert.Empty(completed.All);
             Assert.False(TutorialManager.Instance.addCrowdedCompleted);
             Assert.Equal(levels, new[] { Type.AddLight, Type.Crowded, Type.Income }.Select(t => Item(t).model.level).ToArray());
             Assert.Equal(taps, GameManager.Instance.UserTotalTapCount);
@@ -76,7 +76,7 @@ public class TutorialPopupTests
         using var s = new GameSession(dir.Path);
         s.Host.FrameTime = 1f / 30f;
         Assert.True(s.Host.RunUntilWithBackgroundWork(() => Showing(Name.AddLight), 5), "the light step never showed");
-        using var completed = new CompletedLog();
+        using var completed = new EventRecorder(TutorialManager.Events.TUTORIAL_COMPLETED);
         var light = Item(Type.AddLight);
         Assert.Equal(0, light.model.priceInCoins);
         int price = light.itemPriceBackup;
@@ -88,7 +88,7 @@ public class TutorialPopupTests
         s.Host.RunSeconds(0.6);
 
         Assert.False(StepPopup.IsOpen);
-        Assert.Empty(completed.Names);
+        Assert.Empty(completed.All);
         Assert.False(TutorialManager.Instance.addLightCompleted);
         Assert.Equal(price, light.model.priceInCoins);
         Assert.Equal(1, light.model.level);
@@ -116,7 +116,7 @@ public class TutorialPopupTests
         using var s = new GameSession(dir);
         s.Host.RunSeconds(3);
         Assert.False(StepPopup.IsOpen);
-        using var completed = new CompletedLog();
+        using var completed = new EventRecorder(TutorialManager.Events.TUTORIAL_COMPLETED);
 
         var target = UiKit.Stretch(s.World.FindObjectOfType<Canvas>().transform, "Plot");
         int clicks = 0;
@@ -134,7 +134,7 @@ public class TutorialPopupTests
         s.Host.Frame();
         Assert.Equal(1, clicks);
         Assert.True(TutorialManager.Instance.buildCompleted);
-        Assert.Equal(new[] { "Build" }, completed.Names);
+        Assert.Equal(new[] { "Build" }, completed.All.Select(e => e.ParamStr));
         Assert.False(StepPopup.IsOpen);
         s.Dispose();
         Directory.Delete(dir, true);
@@ -146,7 +146,7 @@ public class TutorialPopupTests
         using var dir = SaveSeeds.Seeded(d => SaveSeeds.TutorialFinished(d, buildCompleted: false));
         using var s = new GameSession(dir.Path);
         s.Host.FrameTime = 1f / 30f;
-        using var completed = new CompletedLog();
+        using var completed = new EventRecorder(TutorialManager.Events.TUTORIAL_COMPLETED);
         Assert.True(s.Host.RunUntilWithBackgroundWork(() => Level != null && s.World.FindObjectOfType<BuildController>() != null, 5));
         GameManager.Instance.BuildTutorialTime = 2;
         Assert.True(s.Host.RunUntil(() => Showing(Name.Build), 6), "the build step never showed");
@@ -160,7 +160,7 @@ public class TutorialPopupTests
         s.Host.Click(new Vector2(40, 40));
         s.Host.Frame();
 
-        Assert.Equal(new[] { "Build" }, completed.Names);
+        Assert.Equal(new[] { "Build" }, completed.All.Select(e => e.ParamStr));
         Assert.True(TutorialManager.Instance.buildCompleted);
         Assert.Equal(BuildPhase.underconstruction, building.phase);
         Assert.True(GameManager.Instance.NumCoins >= coins, "the free building cost coins");

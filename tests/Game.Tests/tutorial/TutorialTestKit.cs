@@ -32,19 +32,4 @@ internal static class TutorialTestKit
 
     public static MergeItem WaitingLight(MergeItem except = null) =>
         Level.mergeItemController.spawnAreas.Select(a => a.SnappedMergeItem).FirstOrDefault(m => m != null && m != except);
-
-    /// <summary>Records every "TUTORIAL_COMPLETED" name while alive.</summary>
-    public sealed class CompletedLog : IDisposable
-    {
-        public readonly List<string> Names = new();
-        private readonly Action<EventParam> listener;
-
-        public CompletedLog()
-        {
-            listener = p => Names.Add(p.paramStr);
-            EventManager.StartListening(TutorialManager.Events.TUTORIAL_COMPLETED, listener);
-        }
-
-        public void Dispose() => EventManager.StopListening(TutorialManager.Events.TUTORIAL_COMPLETED, listener);
-    }
 }

@@ -266,8 +266,7 @@ public sealed class Building : Component, ITutorialStepTarget
     private void IncomeCycleFinished()
     {
         if (IsDestroyed) return;
-        EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED,
-            new EventParam { paramFloat = IncomePerCycle(buildingPrice, Game), paramVec3 = transform.Position });
+        ReusablePayload.Raise(GameConstants.GameEvents.COINS_ADDED, paramFloat: IncomePerCycle(buildingPrice, Game), paramVec3: transform.Position);
     }
 
     private static void TutorialGrantSettled()

@@ -15,8 +15,6 @@ public sealed partial class CrowdedController
     public const float AutoClickInterval = 0.3f;
 
     private float decayTimer;
-    private readonly EventParam questbarTapParam = new();
-    private readonly EventParam tapTaskParam = new();
 
     /// <summary>True while the crowd slows back to normal speed; taps are ignored then.</summary>
     public bool IsDecaying => playerClicked && !canClick;
@@ -128,12 +126,8 @@ public sealed partial class CrowdedController
                 title = "HELICOPTER OFFER", count = 1, explanation = "Want 30sec Helicopter?",
             });
         }
-        // The payloads are reused: listeners run at once and copy what they keep.
-        EventManager.TriggerEvent(QUESTBAR_INCREASE_CURRVAL, questbarTapParam);
-        tapTaskParam.paramInt = 1;
-        tapTaskParam.paramStr = "tap_times";
-        tapTaskParam.paramBool = true;
-        EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, tapTaskParam);
+        ReusablePayload.Raise(QUESTBAR_INCREASE_CURRVAL);
+        ReusablePayload.Raise(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, paramInt: 1, paramStr: "tap_times", paramBool: true);
         Boost();
     }
 

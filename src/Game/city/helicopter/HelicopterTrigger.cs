@@ -99,7 +99,7 @@ public sealed class HelicopterTrigger : Component
             passenger = null;
             float coins = amount;
             spare.Push(this);
-            EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED, new EventParam { paramFloat = coins, paramVec3 = where });
+            ReusablePayload.Raise(GameConstants.GameEvents.COINS_ADDED, paramFloat: coins, paramVec3: where);
         }
     }
 }

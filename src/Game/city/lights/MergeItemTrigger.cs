@@ -97,15 +97,13 @@ public sealed class MergeItemTrigger : Component
 
     /// <summary>
     /// One paying passage, waiting in the world's real-time timers for its payment. The records are
-    /// pooled, and the two event payloads are reused (listeners run synchronously and must copy what they
-    /// keep), so passages cost no allocation once the pool has grown.
+    /// pooled and the two events go out on reused payloads, so passages cost no allocation once the pool
+    /// has grown.
     /// </summary>
     private sealed class Passage
     {
         private static readonly Stack<Passage> Pool = new();
         private static readonly Action<object> PayCall = static s => ((Passage)s).Pay();
-        private static readonly EventParam TaskParam = new();
-        private static readonly EventParam CoinsParam = new();
 
         private MobileObj passer;
         private Vector3 lastPosition;
@@ -123,17 +121,11 @@ public sealed class MergeItemTrigger : Component
         private void Pay()
         {
             var position = passer.Alive() ? passer.transform.Position : lastPosition;
-            TaskParam.Clear();
-            TaskParam.paramInt = 1;
-            TaskParam.paramStr = "citizen_illuminate";
-            TaskParam.paramBool = true;
-            EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, TaskParam);
-            CoinsParam.Clear();
-            CoinsParam.paramFloat = amount;
-            CoinsParam.paramVec3 = position;
+            ReusablePayload.Raise(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, paramInt: 1, paramStr: "citizen_illuminate", paramBool: true);
+            float coins = amount;
             passer = null;
             Pool.Push(this);
-            EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED, CoinsParam);
+            ReusablePayload.Raise(GameConstants.GameEvents.COINS_ADDED, paramFloat: coins, paramVec3: position);
         }
     }
 }

@@ -21,8 +21,6 @@ public sealed class TaskManager : SingletonComponent<TaskManager>, ISaveable
     public string currLevelTaskIcon;
 
     private Action<EventParam> onProgressUpdate;
-    // Light payments report many times a second; the empty notice after each one is shared.
-    private readonly EventParam progressUpdated = new();
 
     public string SaveId => "task_manager";
 
@@ -111,7 +109,8 @@ public sealed class TaskManager : SingletonComponent<TaskManager>, ISaveable
                 task.taskCurrCount = (int)Math.Max(0, next);
             }
         }
-        EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATED, progressUpdated);
+        // Light payments report many times a second; the empty notice after each one reuses its payload.
+        ReusablePayload.Raise(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATED);
     }
 
     /// <summary>Reports a task event with the current map's name as parameter and the kind as value.</summary>

@@ -9,7 +9,18 @@ public class BaseModel { }
 /// <summary>Which menu group an event addresses.</summary>
 public enum MenuShowOptions { none = 0, level = 1 }
 
-/// <summary>Payload of an event; created new for every raise.</summary>
+/// <summary>
+/// Payload of an event. Most raisers create a new one for each raise; the raisers on per-frame paths
+/// reuse theirs through <see cref="Lamplighter.Game.ReusablePayload"/>, so that incomes cost no allocation
+/// however many come in a frame. The payloads of these events may be reused: "COINS_ADDED" (light,
+/// helicopter and building payments), "TASK_PROGRESS_UPDATE" (taps, payments, coins earned),
+/// "TASK_PROGRESS_UPDATED", "QUESTBAR_INCREASE_CURRVAL" and "MONEY_PER_SEC".
+/// Listeners run synchronously, before the raise returns. A listener that keeps anything copies the
+/// fields it needs, never the payload itself, whose fields the next raise writes over. A reused payload
+/// is written in full for each raise, so nothing of an earlier raise remains in it; a raise from inside a
+/// listener gets a payload of its own, so the listeners of the outer raise keep reading their values;
+/// and each thread has its own payloads.
+/// </summary>
 public sealed class EventParam
 {
     public BaseModel model;
@@ -24,22 +35,6 @@ public sealed class EventParam
     public MenuShowOptions paramMenuOption;
 
     public EventParam() { }
-
-    /// <summary>Every field back to its default, for a payload that is raised again and again.</summary>
-    public EventParam Clear()
-    {
-        model = null;
-        paramObj = null;
-        paramInt = 0;
-        paramStr = null;
-        paramType = null;
-        paramDictionary = null;
-        paramBool = false;
-        paramFloat = 0f;
-        paramVec3 = Vector3.Zero;
-        paramMenuOption = MenuShowOptions.none;
-        return this;
-    }
 
     public EventParam(Dictionary<string, object> paramDictionary) { this.paramDictionary = paramDictionary; }
 

@@ -77,7 +77,7 @@ public sealed class MoneyInfoController : Component
         }
 
         if (GameManager.Exists()) GameManager.Instance.AddCoins(priceVal, "");
-        ReusablePayload.Raise(GameConstants.GameEvents.MONEY_PER_SEC, 0, "", priceVal);
+        ReusablePayload.Raise(GameConstants.GameEvents.MONEY_PER_SEC, paramStr: "", paramFloat: priceVal);
 
         if (text.Alive()) Animate(text, index, pos);
         if (moneyTexts != null && moneyTexts.Length > 0) textIndex = (textIndex + 1) % moneyTexts.Length;

@@ -15,19 +15,17 @@ namespace Lamplighter.Game.Tests.City.Buildings;
 /// </summary>
 internal sealed class BuildingTown : IDisposable
 {
-    public readonly record struct Income(float Amount, Vector3 At);
-
     public readonly string DataDir;
-    public readonly List<Income> Coins = new();
-    public readonly List<string> Raised = new();
 
     public GameSession Session { get; private set; }
+    /// <summary>The building events, taps and incomes of the running session.</summary>
+    public EventRecorder Events { get; private set; }
     public ScriptedPlayer Player { get; private set; }
 
     private static readonly string[] Watched =
     {
         BuildManager.BUILD_PHASE_FINISHED, BuildManager.BUILD_TUTORIAL_SHOWED, BuildManager.BUILD_TUTORIAL_COMPLETED,
-        GameConstants.GameEvents.PLAYER_CLICKED,
+        GameConstants.GameEvents.PLAYER_CLICKED, GameConstants.GameEvents.COINS_ADDED,
     };
 
     public BuildingTown(bool buildCompleted = true, JSONObject buildSave = null)
@@ -53,11 +51,15 @@ internal sealed class BuildingTown : IDisposable
     public float Dissolve(int index) =>
         Plot(index).building.TryGetFloat(Building.DissolveAmount, out float d) ? d : float.NaN;
 
-    public int Count(string name) => Raised.Count(n => n == name);
+    public int Count(string name) => Events.Count(name);
+
+    /// <summary>Every income since the session started (or the recorder was cleared).</summary>
+    public IReadOnlyList<RecordedEvent> Coins => Events.Of(GameConstants.GameEvents.COINS_ADDED);
 
     /// <summary>Quits as closing the window does (the save is written) and starts the game again.</summary>
     public void Restart()
     {
+        Events.Dispose();
         Session.Dispose();
         Boot();
     }
@@ -68,10 +70,7 @@ internal sealed class BuildingTown : IDisposable
     {
         Session = new GameSession(DataDir);
         Player = new ScriptedPlayer(Session.Host);
-        Coins.Clear();
-        Raised.Clear();
-        EventManager.StartListening(GameConstants.GameEvents.COINS_ADDED, p => Coins.Add(new Income(p.paramFloat, p.paramVec3)));
-        foreach (var name in Watched) EventManager.StartListening(name, _ => Raised.Add(name));
+        Events = new EventRecorder(Watched);
         // The plots show once the map is up and the tuning values are in.
         bool ready = Host.RunUntilWithBackgroundWork(() =>
         {
@@ -106,6 +105,7 @@ internal sealed class BuildingTown : IDisposable
 
     public void Dispose()
     {
+        Events.Dispose();
         Session.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

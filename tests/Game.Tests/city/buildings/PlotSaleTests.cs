@@ -109,13 +109,13 @@ public sealed class PlotSaleTests
         Assert.False(town.Plot(2).gameObject.ActiveSelf);
 
         float before = town.Game.NumCoins;
-        town.Coins.Clear();
+        town.Events.Clear();
         town.Run(30.1);
         Assert.Equal(3, town.Coins.Count);
         foreach (var c in town.Coins)
         {
-            Assert.Equal(100f / 12f, c.Amount, 4);
-            Assert.Equal(plot.transform.Position, c.At);
+            Assert.Equal(100f / 12f, c.ParamFloat, 4);
+            Assert.Equal(plot.transform.Position, c.ParamVec3);
         }
         Assert.Equal(before + 3 * 100f / 12f, town.Game.NumCoins, 3);
     }

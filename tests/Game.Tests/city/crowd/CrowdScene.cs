@@ -31,10 +31,9 @@ internal sealed class CrowdScene : IDisposable
     public readonly LevelManager Levels;
     public readonly CrowdedManager Crowd;
     public readonly OfferRecorder OfferPopup;
-    public readonly List<string> Events = new();
+    /// <summary>The quest bar and task reports, with the real time they came at.</summary>
+    public readonly EventRecorder Events;
     public CrowdedController Controller { get; private set; }
-
-    private readonly List<(string name, Action<EventParam> listener)> listeners = new();
 
     public CrowdScene(string dataDir = null, int goldenChars = 0, int goldenCars = 0)
     {
@@ -50,9 +49,14 @@ internal sealed class CrowdScene : IDisposable
         Crowd = EnsureCrowdedManager(goldenChars, goldenCars);
         OfferPopup = InstallOfferPopup();
 
-        Listen(CrowdedController.QUESTBAR_INCREASE_CURRVAL, _ => Events.Add("questbar"));
-        Listen(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, p => { if (p.paramStr == "tap_times") Events.Add("tap_times:" + p.paramInt + ":" + p.paramBool); });
+        Events = new EventRecorder(() => World.Time.UnscaledTime, CrowdedController.QUESTBAR_INCREASE_CURRVAL, GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE);
     }
+
+    /// <summary>What the taps reported, in order: "questbar" for the quest bar, "tap_times:1:True" for the tap task.</summary>
+    public List<string> TapReports() => Events.All
+        .Where(e => e.Name == CrowdedController.QUESTBAR_INCREASE_CURRVAL || e.ParamStr == "tap_times")
+        .Select(e => e.Name == CrowdedController.QUESTBAR_INCREASE_CURRVAL ? "questbar" : "tap_times:" + e.ParamInt + ":" + e.ParamBool)
+        .ToList();
 
     public World World => Session.World;
     public HeadlessHost Host => Session.Host;
@@ -164,15 +168,9 @@ internal sealed class CrowdScene : IDisposable
         return recorder;
     }
 
-    private void Listen(string name, Action<EventParam> listener)
-    {
-        EventManager.StartListening(name, listener);
-        listeners.Add((name, listener));
-    }
-
     public void Dispose()
     {
-        foreach (var (name, listener) in listeners) EventManager.StopListening(name, listener);
+        Events.Dispose();
         MarketLink.Bind(null);
         Session.Dispose();
     }

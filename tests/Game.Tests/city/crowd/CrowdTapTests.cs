@@ -112,14 +112,14 @@ public class CrowdTapTests
             Assert.True(c.IsDecaying);
         }
         int taps = scene.Game.UserTotalTapCount;
-        int events = scene.Events.Count;
+        int events = scene.TapReports().Count;
         float speed = walker.FollowSpeed;
 
         scene.Tap();
         scene.Host.Frame();
 
         Assert.Equal(taps, scene.Game.UserTotalTapCount);
-        Assert.Equal(events, scene.Events.Count);
+        Assert.Equal(events, scene.TapReports().Count);
         if (when == "while slowing down") Assert.True(walker.FollowSpeed < speed);
         else
         {
@@ -137,7 +137,7 @@ public class CrowdTapTests
         scene.Tap();
         scene.Tap();
         Assert.Equal(before + 2, scene.Game.UserTotalTapCount);
-        Assert.Equal(new[] { "questbar", "tap_times:1:True", "questbar", "tap_times:1:True" }, scene.Events);
+        Assert.Equal(new[] { "questbar", "tap_times:1:True", "questbar", "tap_times:1:True" }, scene.TapReports());
         Assert.Empty(scene.OfferPopup.Offers);
     }
 

@@ -22,23 +22,18 @@ public class HelicopterOverTownTests
         // A multiplier no light income comes near, so the helicopter's payments stand out.
         scene.Game.game_helicopter_multiplier = 100000;
         float coinsBefore = scene.Game.NumCoins;
-        var paid = new List<float>();
-        Action<EventParam> onCoins = p => { if (p.paramFloat >= 1000f) paid.Add(p.paramFloat); };
-        EventManager.StartListening(GameConstants.GameEvents.COINS_ADDED, onCoins);
-        try
-        {
-            var controller = scene.World.FindObjectOfType<HelicopterController>();
-            EventManager.TriggerEvent(BonusNames.ACTION_MENU_OFFER_ACCEPTED, new EventParam { paramStr = BonusNames.Helicopter, paramFloat = 20f });
-            scene.Run(22);
+        using var coins = new EventRecorder(GameConstants.GameEvents.COINS_ADDED);
+        var controller = scene.World.FindObjectOfType<HelicopterController>();
+        EventManager.TriggerEvent(BonusNames.ACTION_MENU_OFFER_ACCEPTED, new EventParam { paramStr = BonusNames.Helicopter, paramFloat = 20f });
+        scene.Run(22);
 
-            Assert.NotEmpty(paid);
-            float income = PowerupManager.Instance.GetModel(PowerupModel.PowerupType.Income).amount;
-            Assert.All(paid, amount => Assert.Equal(crowd.mobileObjs[0].info.gainMoneyCount * 100000f * income, amount));
-            // The money display credited them.
-            Assert.True(scene.Game.NumCoins - coinsBefore >= paid.Sum() * 0.999f);
-            Assert.False(controller.helicopter.gameObject.ActiveInHierarchy);
-            Assert.True(Vector3.Distance(route.parkingPosition, controller.helicopter.helicopter.Position) < 1e-3f);
-        }
-        finally { EventManager.StopListening(GameConstants.GameEvents.COINS_ADDED, onCoins); }
+        var paid = coins.All.Select(e => e.ParamFloat).Where(amount => amount >= 1000f).ToList();
+        Assert.NotEmpty(paid);
+        float income = PowerupManager.Instance.GetModel(PowerupModel.PowerupType.Income).amount;
+        Assert.All(paid, amount => Assert.Equal(crowd.mobileObjs[0].info.gainMoneyCount * 100000f * income, amount));
+        // The money display credited them.
+        Assert.True(scene.Game.NumCoins - coinsBefore >= paid.Sum() * 0.999f);
+        Assert.False(controller.helicopter.gameObject.ActiveInHierarchy);
+        Assert.True(Vector3.Distance(route.parkingPosition, controller.helicopter.helicopter.Position) < 1e-3f);
     }
 }

@@ -24,8 +24,8 @@ public class HelicopterPaymentTests
 
     private static List<(float amount, Vector3 at, double time)> Payments(HelicopterRig rig) =>
         rig.Scene.Of(GameConstants.GameEvents.COINS_ADDED)
-            .Where(e => MathF.Abs(e.Vec.Z - 500f) < 5f)
-            .Select(e => (e.Float, e.Vec, e.Time)).ToList();
+            .Where(e => MathF.Abs(e.ParamVec3.Z - 500f) < 5f)
+            .Select(e => (e.ParamFloat, e.ParamVec3, e.Time)).ToList();
 
     [Theory]
     [InlineData(1f, 10, 1f, false, 10f)]

@@ -4,10 +4,6 @@ using Lamplighter.Engine;
 
 namespace Lamplighter.Game.Tests.City.Lights;
 
-/// <summary>One event as it was raised (payloads may be reused by their raiser, so the fields are copied).</summary>
-internal readonly record struct Raised(string Name, string Str, int Int, float Float, bool Bool, Vector3 Vec,
-    BaseModel Model, MenuShowOptions Menu, double RealTime);
-
 /// <summary>A popup that keeps what it was opened with and closes again at once.</summary>
 internal sealed class DataRecorder : Popup
 {
@@ -50,8 +46,8 @@ internal sealed class LightsMap : IDisposable
     public readonly MergeItemModel[] Ladder;
     public readonly DataRecorder OfferPopup;
     public readonly DataRecorder QuestbarPopup;
-    public readonly List<Raised> Events = new();
-    private readonly List<(string, Action<EventParam>)> listeners = new();
+    /// <summary>The events a lights test watches, with the real time they came at.</summary>
+    public readonly EventRecorder Events;
 
     public GameObject Root { get; private set; }
     public MergeItemController Items { get; private set; }
@@ -90,7 +86,7 @@ internal sealed class LightsMap : IDisposable
         TutorialManager.Instance.lightsMerged = lightsMerged;
         OfferPopup = InstallRecorder(nameof(GameConstants.PopupId.offer));
         QuestbarPopup = InstallRecorder(nameof(GameConstants.PopupId.questbar));
-        foreach (var name in Recorded) Listen(name);
+        Events = new EventRecorder(() => World.Time.UnscaledTime, Recorded);
     }
 
     public World World => Session.World;
@@ -205,25 +201,17 @@ internal sealed class LightsMap : IDisposable
         Host.Frame();
     }
 
-    public IEnumerable<Raised> Named(string name) => Events.Where(e => e.Name == name);
+    public List<RecordedEvent> Named(string name) => Events.Of(name);
 
     /// <summary>The snap point events in order, as "added:point_1".</summary>
-    public List<string> PointEvents() => Events
+    public List<string> PointEvents() => Events.All
         .Where(e => e.Name is GameConstants.GameEvents.SNAPPOINT_ADDED or GameConstants.GameEvents.SNAPPOINT_REMOVED)
-        .Select(e => (e.Name == GameConstants.GameEvents.SNAPPOINT_ADDED ? "added:" : "removed:") + e.Str)
+        .Select(e => (e.Name == GameConstants.GameEvents.SNAPPOINT_ADDED ? "added:" : "removed:") + e.ParamStr)
         .ToList();
 
     /// <summary>Every light object of this town that is still in play.</summary>
     public List<MergeItem> LiveLights() =>
         Root.GetComponentsInChildren<MergeItem>().Where(m => m.Alive() && m.gameObject.ActiveInHierarchy).ToList();
-
-    private void Listen(string name)
-    {
-        Action<EventParam> listener = p => Events.Add(new Raised(name, p?.paramStr, p?.paramInt ?? 0, p?.paramFloat ?? 0,
-            p?.paramBool ?? false, p?.paramVec3 ?? default, p?.model, p?.paramMenuOption ?? MenuShowOptions.none, World.Time.UnscaledTime));
-        EventManager.StartListening(name, listener);
-        listeners.Add((name, listener));
-    }
 
     private DataRecorder InstallRecorder(string id)
     {
@@ -249,7 +237,7 @@ internal sealed class LightsMap : IDisposable
 
     public void Dispose()
     {
-        foreach (var (name, listener) in listeners) EventManager.StopListening(name, listener);
+        Events.Dispose();
         IncomeLinks.BindMarket(null);
         BuildingLink.Bind(null);
         Session.Dispose();

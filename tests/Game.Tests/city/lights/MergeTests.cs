@@ -127,7 +127,7 @@ public sealed class MergeTests
         Assert.True(light.IsLit);
         Assert.Equal(new[] { "removed:point_0", "added:point_4" }, map.PointEvents());
         Assert.Equal(new[] { "point_4" }, map.Kind(0).snapPoints);
-        var placed = map.Named(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE).Where(e => e.Str == "lights_have_at_once").Select(e => e.Int);
+        var placed = map.Named(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE).Where(e => e.ParamStr == "lights_have_at_once").Select(e => e.ParamInt);
         Assert.Equal(new[] { 0, 1 }, placed);
     }
 
@@ -142,11 +142,11 @@ public sealed class MergeTests
         Assert.True(map.Spots[1].MRend.Enabled);
 
         map.Drag(map.Spawns[0], map.Spawns[1]);
-        double mergedAt = map.Named(GameConstants.LEVEL_EVENTS.ITEM_SNAPPED).Single().RealTime;
+        double mergedAt = map.Named(GameConstants.LEVEL_EVENTS.ITEM_SNAPPED).Single().Time;
 
         Assert.True(TutorialManager.Instance.lightsMerged);
-        var reach = Assert.Single(map.Named(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE), e => e.Str == "lights_level_reach");
-        Assert.Equal(2, reach.Int);
+        var reach = Assert.Single(map.Named(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE), e => e.ParamStr == "lights_level_reach");
+        Assert.Equal(2, reach.ParamInt);
         Assert.Equal(2f, map.Manager.MergeItemHighestMultiplier);
         map.Host.RunSeconds(0.8);
         Assert.Empty(map.QuestbarPopup.Shown);
@@ -156,8 +156,8 @@ public sealed class MergeTests
         Assert.Single(map.QuestbarPopup.Shown);
         var saleables = Assert.Single(map.Named(GameConstants.GameEvents.SHOW_SALEABLES));
         var menu = Assert.Single(map.Named(GameConstants.GameEvents.SHOW_ACTION_MENU));
-        Assert.InRange(saleables.RealTime - mergedAt, 0.95, 1.05);
-        Assert.Equal((0.3f, MenuShowOptions.level), (menu.Float, menu.Menu));
+        Assert.InRange(saleables.Time - mergedAt, 0.95, 1.05);
+        Assert.Equal((0.3f, MenuShowOptions.level), (menu.ParamFloat, menu.ParamMenuOption));
 
         // A second merge to the same kind is neither a first merge nor a new highest kind.
         map.Events.Clear();
@@ -167,7 +167,7 @@ public sealed class MergeTests
         map.Host.RunSeconds(1.5);
         Assert.Single(map.QuestbarPopup.Shown);
         Assert.Empty(map.Named(GameConstants.GameEvents.SHOW_SALEABLES));
-        Assert.DoesNotContain(map.Named(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE), e => e.Str == "lights_level_reach");
+        Assert.DoesNotContain(map.Named(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE), e => e.ParamStr == "lights_level_reach");
     }
 
     [Theory]
@@ -229,7 +229,7 @@ public sealed class MergeTests
 
         Assert.Equal(1, map.Kind(0).count);
         var task = Assert.Single(map.Named(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE));
-        Assert.Equal(("lights_place", 1, true), (task.Str, task.Int, task.Bool));
+        Assert.Equal(("lights_place", 1, true), (task.ParamStr, task.ParamInt, task.ParamBool));
         if (roomLeft)
         {
             var bought = LightsMap.LightOn(map.Spawns[1]);
@@ -279,7 +279,7 @@ public sealed class MergeTests
         EventManager.TriggerEvent(GameConstants.GameEvents.POWERUP_SET, new EventParam { model = new PowerupModel { type = PowerupModel.PowerupType.AddLight } });
         map.Events.Clear();
         map.Drag(map.Spawns[1], map.Spawns[0]);
-        Assert.Single(map.Named(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE), e => e.Str == "lights_level_reach" && e.Int == 2);
+        Assert.Single(map.Named(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE), e => e.ParamStr == "lights_level_reach" && e.ParamInt == 2);
     }
 
     [Theory]

@@ -69,10 +69,8 @@ public sealed class RelayTests
     public void The_level_actions_raise_their_events_as_often_as_asked()
     {
         var scene = new Scene(_ => { }, "Player", 0);
-        var raised = new List<string>();
-        foreach (var e in new[] { GameConstants.LEVEL_EVENTS.LEVEL_COMPLETED, GameConstants.LEVEL_EVENTS.LEVEL_FAILED,
-                     GameConstants.LEVEL_EVENTS.OBJECTIVE_COMPLETED, GameConstants.LEVEL_EVENTS.OBJECTIVE_FAILED })
-            EventManager.StartListening(e, _ => raised.Add(e));
+        using var raised = new EventRecorder(GameConstants.LEVEL_EVENTS.LEVEL_COMPLETED, GameConstants.LEVEL_EVENTS.LEVEL_FAILED,
+            GameConstants.LEVEL_EVENTS.OBJECTIVE_COMPLETED, GameConstants.LEVEL_EVENTS.OBJECTIVE_FAILED);
 
         scene.Listener.WinLevel();
         scene.Listener.LoseLevel();
@@ -80,6 +78,6 @@ public sealed class RelayTests
         scene.Listener.FailObjective(2);
 
         Assert.Equal(new[] { "LEVEL_COMPLETED", "LEVEL_FAILED", "OBJECTIVE_COMPLETED", "OBJECTIVE_COMPLETED", "OBJECTIVE_COMPLETED",
-            "OBJECTIVE_FAILED", "OBJECTIVE_FAILED" }, raised);
+            "OBJECTIVE_FAILED", "OBJECTIVE_FAILED" }, raised.Names);
     }
 }

@@ -68,13 +68,13 @@ public sealed class TriggerTests
 
         map.Host.RunSeconds(0.6);
         var paid = Assert.Single(map.Named(GameConstants.GameEvents.COINS_ADDED));
-        Assert.Equal(expected, paid.Float);
-        Assert.InRange(paid.RealTime - enteredAt, 0.5 - Frame, 1.0 + Frame);
+        Assert.Equal(expected, paid.ParamFloat);
+        Assert.InRange(paid.Time - enteredAt, 0.5 - Frame, 1.0 + Frame);
         // Paid where the walker is at that moment, after the task update.
-        Assert.Equal(Away, paid.Vec);
-        var task = Assert.Single(map.Named(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE), e => e.Str == "citizen_illuminate");
-        Assert.Equal((1, true, paid.RealTime), (task.Int, task.Bool, task.RealTime));
-        Assert.True(map.Events.IndexOf(task) < map.Events.IndexOf(paid));
+        Assert.Equal(Away, paid.ParamVec3);
+        var task = Assert.Single(map.Named(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE), e => e.ParamStr == "citizen_illuminate");
+        Assert.Equal((1, true, paid.Time), (task.ParamInt, task.ParamBool, task.Time));
+        Assert.True(task.Index < paid.Index);
     }
 
     [Fact]

@@ -46,8 +46,8 @@ public class BonusBadgeTests
         Assert.Equal(badge.startPosX, X(badge), 1);
         Assert.False(GameManager.Instance.OfferEffectActive);
         var shown = Assert.Single(scene.Of(GameConstants.GameEvents.SHOW_ACTION_MENU));
-        Assert.Equal(0.3f, shown.Float);
-        Assert.Equal(MenuShowOptions.level, shown.Menu);
+        Assert.Equal(0.3f, shown.ParamFloat);
+        Assert.Equal(MenuShowOptions.level, shown.ParamMenuOption);
     }
 
     [Fact]

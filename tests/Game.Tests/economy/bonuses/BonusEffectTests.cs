@@ -54,7 +54,7 @@ public class BonusEffectTests
         Pass(walkers[3]);
         scene.RunUntil(t0, 7);
 
-        var paid = scene.Of(GameConstants.GameEvents.COINS_ADDED).Where(e => Vector3.Distance(e.Vec, Away) < 30).Select(e => e.Float);
+        var paid = scene.Of(GameConstants.GameEvents.COINS_ADDED).Where(e => Vector3.Distance(e.ParamVec3, Away) < 30).Select(e => e.ParamFloat);
         float boosted = 1.5f * scene.Bonus.incomeBoostMultiplier;
         Assert.True(boosted > 1.5f);
         Assert.Equal(new[] { 1.5f, boosted, boosted, 1.5f }, paid);
@@ -66,28 +66,24 @@ public class BonusEffectTests
         using var scene = new CrowdScene();
         scene.Build(1, new[] { CrowdScene.MakePath(Path.PathName.Character, 1, 1, 1) });
         scene.MergeDone();
-        var taps = new List<double>();
-        Action<EventParam> onTask = p => { if (p.paramStr == "tap_times") taps.Add(scene.World.Time.UnscaledTime); };
-        EventManager.StartListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, onTask);
-        try
-        {
-            int before = scene.Game.UserTotalTapCount;
-            double t0 = scene.World.Time.UnscaledTime;
-            EventManager.TriggerEvent(BonusNames.ACTION_MENU_OFFER_ACCEPTED, new EventParam { paramStr = BonusNames.AutoTap, paramFloat = 3f });
-            scene.Run(0.5);
-            Assert.Empty(taps);
+        scene.Events.Clear();
+        List<double> Taps() => scene.Events.Of(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE).Where(e => e.ParamStr == "tap_times").Select(e => e.Time).ToList();
 
-            scene.Run(3.5);
-            Assert.InRange(taps.Count, 9, 10);
-            Assert.Equal(before + taps.Count, scene.Game.UserTotalTapCount);
-            Assert.All(taps, t => Assert.InRange(t - t0, 0.5 + 0.29, 3.5 + 0.02));
-            for (int i = 1; i < taps.Count; i++) Assert.InRange(taps[i] - taps[i - 1], 0.29, 0.33);
+        int before = scene.Game.UserTotalTapCount;
+        double t0 = scene.World.Time.UnscaledTime;
+        EventManager.TriggerEvent(BonusNames.ACTION_MENU_OFFER_ACCEPTED, new EventParam { paramStr = BonusNames.AutoTap, paramFloat = 3f });
+        scene.Run(0.5);
+        Assert.Empty(Taps());
 
-            int ended = taps.Count;
-            scene.Run(2);
-            Assert.Equal(ended, taps.Count);
-        }
-        finally { EventManager.StopListening(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, onTask); }
+        scene.Run(3.5);
+        var taps = Taps();
+        Assert.InRange(taps.Count, 9, 10);
+        Assert.Equal(before + taps.Count, scene.Game.UserTotalTapCount);
+        Assert.All(taps, t => Assert.InRange(t - t0, 0.5 + 0.29, 3.5 + 0.02));
+        for (int i = 1; i < taps.Count; i++) Assert.InRange(taps[i] - taps[i - 1], 0.29, 0.33);
+
+        scene.Run(2);
+        Assert.Equal(taps.Count, Taps().Count);
     }
 
     [Fact]

@@ -1,15 +1,11 @@
-using System.Numerics;
 using Korvane;
 using Lamplighter.Engine;
 
 namespace Lamplighter.Game.Tests.Economy.Bonuses;
 
-/// <summary>An event as it was raised, with the real time it came at (raisers may reuse their payloads).</summary>
-internal readonly record struct Heard(string Name, string Str, float Float, Vector3 Vec, MenuShowOptions Menu, double Time);
-
 /// <summary>
 /// The real game, headless, with its bonus controller and badge, recording the events a bonus test
-/// watches. Frames are 1/64 s so that waits end on predictable frames.
+/// watches with the real time they came at. Frames are 1/64 s so that waits end on predictable frames.
 /// </summary>
 internal sealed class BonusScene : IDisposable
 {
@@ -19,8 +15,7 @@ internal sealed class BonusScene : IDisposable
     };
 
     public readonly GameSession Session;
-    public readonly List<Heard> Events = new();
-    private readonly List<(string, Action<EventParam>)> listeners = new();
+    public readonly EventRecorder Events;
 
     private readonly string ownDir;
 
@@ -33,13 +28,7 @@ internal sealed class BonusScene : IDisposable
         World.Random = new Random(5);
         Host.FrameTime = 1f / 64f;
         Host.RunSeconds(1);
-        foreach (var name in Recorded)
-        {
-            var n = name;
-            Action<EventParam> l = p => Events.Add(new Heard(n, p.paramStr, p.paramFloat, p.paramVec3, p.paramMenuOption, Now));
-            EventManager.StartListening(n, l);
-            listeners.Add((n, l));
-        }
+        Events = new EventRecorder(() => Now, Recorded);
     }
 
     public World World => Session.World;
@@ -63,11 +52,11 @@ internal sealed class BonusScene : IDisposable
         if (left > 0) Host.RunSeconds(left);
     }
 
-    public List<Heard> Of(string name) => Events.Where(e => e.Name == name).ToList();
+    public List<RecordedEvent> Of(string name) => Events.Of(name);
 
     public void Dispose()
     {
-        foreach (var (n, l) in listeners) EventManager.StopListening(n, l);
+        Events.Dispose();
         Session.Dispose();
         if (ownDir == null) return;
         try { Directory.Delete(ownDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -121,10 +121,10 @@ public class ActionMenuTests
         Assert.Equal(new[] { "actionmenu_helicopter", "actionmenu_helicopter" }, ads.Placements);
         var accepted = Assert.Single(scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED));
         Assert.Equal((BonusNames.Helicopter, ActionMenuBuilder.HelicopterDuration, helicopter.offerXVal),
-            (accepted.P.paramStr, accepted.P.paramFloat, accepted.P.paramInt));
+            (accepted.ParamStr, accepted.ParamFloat, accepted.ParamInt));
         Assert.True(scene.Game.OfferEffectActive);
         var hide = Assert.Single(scene.Of(GameConstants.GameEvents.HIDE_ACTION_MENU));
-        Assert.Equal(MenuShowOptions.level, hide.P.paramMenuOption);
+        Assert.Equal(MenuShowOptions.level, hide.ParamMenuOption);
         Assert.True(hide.Time >= accepted.Time);
         scene.Host.RunSeconds(1);
         Assert.Equal(Outside, scene.X(helicopter));
@@ -149,7 +149,7 @@ public class ActionMenuTests
         Assert.Equal("X25", helicopter.offerTitleXText.text);
         scene.Click(helicopter.btnSelect);
         ads.Answer(true);
-        Assert.Equal(25, Assert.Single(scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED)).P.paramInt);
+        Assert.Equal(25, Assert.Single(scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED)).ParamInt);
         scene.Host.RunSeconds(2);
         Assert.Equal(25, scene.World.FindObjectOfType<HelicopterController>().helicopter.GetMultiplierVal());
     }
@@ -169,7 +169,7 @@ public class ActionMenuTests
         scene.Host.RunSeconds(1);
         scene.Click(scene.Item(BonusNames.Helicopter).btnSelect);
         ads.Answer(true);
-        Assert.Equal(BonusNames.AutoTap, Assert.Single(scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED)).P.paramStr);
+        Assert.Equal(BonusNames.AutoTap, Assert.Single(scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED)).ParamStr);
 
         // Once the running bonus's badge has gone, the next one is granted again.
         scene.Host.RunSeconds(ActionMenuBuilder.AutoTapDuration + 1);
@@ -177,7 +177,7 @@ public class ActionMenuTests
         scene.Item(BonusNames.Helicopter).OnSelectClicked();
         ads.Answer(true);
         Assert.Equal(new[] { BonusNames.AutoTap, BonusNames.Helicopter },
-            scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED).Select(e => e.P.paramStr));
+            scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED).Select(e => e.ParamStr));
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public class ActionMenuTests
         Assert.Equal(new[] { "offer_AutoTap" }, ads.Placements);
         Assert.True(autoTap.IsActive);
         var bonus = Assert.Single(scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED));
-        Assert.Equal((BonusNames.AutoTap, ActionMenuBuilder.AutoTapDuration), (bonus.P.paramStr, bonus.P.paramFloat));
+        Assert.Equal((BonusNames.AutoTap, ActionMenuBuilder.AutoTapDuration), (bonus.ParamStr, bonus.ParamFloat));
         Assert.Single(scene.Of(GameConstants.GameEvents.HIDE_ACTION_MENU));
         scene.Host.RunSeconds(1);
         Assert.True(BonusController.Instance.AutoClickActive);
@@ -228,10 +228,10 @@ public class ActionMenuTests
         scene.Popup.BtnClaimOnClick();
         ads.Answer(true);
         scene.Host.RunSeconds(2);
-        Assert.Equal(new[] { BonusNames.Income }, scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED).Select(e => e.P.paramStr));
+        Assert.Equal(new[] { BonusNames.Income }, scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED).Select(e => e.ParamStr));
 
         scene.Host.RunSeconds(ActionMenuBuilder.IncomeDuration);
-        Assert.Equal(new[] { BonusNames.Income, BonusNames.AutoTap }, scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED).Select(e => e.P.paramStr));
+        Assert.Equal(new[] { BonusNames.Income, BonusNames.AutoTap }, scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED).Select(e => e.ParamStr));
         scene.Host.RunSeconds(1);
         Assert.True(BonusController.Instance.AutoClickActive);
         Assert.Equal(2, ads.Placements.Count);
@@ -250,7 +250,7 @@ public class ActionMenuTests
 
         Assert.True(helicopter.IsActive);
         var show = Assert.Single(scene.Of(GameConstants.GameEvents.SHOW_ACTION_MENU));
-        Assert.Equal((0.3f, MenuShowOptions.level), (show.P.paramFloat, show.P.paramMenuOption));
+        Assert.Equal((0.3f, MenuShowOptions.level), (show.ParamFloat, show.ParamMenuOption));
         Assert.Empty(scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED));
         scene.RunUntil(declined, 0.5);
         Assert.Equal(helicopter.initialPosition.X, scene.X(helicopter));

@@ -7,9 +7,6 @@ namespace Lamplighter.Game.Tests.Economy.Offers;
 /// <summary>The tap offers as a player meets them: from taps on the town, through the card and a real sponsor break, to the running bonus.</summary>
 public class OfferFlowTests
 {
-    private static int clicks;
-    private static readonly Action<EventParam> countClick = _ => clicks++;
-
     /// <summary>Taps the middle of the screen (open town) through the pointer, a tenth of a second apart.</summary>
     private static void TapTown(OfferScene scene, int times)
     {
@@ -31,55 +28,50 @@ public class OfferFlowTests
         var autoTap = scene.Item(BonusNames.AutoTap);
         game.first_show_tap_count_autotap = game.UserTotalTapCount + 3;
         game.first_show_tap_count_helicopter = int.MaxValue;
-        clicks = 0;
-        EventManager.StartListening(GameConstants.GameEvents.PLAYER_CLICKED, countClick);
-        try
-        {
-            TapTown(scene, 2);
-            Assert.Equal(2, clicks);
-            Assert.False(scene.Popup.IsOpen);
-            TapTown(scene, 1);
-            Assert.True(scene.Popup.IsOpen);
-            Assert.Equal(OfferModel.Type.AutoTap, scene.Popup.offerModel.type);
-            Assert.True(bonus.autoTapShowed);
-            Assert.False(autoTap.IsActive);
+        using var clicks = new EventRecorder(GameConstants.GameEvents.PLAYER_CLICKED);
+        TapTown(scene, 2);
+        Assert.Equal(2, clicks.Count(GameConstants.GameEvents.PLAYER_CLICKED));
+        Assert.False(scene.Popup.IsOpen);
+        TapTown(scene, 1);
+        Assert.True(scene.Popup.IsOpen);
+        Assert.Equal(OfferModel.Type.AutoTap, scene.Popup.offerModel.type);
+        Assert.True(bonus.autoTapShowed);
+        Assert.False(autoTap.IsActive);
 
-            scene.Host.RunSeconds(0.6);
-            scene.Click(scene.Popup.CurrentTheme.btnClaim);
-            Assert.True(overlay.IsShowing);
-            Assert.True(scene.Host.RunUntil(() => !overlay.IsShowing, 10));
-            double accepted = scene.Now;
-            var bonusStart = Assert.Single(scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED));
-            Assert.Equal(BonusNames.AutoTap, bonusStart.P.paramStr);
-            Assert.True(autoTap.IsActive);
+        scene.Host.RunSeconds(0.6);
+        scene.Click(scene.Popup.CurrentTheme.btnClaim);
+        Assert.True(overlay.IsShowing);
+        Assert.True(scene.Host.RunUntil(() => !overlay.IsShowing, 10));
+        double accepted = scene.Now;
+        var bonusStart = Assert.Single(scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED));
+        Assert.Equal(BonusNames.AutoTap, bonusStart.ParamStr);
+        Assert.True(autoTap.IsActive);
 
-            // Half a second later the hand taps on its own, its radial timer emptying over the bonus.
-            scene.RunUntil(accepted, 0.6);
-            Assert.True(bonus.AutoClickActive);
-            Assert.True(bonus.handImage.gameObject.ActiveInHierarchy && bonus.timerImage.gameObject.ActiveInHierarchy);
-            int tapsBefore = game.UserTotalTapCount;
-            scene.RunUntil(accepted, 0.5 + ActionMenuBuilder.AutoTapDuration / 2);
-            Assert.InRange(bonus.timerImage.FillAmount, 0.45f, 0.55f);
-            Assert.InRange(game.UserTotalTapCount - tapsBefore, (int)(ActionMenuBuilder.AutoTapDuration / 2 / 0.3f) - 3, (int)(ActionMenuBuilder.AutoTapDuration / 2 / 0.3f) + 1);
-            // A press of the player's own meanwhile is not counted.
-            int during = game.UserTotalTapCount;
-            clicks = 0;
-            scene.Host.Click(new Vector2(scene.World.Screen.Width / 2f, scene.World.Screen.Height / 2f));
-            scene.Host.Frame();
-            Assert.Equal(0, clicks);
-            Assert.InRange(game.UserTotalTapCount - during, 0, 1);
+        // Half a second later the hand taps on its own, its radial timer emptying over the bonus.
+        scene.RunUntil(accepted, 0.6);
+        Assert.True(bonus.AutoClickActive);
+        Assert.True(bonus.handImage.gameObject.ActiveInHierarchy && bonus.timerImage.gameObject.ActiveInHierarchy);
+        int tapsBefore = game.UserTotalTapCount;
+        scene.RunUntil(accepted, 0.5 + ActionMenuBuilder.AutoTapDuration / 2);
+        Assert.InRange(bonus.timerImage.FillAmount, 0.45f, 0.55f);
+        Assert.InRange(game.UserTotalTapCount - tapsBefore, (int)(ActionMenuBuilder.AutoTapDuration / 2 / 0.3f) - 3, (int)(ActionMenuBuilder.AutoTapDuration / 2 / 0.3f) + 1);
+        // A press of the player's own meanwhile is not counted.
+        int during = game.UserTotalTapCount;
+        clicks.Clear();
+        scene.Host.Click(new Vector2(scene.World.Screen.Width / 2f, scene.World.Screen.Height / 2f));
+        scene.Host.Frame();
+        Assert.Equal(0, clicks.Count(GameConstants.GameEvents.PLAYER_CLICKED));
+        Assert.InRange(game.UserTotalTapCount - during, 0, 1);
 
-            // Over: the hand goes, the badge leaves and the menu slides the autotap button in.
-            scene.RunUntil(accepted, ActionMenuBuilder.AutoTapDuration + 2);
-            Assert.False(bonus.AutoClickActive);
-            Assert.False(bonus.handImage.gameObject.ActiveInHierarchy || bonus.timerImage.gameObject.ActiveInHierarchy);
-            Assert.False(game.OfferEffectActive);
-            Assert.Equal(autoTap.initialPosition.X, scene.X(autoTap));
-            int after = game.UserTotalTapCount;
-            scene.Host.RunSeconds(2);
-            Assert.Equal(after, game.UserTotalTapCount);
-        }
-        finally { EventManager.StopListening(GameConstants.GameEvents.PLAYER_CLICKED, countClick); }
+        // Over: the hand goes, the badge leaves and the menu slides the autotap button in.
+        scene.RunUntil(accepted, ActionMenuBuilder.AutoTapDuration + 2);
+        Assert.False(bonus.AutoClickActive);
+        Assert.False(bonus.handImage.gameObject.ActiveInHierarchy || bonus.timerImage.gameObject.ActiveInHierarchy);
+        Assert.False(game.OfferEffectActive);
+        Assert.Equal(autoTap.initialPosition.X, scene.X(autoTap));
+        int after = game.UserTotalTapCount;
+        scene.Host.RunSeconds(2);
+        Assert.Equal(after, game.UserTotalTapCount);
     }
 }
 
@@ -121,8 +113,8 @@ public class OfferClickTests
 
         Assert.Empty(log.Of(LogType.Exception));
         Assert.Empty(log.Of(LogType.Error));
-        foreach (var offer in scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED).Select(e => e.P.model).Distinct())
-            Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED), e => ReferenceEquals(e.P.model, offer));
+        foreach (var offer in scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED).Select(e => e.Model).Distinct())
+            Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED), e => ReferenceEquals(e.Model, offer));
         Assert.True(float.IsFinite(scene.Game.NumCoins) && scene.Game.NumCoins >= 0);
         Assert.False(scene.Game.OfferEffectActive);
     }

@@ -32,23 +32,23 @@ public class OfferListenerTests
         EventManager.TriggerEvent(GameConstants.GameEvents.OFFER_ACCEPTED, new EventParam { model = offer });
 
         scene.RunUntil(t0, 0.5 - 2 * Frame);
-        Assert.DoesNotContain(scene.Events, e => e.Name == GameConstants.GameEvents.LAMP_ADDED || IsOfferCoins(e));
+        Assert.DoesNotContain(scene.Events.All, e => e.Name == GameConstants.GameEvents.LAMP_ADDED || IsOfferCoins(e));
         scene.RunUntil(t0, 0.5 + 2 * Frame);
 
         var lamps = scene.Of(GameConstants.GameEvents.LAMP_ADDED);
-        var offerCoins = scene.Events.Where(IsOfferCoins).ToList();
-        if (effect == GameConstants.GameEvents.LAMP_ADDED) Assert.Same(GrantedLight, Assert.Single(lamps).P.model);
+        var offerCoins = scene.Events.All.Where(IsOfferCoins).ToList();
+        if (effect == GameConstants.GameEvents.LAMP_ADDED) Assert.Same(GrantedLight, Assert.Single(lamps).Model);
         else Assert.Empty(lamps);
-        if (effect == GameConstants.GameEvents.COINS_ADDED) Assert.Equal(900f, Assert.Single(offerCoins).P.paramFloat);
+        if (effect == GameConstants.GameEvents.COINS_ADDED) Assert.Equal(900f, Assert.Single(offerCoins).ParamFloat);
         else Assert.Empty(offerCoins);
         if (effect == null && offer.type is OfferModel.Type.Light or OfferModel.Type.Income)
             Assert.True(log.Has(LogType.Warning, "[OfferListener]"), what);
 
         // Every income heard is credited, the offer's among them.
-        float heard = scene.Of(GameConstants.GameEvents.COINS_ADDED).Sum(e => e.P.paramFloat);
+        float heard = scene.Of(GameConstants.GameEvents.COINS_ADDED).Sum(e => e.ParamFloat);
         Assert.Equal(coinsBefore + heard, scene.Game.NumCoins, 2);
     }
 
-    private static bool IsOfferCoins(Raised e) =>
-        e.Name == GameConstants.GameEvents.COINS_ADDED && e.P.paramVec3 == OfferSceneBuilder.ListenerPosition;
+    private static bool IsOfferCoins(RecordedEvent e) =>
+        e.Name == GameConstants.GameEvents.COINS_ADDED && e.ParamVec3 == OfferSceneBuilder.ListenerPosition;
 }

@@ -80,7 +80,7 @@ public class OfferPopupTests
         scene.Host.RunSeconds(1);
 
         var accepted = Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED));
-        Assert.Same(offer, accepted.P.model);
+        Assert.Same(offer, accepted.Model);
         Assert.Empty(scene.Of(GameConstants.GameEvents.OFFER_REJECTED));
         scene.Host.RunSeconds(1);
         Assert.False(popup.gameObject.ActiveSelf);
@@ -118,8 +118,8 @@ public class OfferPopupTests
         scene.Host.RunSeconds(1);
 
         Assert.Equal(new[] { "offer_Income", "offer_Income" }, ads.Placements);
-        Assert.Same(offer, Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED)).P.model);
-        Assert.Single(scene.Of(GameConstants.GameEvents.COINS_ADDED), e => e.P.paramFloat == 900);
+        Assert.Same(offer, Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED)).Model);
+        Assert.Single(scene.Of(GameConstants.GameEvents.COINS_ADDED), e => e.ParamFloat == 900);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public class OfferPopupTests
         popup.BtnNoThanksOnClick();
         scene.Host.RunSeconds(1);
 
-        Assert.Same(offer, Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_REJECTED)).P.model);
+        Assert.Same(offer, Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_REJECTED)).Model);
         Assert.Empty(scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED));
         Assert.False(popup.gameObject.ActiveSelf);
         var choices = LevelTestKit.SinkEvents(scene.Session.DataDir, "analytics", OfferPopup.AnalyticsEvent);
@@ -159,7 +159,7 @@ public class OfferPopupTests
         scene.Host.RunSeconds(1);
         scene.Host.PressKey(Key.Escape);
         scene.Host.RunSeconds(1);
-        Assert.Same(declined, Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_REJECTED)).P.model);
+        Assert.Same(declined, Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_REJECTED)).Model);
         Assert.False(popup.gameObject.ActiveSelf);
 
         var claimed = OfferScene.IncomeOffer(700);
@@ -180,9 +180,9 @@ public class OfferPopupTests
 
         // The break the player sat through still pays.
         ads.Answer(true);
-        Assert.Same(claimed, Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED)).P.model);
+        Assert.Same(claimed, Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED)).Model);
         scene.Host.RunSeconds(1);
-        Assert.Single(scene.Of(GameConstants.GameEvents.COINS_ADDED), e => e.P.paramFloat == 700);
+        Assert.Single(scene.Of(GameConstants.GameEvents.COINS_ADDED), e => e.ParamFloat == 700);
         Assert.True(popup.IsOpen);
         Assert.Same(next, popup.offerModel);
     }
@@ -220,6 +220,6 @@ public class OfferPopupTests
         scene.Host.RunSeconds(1);
 
         Assert.False(popup.IsOpen);
-        Assert.Equal(new BaseModel[] { autoTap, helicopter, income }, scene.Of(GameConstants.GameEvents.OFFER_REJECTED).Select(e => e.P.model));
+        Assert.Equal(new BaseModel[] { autoTap, helicopter, income }, scene.Of(GameConstants.GameEvents.OFFER_REJECTED).Select(e => e.Model));
     }
 }

@@ -5,9 +5,6 @@ using Lamplighter.Engine.UI;
 
 namespace Lamplighter.Game.Tests.Economy.Offers;
 
-/// <summary>An event as it was raised, with the real time it came at.</summary>
-internal readonly record struct Raised(string Name, EventParam P, double Time);
-
 /// <summary>
 /// A rewarded-advertisement stand-in that keeps each request's answer for the test to give, and counts
 /// as on screen while one is unanswered.
@@ -41,7 +38,8 @@ internal sealed class HeldAdService : IAdvertisementService
 
 /// <summary>
 /// The real game, headless, with the offer popup, the offer listener and the action menu, recording the
-/// events an offer test watches. Frames are 1/64 s so that waits end on predictable frames.
+/// events an offer test watches with the real time they came at. Frames are 1/64 s so that waits end on
+/// predictable frames.
 /// </summary>
 internal sealed class OfferScene : IDisposable
 {
@@ -56,8 +54,7 @@ internal sealed class OfferScene : IDisposable
     };
 
     public readonly GameSession Session;
-    public readonly List<Raised> Events = new();
-    private readonly List<(string, Action<EventParam>)> listeners = new();
+    public readonly EventRecorder Events;
 
     private readonly string dataDir;
 
@@ -68,17 +65,11 @@ internal sealed class OfferScene : IDisposable
         Session = new GameSession(dataDir);
         World.Random = new Random(7);
         Host.FrameTime = 1f / 64f;
-        foreach (var name in Recorded)
-        {
-            var n = name;
-            Action<EventParam> l = p => Events.Add(new Raised(n, p, Now));
-            EventManager.StartListening(n, l);
-            listeners.Add((n, l));
-        }
+        Events = new EventRecorder(() => Now, Recorded);
         Host.RunSeconds(1);
         // A returning player's level start shows the menu; tests see only what follows.
-        var shown = Events.FindIndex(e => e.Name == GameConstants.GameEvents.SHOW_ACTION_MENU);
-        MenuShownAtStart = shown < 0 ? double.NaN : Events[shown].Time;
+        var shown = Events.Of(GameConstants.GameEvents.SHOW_ACTION_MENU).FirstOrDefault();
+        MenuShownAtStart = shown?.Time ?? double.NaN;
         Events.Clear();
     }
 
@@ -123,7 +114,7 @@ internal sealed class OfferScene : IDisposable
         Host.Click(canvas.CanvasToScreen(new Vector2(r.x + r.width / 2, r.y + r.height / 2)));
     }
 
-    public List<Raised> Of(string name) => Events.Where(e => e.Name == name).ToList();
+    public List<RecordedEvent> Of(string name) => Events.Of(name);
 
     public static OfferModel LightOffer(MergeItemModel light = null) => new()
     {
@@ -151,7 +142,7 @@ internal sealed class OfferScene : IDisposable
 
     public void Dispose()
     {
-        foreach (var (n, l) in listeners) EventManager.StopListening(n, l);
+        Events.Dispose();
         Session.Dispose();
         try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

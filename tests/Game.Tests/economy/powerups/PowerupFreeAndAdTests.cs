@@ -42,7 +42,7 @@ public class PowerupFreeAndAdTests
         Assert.Equal(before.amount + item.model.amountIncreaseOffset, item.model.amount);
         Assert.Equal(1, item.model.freeTapCount);
         Assert.Equal(0, s.GM.NumCoins);
-        Assert.False(Assert.Single(s.PowerupSets).paramBool);
+        Assert.False(Assert.Single(s.PowerupSets).ParamBool);
         Assert.Equal(0, Bought(s));
 
         s.Click(item.btnFreeCount);
@@ -107,7 +107,7 @@ public class PowerupFreeAndAdTests
         Assert.Equal(2, item.model.level);
         Assert.Equal(1, rewardsTold);
         Assert.Equal(3, s.GM.NumCoins);
-        Assert.True(Assert.Single(s.PowerupSets).paramBool);
+        Assert.True(Assert.Single(s.PowerupSets).ParamBool);
         Assert.Equal(0, Bought(s));
     }
 
@@ -135,13 +135,12 @@ public class PowerupFreeAndAdTests
     {
         using var dir = SaveSeeds.TutorialFinishedTemp();
         using var s = new EconomyScene(dir.Path);
-        int updates = 0;
-        EventManager.StartListening(GameConstants.GameEvents.POWERUP_UPDATE, _ => updates++);
+        using var updates = new EventRecorder(GameConstants.GameEvents.POWERUP_UPDATE);
         s.Powerups.AddFreeTap(PowerupType.Crowded, 3);
         s.Powerups.AddFreeTap(PowerupType.Crowded, 0);
         s.Powerups.AddFreeTap(PowerupType.Crowded, -2);
         Assert.Equal(3, s.Powerups.GetModel(PowerupType.Crowded).freeTapCount);
         Assert.Equal(0, s.Powerups.GetModel(PowerupType.Income).freeTapCount);
-        Assert.Equal(1, updates);
+        Assert.Equal(1, updates.Count(GameConstants.GameEvents.POWERUP_UPDATE));
     }
 }

@@ -45,9 +45,9 @@ public class PowerupPurchaseTests
         Assert.Equal(990, s.GM.NumCoins);
         Assert.Equal(amount + item.model.amountIncreaseOffset, item.model.amount);
         var set = Assert.Single(s.PowerupSets);
-        Assert.Same(item.model, set.model);
-        Assert.True(set.paramBool);
-        Assert.Contains(s.TaskUpdates, p => p.paramStr == task && p.paramInt == 1 && p.paramBool);
+        Assert.Same(item.model, set.Model);
+        Assert.True(set.ParamBool);
+        Assert.Contains(s.TaskUpdates, p => p.ParamStr == task && p.ParamInt == 1 && p.ParamBool);
         var sent = LevelTestKit.SinkEvents(s.Game.DataDir, KrvAnalyticsManager.AnalyticsService, "game_powerup_bought");
         Assert.Equal(2, Assert.Single(sent)["parameters"][type.ToString().ToLowerInvariant()].AsInt);
     }
@@ -60,8 +60,8 @@ public class PowerupPurchaseTests
         s.SpawnAreas(1);
         s.SetCoins(1000);
         s.Click(s.Item(PowerupType.AddLight).btnTap);
-        Assert.Equal(PowerupType.AddLight, ((PowerupModel)Assert.Single(s.PowerupSets).model).type);
-        Assert.DoesNotContain(s.TaskUpdates, p => p.paramStr is "add_income_times" or "add_crowd_times");
+        Assert.Equal(PowerupType.AddLight, ((PowerupModel)Assert.Single(s.PowerupSets).Model).type);
+        Assert.DoesNotContain(s.TaskUpdates, p => p.ParamStr is "add_income_times" or "add_crowd_times");
     }
 
     [Fact]

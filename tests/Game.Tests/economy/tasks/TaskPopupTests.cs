@@ -83,12 +83,12 @@ public class TaskPopupTests
         TasksScene.Report(TaskType.tap_times, 2, true);
         OpenThroughButton(s);
         var row = Row(s, TaskType.tap_times);
-        s.Raised.Clear();
+        s.Events.Clear();
 
         s.Click(row.btnRW);
         var purchase = reward == TaskRewardType.Money ? TaskItem.Events.MONEY_PURCHASES : TaskItem.Events.DIAMOND_PURCHASES;
         Assert.Equal(new[] { GameConstants.LEVEL_EVENTS.TASK_RW_CLAIMED, purchase }, s.Raised);
-        Assert.Equal(count, Assert.Single(s.Purchases).paramInt);
+        Assert.Equal(count, Assert.Single(s.Purchases).ParamInt);
         Assert.True(row.taskModel.isGathered);
         Assert.False(s.Popup.IsOpen);
         Assert.False(s.Button.NotificationShown);
@@ -261,7 +261,7 @@ public class TaskPopupClickTests
         Assert.True(reopened >= 3, "the clicks never reached the claim and close buttons");
         Assert.True(map.tasks[0].isGathered && map.tasks[1].isGathered, "a waiting reward was never claimed");
         Assert.False(map.tasks[3].isGathered);
-        Assert.Equal(new[] { 3, 5 }, s.Purchases.Select(p => p.paramInt).OrderBy(n => n));
+        Assert.Equal(new[] { 3, 5 }, s.Purchases.Select(p => p.ParamInt).OrderBy(n => n));
         Assert.Equal(diamonds + 8, s.GM.NumDiamonds);
     }
 }

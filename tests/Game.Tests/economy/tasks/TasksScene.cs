@@ -15,13 +15,13 @@ namespace Lamplighter.Game.Tests.Economy.Tasks;
 public sealed class TasksScene : IDisposable
 {
     public readonly GameSession Game;
-    /// <summary>Names of the task, claim and purchase events, in order.</summary>
-    public readonly List<string> Raised = new();
-    public readonly List<EventParam> Purchases = new();
+    /// <summary>The task, claim and purchase events, in order.</summary>
+    public readonly EventRecorder Events;
+    private static readonly string[] Purchased = { TaskItem.Events.MONEY_PURCHASES, TaskItem.Events.DIAMOND_PURCHASES };
     private static readonly string[] Watched =
     {
         GameConstants.LEVEL_EVENTS.TASK_PROGRESS_COMPLETED, GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATED,
-        GameConstants.LEVEL_EVENTS.TASK_RW_CLAIMED,
+        GameConstants.LEVEL_EVENTS.TASK_RW_CLAIMED, Purchased[0], Purchased[1],
     };
 
     private readonly string ownedDir;
@@ -35,24 +35,20 @@ public sealed class TasksScene : IDisposable
         if (tutorialDone) SaveSeeds.TutorialFinished(dataDir);
         Game = new GameSession(dataDir);
         if (!realMap) LevelTestKit.GiveTemplates(LevelName.City);
-        foreach (var name in Watched) EventManager.StartListening(name, _ => Raised.Add(name));
-        recordMoney = p => { Raised.Add(TaskItem.Events.MONEY_PURCHASES); Purchases.Add(p); };
-        recordDiamonds = p => { Raised.Add(TaskItem.Events.DIAMOND_PURCHASES); Purchases.Add(p); };
-        EventManager.StartListening(TaskItem.Events.MONEY_PURCHASES, recordMoney);
-        EventManager.StartListening(TaskItem.Events.DIAMOND_PURCHASES, recordDiamonds);
+        Events = new EventRecorder(Watched);
         Assert.True(LevelTestKit.RunUntil(Host, () => Tasks.GetCurrTasks() != null && GameController.Instance.currentLevelScreen != null),
             "the City level did not start");
         Host.RunSeconds(0.5);
     }
 
-    private readonly Action<EventParam> recordMoney, recordDiamonds;
+    /// <summary>The names of the recorded events, in order.</summary>
+    public IReadOnlyList<string> Raised => Events.Names;
+
+    /// <summary>The money and diamond purchases, in order.</summary>
+    public IReadOnlyList<RecordedEvent> Purchases => Events.All.Where(e => Purchased.Contains(e.Name)).ToList();
 
     /// <summary>Stops recording the purchase events, so that only the game's own listeners hear them.</summary>
-    public void StopRecordingPurchases()
-    {
-        EventManager.StopListening(TaskItem.Events.MONEY_PURCHASES, recordMoney);
-        EventManager.StopListening(TaskItem.Events.DIAMOND_PURCHASES, recordDiamonds);
-    }
+    public void StopRecordingPurchases() => Events.Stop(Purchased);
 
     public World World => Game.World;
     public HeadlessHost Host => Game.Host;
@@ -62,7 +58,7 @@ public sealed class TasksScene : IDisposable
     public TasksButton Button => World.FindObjectOfType<TasksButton>(true);
     public QuestbarPopup Questbar => World.FindObjectOfType<QuestbarPopup>(true);
 
-    public int Count(string eventName) => Raised.Count(n => n == eventName);
+    public int Count(string eventName) => Events.Count(eventName);
 
     public static TaskModelSO Task(TaskType type, int target, TaskRewardType reward = TaskRewardType.Diamond, int rewardCount = 5, string info = "Do it X times") =>
         new() { taskType = type, taskCompRequireCount = target, rewardType = reward, rewardCount = rewardCount, taskInfo = info };
@@ -73,7 +69,7 @@ public sealed class TasksScene : IDisposable
         var map = new TaskMap { levelName = LevelName.City, tasks = tasks.Select(t => new TaskModel { info = t }).ToArray() };
         Tasks.mapTasks = new[] { map };
         Tasks.SetCurrTasks(LevelName.City, "task_city");
-        Raised.Clear();
+        Events.Clear();
         return map;
     }
 
@@ -103,6 +99,7 @@ public sealed class TasksScene : IDisposable
 
     public void Dispose()
     {
+        Events.Dispose();
         Game.Dispose();
         if (ownedDir == null) return;
         try { Directory.Delete(ownedDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

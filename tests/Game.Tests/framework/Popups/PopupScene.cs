@@ -21,21 +21,20 @@ internal class RecordingPopup : Popup
 
 /// <summary>
 /// A scene with the event bus, a popup manager and popups of 0.25 s animations, recording every
-/// "POPUP_OPENED" and "POPUP_CLOSED" as "opened:id" / "closed:id".
+/// "POPUP_OPENED" and "POPUP_CLOSED".
 /// </summary>
 internal sealed class PopupScene : IDisposable
 {
     public readonly UiScene Ui;
     public readonly PopupManager Manager;
     public readonly Dictionary<string, RecordingPopup> Popups = new();
-    public readonly List<string> Events = new();
+    public readonly EventRecorder Events;
 
     public PopupScene(params string[] ids)
     {
         Ui = new UiScene();
         new GameObject("events").AddComponent<EventManager>();
-        EventManager.StartListening(PopupManager.Events.POPUP_OPENED, p => Events.Add("opened:" + p.paramStr));
-        EventManager.StartListening(PopupManager.Events.POPUP_CLOSED, p => Events.Add("closed:" + p.paramStr));
+        Events = new EventRecorder(PopupManager.Events.POPUP_OPENED, PopupManager.Events.POPUP_CLOSED);
 
         var holder = new GameObject("popups");
         holder.SetActive(false);
@@ -61,7 +60,15 @@ internal sealed class PopupScene : IDisposable
 
     public RecordingPopup this[string id] => Popups[id];
 
+    /// <summary>The popups opened and closed, in order, as "opened:id" / "closed:id".</summary>
+    public List<string> Notices() => Events.All
+        .Select(e => (e.Name == PopupManager.Events.POPUP_OPENED ? "opened:" : "closed:") + e.ParamStr).ToList();
+
     public void Frames(int n) => Ui.Frames(n);
 
-    public void Dispose() => Ui.World.Shutdown();
+    public void Dispose()
+    {
+        Events.Dispose();
+        Ui.World.Shutdown();
+    }
 }

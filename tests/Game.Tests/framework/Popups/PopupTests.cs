@@ -28,7 +28,7 @@ public class PopupTests
 
         scene.Manager.Show("settings", data);
 
-        Assert.Equal(new[] { "opened:settings" }, scene.Events);
+        Assert.Equal(new[] { "opened:settings" }, scene.Notices());
         Assert.Equal(new Popup[] { popup }, scene.Manager.activePopups);
         Assert.Equal(Popup.State.Showing, popup.state);
         Assert.True(popup.gameObject.ActiveSelf);
@@ -55,7 +55,7 @@ public class PopupTests
         scene.Frames(3);
         scene.Manager.Show("settings", new object[] { 1 });
 
-        Assert.Equal(new[] { "opened:settings" }, scene.Events);
+        Assert.Equal(new[] { "opened:settings" }, scene.Notices());
         Assert.Single(scene.Manager.activePopups);
         Assert.Single(scene["settings"].Shown);
         Assert.Equal(Popup.State.Shown, scene["settings"].state);
@@ -73,7 +73,7 @@ public class PopupTests
 
         scene.Manager.Hide("settings", false);
 
-        Assert.Equal(new[] { "closed:settings", "closed:settings" }, scene.Events);
+        Assert.Equal(new[] { "closed:settings", "closed:settings" }, scene.Notices());
         var call = Assert.Single(calls);
         Assert.False(call.cancelled);
         Assert.Empty(call.data);
@@ -116,7 +116,7 @@ public class PopupTests
         scene.Frames(2);
         Assert.Equal(Popup.State.Shown, popup.state);
         Assert.Equal(Vector3.One, popup.animContainer.LocalScale);
-        Assert.Equal(new[] { "opened:settings", "closed:settings", "opened:settings" }, scene.Events);
+        Assert.Equal(new[] { "opened:settings", "closed:settings", "opened:settings" }, scene.Notices());
     }
 
     [Fact]
@@ -146,7 +146,7 @@ public class PopupTests
         Assert.True(scene.Manager.CloseActivePopup());
         Assert.Empty(scene.Manager.activePopups);
         Assert.False(scene.Manager.CloseActivePopup());
-        Assert.Equal(new[] { "closed:b", "closed:a" }, scene.Events);
+        Assert.Equal(new[] { "closed:b", "closed:a" }, scene.Notices());
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public class PopupTests
         scene.Manager.Hide("nope", true);
 
         Assert.Contains("[PopupController] Popup with id nope does not exist", log.Of(LogType.Error));
-        Assert.Empty(scene.Events);
+        Assert.Empty(scene.Notices());
         Assert.Empty(scene.Manager.activePopups);
     }
 

@@ -75,13 +75,12 @@ public class ScreenWidgetTests
         using var scene = new ScreenScene();
         var main = (MainScreen)scene["main"];
         main.btnTap = NewButton(scene, "tap", main.transform);
-        int taps = 0;
-        EventManager.StartListening(GameConstants.LEVEL_EVENTS.TAPPED, _ => taps++);
+        using var taps = new EventRecorder(GameConstants.LEVEL_EVENTS.TAPPED);
         scene.Frames(1);
 
         using var log = new LogCapture();
         ClickOn(scene, main.btnTap);
-        Assert.Equal(1, taps);
+        Assert.Equal(1, taps.Count(GameConstants.LEVEL_EVENTS.TAPPED));
         Assert.Contains("----->tapped", log.Of(LogType.Log));
     }
 

@@ -43,10 +43,9 @@ public class LevelListButtonTests
         using var s = new EconomyScene();
         TutorialManager.Instance.lightsMerged = true;
         s.Host.RunSeconds(0.5);
-        int hides = 0;
-        EventManager.StartListening(GameConstants.GameEvents.HIDE_SALEABLES, _ => hides++);
+        using var hides = new EventRecorder(GameConstants.GameEvents.HIDE_SALEABLES);
         s.Click(s.LevelInfo.levelListButton.button);
         Assert.True(s.LevelInfo.IsOpen);
-        Assert.Equal(0, hides);
+        Assert.Equal(0, hides.Count(GameConstants.GameEvents.HIDE_SALEABLES));
     }
 }

@@ -23,8 +23,8 @@ public class MoneyInfoControllerTests
         Assert.Equal(before + 12.5f, s.GM.NumCoins);
         Assert.Equal("$" + (before + 12.5f).ToString("F2"), CoinAnimationManager.Instance.coinsText.text);
         var report = Assert.Single(s.MoneyPerSec);
-        Assert.Equal(12.5f, report.paramFloat);
-        Assert.Equal("", report.paramStr);
+        Assert.Equal(12.5f, report.ParamFloat);
+        Assert.Equal("", report.ParamStr);
 
         var text = s.Money.moneyTexts[0];
         Assert.True(text.gameObject.ActiveSelf);

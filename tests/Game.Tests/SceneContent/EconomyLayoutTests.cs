@@ -1,6 +1,5 @@
 using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
-using Lamplighter.Game.Tests.Economy;
 
 namespace Lamplighter.Game.Tests.SceneContent;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Platform;
-using Lamplighter.Game.Tests.Framework;
 
 namespace Lamplighter.Game.Tests.game;
 

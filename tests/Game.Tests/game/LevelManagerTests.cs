@@ -1,7 +1,6 @@
 using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Json;
-using Lamplighter.Game.Tests.Framework;
 
 namespace Lamplighter.Game.Tests.game;
 

@@ -1,7 +1,6 @@
 using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Platform;
-using Lamplighter.Game.Tests.game;
 
 namespace Lamplighter.Game.Tests.Monetisation;
 

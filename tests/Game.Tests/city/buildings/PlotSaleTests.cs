@@ -212,7 +212,7 @@ public sealed class PlotTapSafetyTests
     [Fact]
     public void Taps_on_every_plot_and_label_in_every_state_log_no_error_and_buy_nothing_that_is_not_on_sale()
     {
-        using var log = new Framework.LogCapture();
+        using var log = new LogCapture();
         // The café earns, the shop is being built, the tower waits: nothing is on sale.
         using var town = new BuildingTown(buildSave: BuildingTown.Save("buildingPoint_1", 400f,
             ("Burger", new[] { "buildingPoint_0" }, new string[0], 0f),

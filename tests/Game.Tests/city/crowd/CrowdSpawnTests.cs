@@ -178,7 +178,7 @@ public class CrowdSpawnTests
     public void Paths_without_splines_or_models_spawn_nobody_and_the_game_goes_on()
     {
         using var scene = new CrowdScene();
-        using var log = new Framework.LogCapture();
+        using var log = new LogCapture();
         scene.Crowd.GetModel(Path.PathName.Car).info.Clear();
         var empty = new Path(Path.PathName.Character, 0, 5);
         var c = scene.Build(3, new[] { empty, CrowdScene.MakePath(Path.PathName.Car, 2, 5, 1) });

@@ -64,7 +64,7 @@ public class CrowdedManagerTests
         {
             File.WriteAllText(System.IO.Path.Combine(dir, "save.json"),
                 "{\"crowded_manager\":{\"City_GoldenChar\":{\"count\":-4},\"City_GoldenCar\":\"oops\",\"City_Car\":{\"count\":99999999}}}");
-            using var log = new Framework.LogCapture();
+            using var log = new LogCapture();
             using var scene = new CrowdScene(dir, goldenChars: 2, goldenCars: 3);
 
             Assert.Equal(0, scene.Crowd.GetModel(Path.PathName.GoldenChar).count);
@@ -79,7 +79,7 @@ public class CrowdedManagerTests
     [Fact]
     public void A_new_player_starts_from_the_authored_counts()
     {
-        using var log = new Framework.LogCapture();
+        using var log = new LogCapture();
         using var scene = new CrowdScene(goldenCars: 1);
         Assert.True(log.Has(LogType.Log, "[CrowdedManager] Cannot find save file. Setting initial values..."));
         Assert.Equal(1, scene.Crowd.GetModel(Path.PathName.GoldenCar).count);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Splines;
 using Lamplighter.Game.Data;
-using Lamplighter.Game.Tests.Framework;
 
 namespace Lamplighter.Game.Tests.City.Helicopters;
 

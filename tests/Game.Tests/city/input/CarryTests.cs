@@ -3,7 +3,6 @@ using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Physics;
 using Lamplighter.Game.Tests.City.Lights;
-using Lamplighter.Game.Tests.Framework;
 
 namespace Lamplighter.Game.Tests.City.Input;
 

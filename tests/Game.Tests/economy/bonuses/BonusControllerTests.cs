@@ -1,6 +1,5 @@
 using Korvane;
 using Lamplighter.Engine;
-using Lamplighter.Game.Tests.Framework;
 
 namespace Lamplighter.Game.Tests.Economy.Bonuses;
 

@@ -1,6 +1,5 @@
 using Lamplighter.Engine;
 using Lamplighter.Engine.Json;
-using Lamplighter.Game.Tests.Framework;
 
 namespace Lamplighter.Game.Tests.Economy.Bonuses;
 

@@ -88,7 +88,7 @@ public class OfferClickTests
     [Fact]
     public void Clicks_anywhere_while_the_menu_a_card_a_break_or_a_badge_is_up_throw_nothing_and_pay_at_most_once()
     {
-        using var log = new Framework.LogCapture();
+        using var log = new LogCapture();
         using var scene = new OfferScene();
         BonusController.Instance.autoTapShowed = true;
         BonusController.Instance.helicopterShowed = true;

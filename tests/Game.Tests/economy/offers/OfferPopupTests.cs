@@ -1,6 +1,5 @@
 using Korvane;
 using Lamplighter.Engine;
-using Lamplighter.Game.Tests.game;
 
 namespace Lamplighter.Game.Tests.Economy.Offers;
 

@@ -1,6 +1,5 @@
 using Korvane;
 using Lamplighter.Engine;
-using Lamplighter.Game.Tests.game;
 using static Lamplighter.Game.PowerupModel;
 
 namespace Lamplighter.Game.Tests.Economy.Powerups;

@@ -1,5 +1,4 @@
 using Korvane;
-using Lamplighter.Game.Tests.game;
 using static Lamplighter.Game.PowerupModel;
 
 namespace Lamplighter.Game.Tests.Economy.Powerups;

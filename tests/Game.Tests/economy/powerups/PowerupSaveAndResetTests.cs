@@ -1,6 +1,5 @@
 using Lamplighter.Engine;
 using Lamplighter.Engine.Json;
-using Lamplighter.Game.Tests.Framework;
 using static Lamplighter.Game.PowerupModel;
 
 namespace Lamplighter.Game.Tests.Economy.Powerups;

@@ -1,6 +1,5 @@
 using Korvane;
 using Lamplighter.Engine.UI;
-using Lamplighter.Game.Tests.game;
 
 namespace Lamplighter.Game.Tests.Economy.Tasks;
 
@@ -227,7 +226,7 @@ public class TaskPopupClickTests
     [Fact]
     public void Clicks_anywhere_on_the_open_window_throw_nothing_and_pay_each_reward_once()
     {
-        using var log = new Lamplighter.Game.Tests.Framework.LogCapture();
+        using var log = new Lamplighter.Game.Tests.LogCapture();
         using var s = new TasksScene();
         var map = s.UseCityTasks(
             TasksScene.Task(TaskType.tap_times, 1, TaskRewardType.Diamond, 3),

@@ -1,5 +1,4 @@
 using Korvane;
-using Lamplighter.Game.Tests.game;
 
 namespace Lamplighter.Game.Tests.Economy.Tasks;
 

@@ -1,6 +1,5 @@
 using Korvane;
 using Lamplighter.Engine.Json;
-using Lamplighter.Game.Tests.Framework;
 
 namespace Lamplighter.Game.Tests.Economy.Tasks;
 

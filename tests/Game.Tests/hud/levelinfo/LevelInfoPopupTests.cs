@@ -1,6 +1,5 @@
 using System.Globalization;
 using Korvane;
-using Lamplighter.Game.Tests.Economy;
 
 namespace Lamplighter.Game.Tests.Hud.LevelInfo;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korvane;
 using Lamplighter.Engine.UI;
-using Lamplighter.Game.Tests.Economy;
 
 namespace Lamplighter.Game.Tests.Hud.Money;
 

@@ -1,5 +1,4 @@
 using Korvane;
-using Lamplighter.Game.Tests.Economy;
 
 namespace Lamplighter.Game.Tests.Hud.Topbar;
 

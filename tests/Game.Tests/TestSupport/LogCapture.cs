@@ -1,6 +1,6 @@
 using Lamplighter.Engine;
 
-namespace Lamplighter.Game.Tests.Framework;
+namespace Lamplighter.Game.Tests;
 
 /// <summary>Collects the console log during a test and restores the previous sink afterwards.</summary>
 internal sealed class LogCapture : IDisposable

@@ -3,7 +3,7 @@ using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
 
-namespace Lamplighter.Game.Tests.Economy;
+namespace Lamplighter.Game.Tests;
 
 /// <summary>
 /// The real main scene, headless, with the upgrade buttons and the level info panel open, plus the

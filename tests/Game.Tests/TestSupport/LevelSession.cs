@@ -1,7 +1,7 @@
 using Korvane;
 using Lamplighter.Engine;
 
-namespace Lamplighter.Game.Tests.game;
+namespace Lamplighter.Game.Tests;
 
 /// <summary>
 /// The real game in a fresh data folder that a test may fill before the game starts (a remote

@@ -3,7 +3,7 @@ using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Json;
 
-namespace Lamplighter.Game.Tests.game;
+namespace Lamplighter.Game.Tests;
 
 /// <summary>Helpers for tests of the level flow: stand-in map templates, the analytics file, waits.</summary>
 public static class LevelTestKit

@@ -173,7 +173,6 @@ internal sealed class CrowdScene : IDisposable
     public void Dispose()
     {
         foreach (var (name, listener) in listeners) EventManager.StopListening(name, listener);
-        MarketLink.Bind(null);
         Session.Dispose();
     }
 }

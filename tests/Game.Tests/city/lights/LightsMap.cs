@@ -250,7 +250,6 @@ internal sealed class LightsMap : IDisposable
     public void Dispose()
     {
         foreach (var (name, listener) in listeners) EventManager.StopListening(name, listener);
-        IncomeLinks.BindMarket(null);
         BuildingLink.Bind(null);
         Session.Dispose();
     }

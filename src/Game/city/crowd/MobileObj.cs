@@ -2,7 +2,6 @@ using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Splines;
 using Lamplighter.Engine.Tweening;
-using Lamplighter.Game.Crowd;
 
 namespace Lamplighter.Game;
 

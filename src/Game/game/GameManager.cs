@@ -46,7 +46,6 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
     public float UserRevenueOffset = 0.1f;
 
     // Run-time state.
-    public float UserPlayTimeControlOffset = 200;
     public bool GameIsRunning;
     public bool StopDrawing;
     public bool OfferEffectActive;
@@ -54,30 +53,38 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
     public bool canGetRemotes = true;
 
     // Tuning values; the remote configuration (or its defaults) replaces them before the first level.
-    public float CameraMovementSpeed = 0.3f;
-    public bool TapMechanic = true;
-    public int BuildTutorialTime = 330;
-    public int econ_build_starting_price = 100;
-    public int econ_build_appear_time = 30;
-    public int econ_build_money_earn_time = 10;
-    public int econ_build_money_earn_roi_time = 120;
-    public int first_show_tap_count_autotap = 350;
-    public int first_show_tap_count_helicopter = 600;
-    public int game_helicopter_multiplier = 10;
-    public int game_golden_offer_offset = 3;
-    public int game_level_need_lightpower = 132;
-    public int game_powerup_reset_multiplier = 3;
-    public int game_level_end_diamond_count = 40;
-    public int game_spinner_offset = 24;
-    public int rate_firstShow = 90;
-    public int rate_interval = 900;
-    public string game_level_order = "City-Camp-Space-Beach-Arctic-Factory-Farm-Western";
-    public string review_mode_version = "0.0";
+    // Their keys and defaults are in Remotes, which stores the defaults from construction on.
+    public float CameraMovementSpeed;
+    public bool TapMechanic;
+    public int BuildTutorialTime;
+    public int econ_build_starting_price;
+    public int econ_build_appear_time;
+    public int econ_build_money_earn_time;
+    public int econ_build_money_earn_roi_time;
+    public int UserPlayTimeControlOffset;
+    /// <summary>Interstitial pacing, handed to the advertisement manager when the tuning values are stored.</summary>
+    public bool InterstitialActivity;
+    public int InterstitialFirstAdOffset;
+    public int InterstitialTimeBetweenAds;
+    public int first_show_tap_count_autotap;
+    public int first_show_tap_count_helicopter;
+    public int game_helicopter_multiplier;
+    public int game_golden_offer_offset;
+    public int game_level_need_lightpower;
+    public int game_powerup_reset_multiplier;
+    public int game_level_end_diamond_count;
+    public int game_spinner_offset;
+    public int rate_firstShow;
+    public int rate_interval;
+    public string game_level_order;
+    public string review_mode_version;
 
     public bool IsVideoModeOn => videoMode;
     public bool LeaderboardActive => leaderboardActive;
 
     public string SaveId => "game_manager";
+
+    public GameManager() => StoreTuningDefaults();
 
     protected override void Awake()
     {
@@ -109,7 +116,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
             UserTotalTapCount = 0;
             MergeCount = 0;
             UserPlayTimeControl = 300;
-            UserPlayTimeControlOffset = 200;
+            UserPlayTimeControlOffset = Remotes.UserPlayTimeControlOffset.Default;
             LastCompletedLevel = -1;
             NewLevelIndex = -1;
             UserTotalRevenue = 0;

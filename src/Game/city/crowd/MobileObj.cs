@@ -2,7 +2,6 @@ using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Splines;
 using Lamplighter.Engine.Tweening;
-using Lamplighter.Game.Crowd;
 
 namespace Lamplighter.Game;
 
@@ -33,8 +32,8 @@ public sealed class MobileObj : Component
     private TweenHandle speedTween;
     private float normalSpeed;
 
-    /// <summary>The market's permanent speed multiplier (1 without a market).</summary>
-    public static int ForeverSpeedMultiplier => MarketLink.ForeverSpeedMultiplier;
+    /// <summary>The market's permanent speed multiplier (1 until the market sets it).</summary>
+    public float ForeverSpeedMultiplier => World is { } world ? MarketMultipliers.Of(world).ForeverSpeedMultiplier : 1f;
 
     /// <summary>The follow speed this object has when nobody hurries it.</summary>
     public float NormalSpeed => normalSpeed;
@@ -66,7 +65,7 @@ public sealed class MobileObj : Component
     /// <summary>Tweens the follow speed to <paramref name="multiplier"/> times normal (1: back to normal).</summary>
     public void SetFollowerSpeed(float multiplier, float duration)
     {
-        int f = ForeverSpeedMultiplier;
+        float f = ForeverSpeedMultiplier;
         normalSpeed = speed * f;
         bool boost = multiplier != 1f;
         if (anim != null) anim.Speed = boost ? f * multiplier : f;

@@ -22,8 +22,8 @@ public sealed class MergeItemTrigger : Component
     public PowerupModel incomePowerup;
     /// <summary>The timed-bonus controller when the game has one.</summary>
     public BonusController bonusController;
-    /// <summary>The market manager when the game has one.</summary>
-    public object marketManager;
+    /// <summary>The permanent boosts of this world.</summary>
+    public MarketMultipliers marketMultipliers;
     /// <summary>Passers remembered now; an entry lapses <see cref="RememberSeconds"/> after its payment was set up.</summary>
     public List<int> triggeredIndexes;
     /// <summary>Real time at which each entry of <see cref="triggeredIndexes"/> lapses.</summary>
@@ -38,7 +38,7 @@ public sealed class MergeItemTrigger : Component
         mergeItem = GetComponentInParent<MergeItem>();
         incomePowerup = PowerupManager.Exists() ? PowerupManager.Instance.GetModel(PowerupModel.PowerupType.Income) : null;
         bonusController = IncomeLinks.CurrentBonus;
-        marketManager = IncomeLinks.CurrentMarket;
+        marketMultipliers = MarketMultipliers.Of(World);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -73,7 +73,7 @@ public sealed class MergeItemTrigger : Component
         amount *= mergeItem?.itemModel?.info?.gainMoneyCount ?? 1f;
         amount *= incomePowerup?.amount ?? 1f;
         amount *= IncomeLinks.IncomeBoost(bonusController);
-        amount *= IncomeLinks.ForeverIncome(marketManager);
+        amount *= marketMultipliers?.ForeverIncomeMultiplier ?? 1f;
         return amount;
     }
 

@@ -171,7 +171,6 @@ internal sealed class CrowdScene : IDisposable
     public void Dispose()
     {
         Events.Dispose();
-        MarketLink.Bind(null);
         Session.Dispose();
     }
 }

@@ -5,12 +5,6 @@ using Path = Lamplighter.Game.Crowd.Path;
 
 namespace Lamplighter.Game.Tests.City.Crowd;
 
-/// <summary>A market that sells the permanent speed-up, as far as the crowd sees it.</summary>
-internal sealed class SpeedMarket : SingletonComponent<SpeedMarket>
-{
-    public int ForeverSpeedMultiplier = 2;
-}
-
 public class CrowdTapTests
 {
     private static CrowdScene WalkerScene(out CrowdedController c, int walkers = 1)
@@ -26,11 +20,7 @@ public class CrowdTapTests
     public void A_tap_hurries_the_crowd_by_half_and_it_slows_back_half_a_second_after_the_last_tap(int market, float boosted, float normal)
     {
         using var scene = new CrowdScene();
-        if (market != 1)
-        {
-            MarketLink.Bind(typeof(SpeedMarket));
-            new GameObject("market").AddComponent<SpeedMarket>().ForeverSpeedMultiplier = market;
-        }
+        if (market != 1) MarketMultipliers.Of(scene.World).ForeverSpeedMultiplier = market;
         var c = scene.Build(1, new[] { CrowdScene.MakePath(Path.PathName.Character, 1, 1, 1) });
         var walker = c.mobileObjs.Single();
         Assert.Equal(normal, walker.FollowSpeed);

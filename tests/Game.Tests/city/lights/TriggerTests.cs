@@ -4,11 +4,6 @@ using Lamplighter.Engine;
 
 namespace Lamplighter.Game.Tests.City.Lights;
 
-internal sealed class TestMarket : SingletonComponent<TestMarket>
-{
-    public int ForeverIncomeMultiplier = 1;
-}
-
 public sealed class TriggerTests
 {
     private const float Frame = 1f / 64f;
@@ -29,11 +24,10 @@ public sealed class TriggerTests
 
     private static readonly Vector3 Away = new(12, 0, 12);
 
-    private static IncomeBoosts Managers(LightsMap map, int forever, float boost)
+    private static IncomeBoosts Managers(LightsMap map, float forever, float boost)
     {
-        IncomeLinks.BindMarket(typeof(TestMarket));
         var services = new GameObject("TestIncome");
-        var market = services.AddComponent<TestMarket>();
+        var market = MarketMultipliers.Of(map.World);
         market.ForeverIncomeMultiplier = forever;
         var bonus = BonusController.Exists() ? BonusController.Instance : services.AddComponent<BonusController>();
         bonus.currIncomeBoostMultiplier = boost;
@@ -41,13 +35,14 @@ public sealed class TriggerTests
         return new IncomeBoosts(market, bonus);
     }
 
-    private sealed record IncomeBoosts(TestMarket Market, BonusController Bonus);
+    private sealed record IncomeBoosts(MarketMultipliers Market, BonusController Bonus);
 
     [Theory]
     [InlineData(1, 1f, 6f)]
     [InlineData(2, 1f, 12f)]
     [InlineData(1, 3f, 18f)]
-    public void A_walker_passing_a_lit_light_pays_the_product_of_the_factors_read_at_entry_half_a_second_to_a_second_later(int forever, float boost, float expected)
+    [InlineData(0.5f, 1f, 6f)] // a permanent multiplier below 1 is no multiplier
+    public void A_walker_passing_a_lit_light_pays_the_product_of_the_factors_read_at_entry_half_a_second_to_a_second_later(float forever, float boost, float expected)
     {
         using var map = new LightsMap();
         map.BuildMap();

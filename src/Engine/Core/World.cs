@@ -45,6 +45,8 @@ public sealed class World
     public EventSystem UI { get; }
     public AudioSystem Audio { get; }
     public Rendering.RenderRegistry Render { get; }
+    /// <summary>What the game keeps per world, one object per type.</summary>
+    public WorldServices Services { get; }
     public Random Random { get; set; } = new();
 
     public string SceneName { get; private set; } = "";
@@ -63,6 +65,7 @@ public sealed class World
     {
         Routines = new RoutineScheduler(this);
         Timers = new TimerQueue(this);
+        Services = new WorldServices(this);
         Tweens = new TweenEngine(this);
         Physics = new PhysicsWorld(this);
         UI = new EventSystem(this);

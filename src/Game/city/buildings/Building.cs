@@ -10,7 +10,7 @@ namespace Lamplighter.Game;
 /// One plot's building: a closed lot, a lot for sale with its price, a construction counting down while
 /// the building dissolves in, and a finished building that pays its income cycle after cycle.
 /// </summary>
-public sealed class Building : Component, ITutorialStepTarget
+public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
 {
     private const string Tag = "Building";
     public const string DissolveAmount = "_DissolveAmount";
@@ -340,4 +340,10 @@ public sealed class Building : Component, ITutorialStepTarget
     void ITutorialStepTarget.CompleteTutorialStep() => BuyTheBuildingToTutorial();
 
     void ITutorialStepTarget.AbandonTutorialStep() { }
+
+    bool ITapToBuy.ForSale => saleType == BuildSaleType.onSale;
+
+    float ITapToBuy.Price => buildingPrice;
+
+    void ITapToBuy.BuyByTap() => BuyTheBuilding();
 }

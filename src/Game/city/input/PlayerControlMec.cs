@@ -196,11 +196,11 @@ public sealed class PlayerControlMec : Component
         bool blocked = physics.Raycast(ray, out hit, float.PositiveInfinity, buildLayer);
         if (blocked)
         {
-            var building = BuildingLink.Find(hit.Collider);
-            if (building != null)
+            var purchase = hit.Collider?.GetComponentInParent<ITapToBuy>();
+            if (purchase != null)
             {
                 float coins = GameManager.Exists() ? GameManager.Instance.NumCoins : 0f;
-                BuildingLink.TryBuy(building, coins);
+                if (purchase.ForSale && purchase.Price <= coins) purchase.BuyByTap();
                 return;
             }
         }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Lamplighter.Engine;
 
 namespace Lamplighter.Game;
@@ -11,24 +10,16 @@ namespace Lamplighter.Game;
 /// </summary>
 public sealed class MarketMultipliers
 {
-    private static readonly ConditionalWeakTable<World, MarketMultipliers> ByWorld = new();
-    private static MarketMultipliers last;
-
-    private readonly World world;
     private float foreverIncome = 1f;
     private float foreverSpeed = 1f;
 
-    private MarketMultipliers(World world) { this.world = world; }
+    private MarketMultipliers() { }
 
     /// <summary>The multipliers of <paramref name="world"/>, made (at 1) on first use.</summary>
     public static MarketMultipliers Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var m = last;
-        if (m != null && m.world == world) return m;
-        m = ByWorld.GetValue(world, static w => new MarketMultipliers(w));
-        last = m;
-        return m;
+        return world.Services.GetOrAdd(static _ => new MarketMultipliers());
     }
 
     /// <summary>Multiplies what every passer pays every light.</summary>

@@ -25,7 +25,7 @@ internal sealed class PulseProbe : Component
     }
 }
 
-public sealed class TestBuilding : Component
+public sealed class TestBuilding : Component, ITapToBuy
 {
     public enum Sale { closed = 0, onSale = 1, sold = 2 }
 
@@ -33,7 +33,9 @@ public sealed class TestBuilding : Component
     public float buildingPrice;
     public int bought;
 
-    public void BuyTheBuilding() => bought++;
+    public bool ForSale => saleType == Sale.onSale;
+    public float Price => buildingPrice;
+    public void BuyByTap() => bought++;
 }
 
 public sealed class TapAndPanTests
@@ -184,7 +186,6 @@ public sealed class TapAndPanTests
         TestBuilding.Sale sale, float price, bool preview, bool bought)
     {
         using var map = new LightsMap();
-        BuildingLink.Bind(typeof(TestBuilding));
         map.BuildMap(preview);
         GameManager.Instance.NumCoins = 100f;
         var go = GameObject.Create("Plot", map.Root.transform);

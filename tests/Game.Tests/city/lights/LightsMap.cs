@@ -238,7 +238,6 @@ internal sealed class LightsMap : IDisposable
     public void Dispose()
     {
         Events.Dispose();
-        BuildingLink.Bind(null);
         Session.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Platform;
 

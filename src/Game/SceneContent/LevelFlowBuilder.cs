@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korvane;
 using Lamplighter.Engine;
-using Lamplighter.Engine.Rendering;
 using Lamplighter.Engine.UI;
 
 namespace Lamplighter.Game;

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using Korvane;
 using Lamplighter.Engine;
-using Lamplighter.Engine.Json;
 using Lamplighter.Engine.Platform;
 
 namespace Lamplighter.Game;

@@ -1,7 +1,6 @@
 using System.Collections;
 using Korvane;
 using Lamplighter.Engine;
-using Lamplighter.Engine.Tweening;
 
 namespace Lamplighter.Game;
 

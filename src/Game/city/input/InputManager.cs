@@ -1,6 +1,5 @@
 using System.Numerics;
 using Korvane;
-using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
 
 namespace Lamplighter.Game;

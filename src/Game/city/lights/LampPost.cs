@@ -1,6 +1,5 @@
 using System.Numerics;
 using Lamplighter.Engine;
-using Lamplighter.Engine.Rendering;
 
 namespace Lamplighter.Game;
 

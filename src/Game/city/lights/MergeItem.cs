@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Korvane;
 using Lamplighter.Engine;
-using Lamplighter.Engine.Tweening;
 
 namespace Lamplighter.Game;
 

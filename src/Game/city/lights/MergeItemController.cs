@@ -1,6 +1,5 @@
 using Korvane;
 using Lamplighter.Engine;
-using Lamplighter.Engine.Tweening;
 
 namespace Lamplighter.Game;
 

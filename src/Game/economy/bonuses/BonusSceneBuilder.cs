@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
 

@@ -1,5 +1,4 @@
 using Korvane;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Json;
 
 namespace Lamplighter.Game;

@@ -1,5 +1,4 @@
 using Lamplighter.Engine;
-using Lamplighter.Engine.Rendering;
 
 namespace Lamplighter.Game;
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Tweening;
-using Lamplighter.Engine.UI;
 
 namespace Lamplighter.Game;
 

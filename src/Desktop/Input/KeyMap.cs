@@ -10,6 +10,22 @@ public static class KeyMap
 
     public static readonly Binding[] Bindings = Build();
 
+    private static readonly Dictionary<KeyboardKey, Key> ByRaylibKey = Index(Bindings);
+
+    /// <summary>The game's key that <paramref name="raylibKey"/> stands for, if any.</summary>
+    public static bool TryFind(KeyboardKey raylibKey, out Key key) => ByRaylibKey.TryGetValue(raylibKey, out key);
+
+    private static Dictionary<KeyboardKey, Key> Index(Binding[] bindings)
+    {
+        var index = new Dictionary<KeyboardKey, Key>();
+        foreach (var b in bindings)
+        {
+            index[b.Primary] = b.Key;
+            if (b.Alternate != KeyboardKey.Null) index[b.Alternate] = b.Key;
+        }
+        return index;
+    }
+
     private static Binding[] Build()
     {
         var list = new List<Binding>

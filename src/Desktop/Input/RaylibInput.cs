@@ -24,6 +24,10 @@ public static class RaylibInput
             input.SetKey(b.Key, down);
         }
 
+        // Presses the window saw since the last frame, including ones already released again.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (KeyMap.TryFind((KeyboardKey)k, out var key)) input.PressKey(key);
+
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
             TypeCodepoint(input, cp);
     }

@@ -15,8 +15,9 @@ public enum Key
 
 /// <summary>
 /// Pointer (mouse or one finger) and keyboard state for the current frame. Hosts feed raw state with
-/// <see cref="SetPointer"/> and <see cref="SetKey"/>; presses and releases are pulses that last one frame.
-/// Screen coordinates are pixels from the top-left corner, y down.
+/// <see cref="SetPointer"/> and <see cref="SetKey"/>, and the key presses they saw since the last frame
+/// with <see cref="PressKey"/>, so a press shorter than a frame is still seen; presses and releases are
+/// pulses that last one frame. Screen coordinates are pixels from the top-left corner, y down.
 /// </summary>
 public sealed class InputState
 {
@@ -24,6 +25,7 @@ public sealed class InputState
     private readonly bool[] pressed = new bool[(int)Key.Count];
     private readonly bool[] released = new bool[(int)Key.Count];
     private readonly bool[] rawHeld = new bool[(int)Key.Count];
+    private readonly bool[] rawPressed = new bool[(int)Key.Count];
     private readonly Queue<char> typed = new();
     private bool rawPointerDown;
     private Vector2 rawPointer;
@@ -56,6 +58,16 @@ public sealed class InputState
         rawHeld[(int)key] = down;
     }
 
+    /// <summary>
+    /// The key went down since the last frame, even if it is already up again: the next frame sees it
+    /// pressed (and released too, when it is no longer held).
+    /// </summary>
+    public void PressKey(Key key)
+    {
+        if (key <= Key.None || key >= Key.Count) return;
+        rawPressed[(int)key] = true;
+    }
+
     public void TypeChar(char c) { if (typed.Count < 64) typed.Enqueue(c); }
     public bool TryReadChar(out char c) => typed.TryDequeue(out c);
 
@@ -69,8 +81,10 @@ public sealed class InputState
         for (int i = 0; i < held.Length; i++)
         {
             bool now = rawHeld[i];
-            pressed[i] = now && !held[i];
-            released[i] = !now && held[i];
+            bool tapped = rawPressed[i];
+            rawPressed[i] = false;
+            pressed[i] = (now && !held[i]) || tapped;
+            released[i] = (!now && held[i]) || (tapped && !now);
             held[i] = now;
         }
         PointerPressed = rawPointerDown && !PointerHeld;

@@ -22,6 +22,18 @@ public class KeyMapTests
     }
 
     [Theory]
+    [InlineData(KeyboardKey.Escape, Key.Escape)]
+    [InlineData(KeyboardKey.KpEnter, Key.Enter)]
+    [InlineData(KeyboardKey.RightShift, Key.LeftShift)]
+    [InlineData(KeyboardKey.Kp7, Key.Num7)]
+    public void A_pressed_raylib_key_is_found_by_either_of_its_keys(KeyboardKey raylibKey, Key expected)
+    {
+        Assert.True(KeyMap.TryFind(raylibKey, out var key));
+        Assert.Equal(expected, key);
+        Assert.False(KeyMap.TryFind(KeyboardKey.Pause, out _));
+    }
+
+    [Theory]
     [InlineData(Key.A, KeyboardKey.A)]
     [InlineData(Key.Z, KeyboardKey.Z)]
     [InlineData(Key.Num0, KeyboardKey.Zero)]

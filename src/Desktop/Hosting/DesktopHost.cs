@@ -31,17 +31,19 @@ public sealed class DesktopHost
 
     public int Run()
     {
-        var noDisplay = DisplayProbe.Problem();
-        if (noDisplay != null)
+        using (var probe = DisplayProbe.Open())
         {
-            Log.Error($"[DesktopHost] Cannot open a window: {noDisplay}. Run it in a desktop session or under xvfb-run, or use --headless.");
-            return ExitCodes.Failed;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!OpenWindow(ConfigFlags.Msaa4xHint) && !OpenWindow(0))
-        {
-            Log.Error("[DesktopHost] Could not open a window. Use --headless to run without one.");
-            return ExitCodes.Failed;
+            if (probe.Problem != null)
+            {
+                Log.Error($"[DesktopHost] Cannot open a window: {probe.Problem}. Run it in a desktop session or under xvfb-run, or use --headless.");
+                return ExitCodes.Failed;
+            }
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!OpenWindow(ConfigFlags.Msaa4xHint) && !OpenWindow(0))
+            {
+                Log.Error("[DesktopHost] Could not open a window. Use --headless to run without one.");
+                return ExitCodes.Failed;
+            }
         }
 
         int exitCode;

@@ -95,6 +95,13 @@ public sealed class HeadlessHost
         PointerUp(to);
     }
 
+    /// <summary>A press and release that both happen between two frames (a quick tap), then a frame.</summary>
+    public void TapKey(Key key)
+    {
+        World.Input.PressKey(key);
+        Frame();
+    }
+
     public void PressKey(Key key)
     {
         World.Input.SetKey(key, true);

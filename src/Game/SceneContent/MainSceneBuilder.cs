@@ -57,6 +57,8 @@ public static class MainSceneBuilder
         TasksSceneBuilder.Build(services, popupManager, popupsGo.transform, topbar);
         // End of the tasks.
 
+        popupManager.popupInfos.Add(new PopupManager.PopupInfo(ScreenManager.QuitQuestionId, QuitConfirmBuilder.Build(popupsGo.transform)));
+
         var screenManager = screens.AddComponent<ScreenManager>();
         screenManager.screens.Add(mainScreen);
         screens.SetActive(true);

@@ -13,6 +13,9 @@ namespace Lamplighter.Game;
 /// </summary>
 public sealed class TutorialPopup : Popup
 {
+    // A step is finished by doing it; the back key cannot skip it.
+    public override BackKeyRole BackKey => BackKeyRole.Stop;
+
     private const string Tag = "TutorialPopup";
 
     /// <summary>Arrow pictures by direction, in this order.</summary>

@@ -65,7 +65,7 @@ public class TutorialPopupTests
         finally { Log.MessageReceived -= onLog; }
     }
 
-    public static TheoryData<string> WaysToClose => new() { "back key", "target hidden" };
+    public static TheoryData<string> WaysToClose => new() { "back key first", "target hidden" };
 
     [Theory]
     [MemberData(nameof(WaysToClose))]
@@ -83,8 +83,15 @@ public class TutorialPopupTests
         Assert.True(price > 0);
 
         var powerups = (PowerupPopup)PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.power_up));
-        if (how == "back key") s.Host.PressKey(Key.Escape);
-        else PopupManager.Instance.Hide(nameof(GameConstants.PopupId.power_up), true);
+        if (how == "back key first")
+        {
+            // The back key cannot skip a step: it stays, still free, until its target goes.
+            s.Host.PressKey(Key.Escape);
+            s.Host.RunSeconds(0.6);
+            Assert.True(StepPopup.IsOpen);
+            Assert.Equal(0, light.model.priceInCoins);
+        }
+        PopupManager.Instance.Hide(nameof(GameConstants.PopupId.power_up), true);
         s.Host.RunSeconds(0.6);
 
         Assert.False(StepPopup.IsOpen);

@@ -12,6 +12,9 @@ namespace Lamplighter.Game;
 /// </summary>
 public sealed class QuestbarPopup : Popup
 {
+    // An in-level panel: the back key passes over it.
+    public override BackKeyRole BackKey => BackKeyRole.PassOver;
+
     private const string Tag = "QuestbarPopup";
     public const string OfferTitle = "INCOME OFFER";
 

@@ -10,6 +10,13 @@ public class Popup : UIBehaviourBase
 {
     public enum State { Shown = 0, Hidden = 1, Showing = 2, Hidding = 3 }
 
+    /// <summary>
+    /// What the back key does while the popup is open: close it (what the player opened), pass over it to
+    /// the popups below (the in-level panels, which the player never opened), or stop there (a step the
+    /// player must finish).
+    /// </summary>
+    public enum BackKeyRole { Close = 0, PassOver = 1, Stop = 2 }
+
     /// <summary>Told whether the popup was cancelled, with whatever the popup hands back.</summary>
     public delegate void PopupClosed(bool cancelled, object[] outData);
 
@@ -24,6 +31,8 @@ public class Popup : UIBehaviourBase
     private Action<GameObject> onFadeOutFinished;
 
     public bool IsOpen => state == State.Shown || state == State.Showing;
+
+    public virtual BackKeyRole BackKey => BackKeyRole.Close;
 
     /// <summary>Starts hidden and transparent. The manager runs this for each of its popups.</summary>
     public virtual void Initialize()

@@ -77,6 +77,36 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
         return true;
     }
 
+    /// <summary>
+    /// The back key: closes the newest popup the player opened, passing over the in-level panels; a popup
+    /// that stops the key keeps it from everything below. True when a popup took the key.
+    /// </summary>
+    public bool HandleBackKey()
+    {
+        for (int i = activePopups.Count - 1; i >= 0; i--)
+        {
+            var popup = activePopups[i];
+            if (!popup.Alive())
+            {
+                activePopups.RemoveAt(i);
+                continue;
+            }
+            switch (popup.BackKey)
+            {
+                case Popup.BackKeyRole.PassOver:
+                    continue;
+                case Popup.BackKeyRole.Stop:
+                    return true;
+                default:
+                    popup.Hide(true);
+                    // A popup that was already on its way out never reports back; it must not stay open.
+                    if (i < activePopups.Count && ReferenceEquals(activePopups[i], popup)) activePopups.RemoveAt(i);
+                    return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Every popup reports here as it starts hiding.</summary>
     public void OnPopupHiding(Popup popup)
     {

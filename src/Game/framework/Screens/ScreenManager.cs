@@ -4,11 +4,14 @@ namespace Korvane;
 
 /// <summary>
 /// Shows one screen at a time and remembers where the player came from. Escape (the device back key)
-/// closes the top popup, else walks back through the screens, and quits on the home screen; B walks
-/// back too. Its screens are set up in <see cref="screens"/> before the manager's object is activated.
+/// closes the newest popup the player opened (never the in-level panels, never an unfinished tutorial
+/// step), else walks back through the screens, and on the home screen asks before quitting (it quits at
+/// once only when the scene has no quit question); B walks back too. Its screens are set up in <see cref="screens"/> before the manager's object is activated.
 /// </summary>
 public sealed class ScreenManager : SingletonComponent<ScreenManager>
 {
+    public static readonly string QuitQuestionId = nameof(GameConstants.PopupId.quit_confirm);
+
     public string homeScreenId = "main";
     public List<Screen> screens = new();
     public List<string> backStack;
@@ -32,12 +35,19 @@ public sealed class ScreenManager : SingletonComponent<ScreenManager>
     protected override void Update()
     {
         var input = World.Input;
+        var popups = PopupManager.Exists() ? PopupManager.Instance : null;
+        var question = popups?.GetPopupById(QuitQuestionId) as QuitConfirmPopup;
+        if (question.Alive() && question.IsOpen)
+        {
+            question.ReadKeys(input);
+            return;
+        }
         if (input.GetKeyDown(Key.Escape))
         {
-            var popups = PopupManager.Exists() ? PopupManager.Instance : null;
-            if (popups != null && popups.CloseActivePopup()) return;
-            if (CurrentScreenId == homeScreenId) World.Quit();
-            else Back();
+            if (popups != null && popups.HandleBackKey()) return;
+            if (CurrentScreenId != homeScreenId) Back();
+            else if (question.Alive()) popups.Show(QuitQuestionId);
+            else World.Quit();
         }
         else if (input.GetKeyDown(Key.B))
         {

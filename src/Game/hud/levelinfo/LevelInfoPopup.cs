@@ -13,6 +13,9 @@ namespace Lamplighter.Game;
 /// </summary>
 public sealed class LevelInfoPopup : Popup
 {
+    // An in-level panel: the back key passes over it.
+    public override BackKeyRole BackKey => BackKeyRole.PassOver;
+
     private const float CountSeconds = 1f;
     private const float FillSeconds = 0.25f;
 

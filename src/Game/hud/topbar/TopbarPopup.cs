@@ -13,6 +13,9 @@ namespace Lamplighter.Game;
 /// </summary>
 public partial class TopbarPopup : Popup
 {
+    // An in-level panel: the back key passes over it.
+    public override BackKeyRole BackKey => BackKeyRole.PassOver;
+
     private const float FlightSeconds = 0.7f;
     private const float LaunchGap = 0.2f;
     private const float PulseStep = 0.15f;

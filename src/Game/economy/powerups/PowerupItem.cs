@@ -340,6 +340,7 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
         if (model == null) return;
         itemPriceBackup = model.priceInCoins;
         model.priceInCoins = 0;
+        Manager?.HoldPrice(model, itemPriceBackup);
         updateUI();
         powerupPopup?.PowerupControl();
     }
@@ -348,6 +349,7 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
     public void SetModelDefault()
     {
         if (model == null) return;
+        Manager?.ReleasePrice(model);
         if (itemPriceBackup != 0)
         {
             model.priceInCoins = itemPriceBackup;
@@ -378,6 +380,8 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
             || name == nameof(TutorialModel.TutorialName.Income))
             SetModelDefault();
     }
+
+    private static PowerupManager Manager => PowerupManager.Exists() ? PowerupManager.Instance : null;
 
     private static void SetActive(GameObject go, bool value) => go?.SetActive(value);
     private static void SetActive(Component c, bool value) => c?.gameObject.SetActive(value);

@@ -20,6 +20,8 @@ public sealed class PowerupManager : SingletonComponent<PowerupManager>, ISaveab
     public PowerupModel[] modelsBackup;
 
     private Action<EventParam> onPowerupBought;
+    // Real prices of buttons a tutorial step has made free for a moment; the save keeps these.
+    private readonly Dictionary<PowerupModel, int> heldPrices = new();
 
     public string SaveId => "powerup_manager";
 
@@ -116,6 +118,18 @@ public sealed class PowerupManager : SingletonComponent<PowerupManager>, ISaveab
         EventManager.TriggerEvent(GameConstants.GameEvents.POWERUP_SET, new EventParam { model = model, paramBool = p.paramBool });
     }
 
+    /// <summary>A tutorial step makes <paramref name="model"/> free for a moment; <paramref name="realPrice"/> is what a save keeps.</summary>
+    public void HoldPrice(PowerupModel model, int realPrice)
+    {
+        if (model != null) heldPrices[model] = realPrice;
+    }
+
+    /// <summary>The step is over: the model's own price is real again.</summary>
+    public void ReleasePrice(PowerupModel model)
+    {
+        if (model != null) heldPrices.Remove(model);
+    }
+
     public Dictionary<string, object> Save()
     {
         var result = new Dictionary<string, object>();
@@ -123,7 +137,9 @@ public sealed class PowerupManager : SingletonComponent<PowerupManager>, ISaveab
         {
             var model = models[i];
             if (model?.title == null) continue;
-            result[model.title] = PowerupRecord.Write(model);
+            var record = PowerupRecord.Write(model);
+            if (heldPrices.TryGetValue(model, out int realPrice)) record["priceInCoins"] = realPrice;
+            result[model.title] = record;
             if (modelsBackup != null && i < modelsBackup.Length && modelsBackup[i] != null)
                 result[BackupPrefix + model.title] = PowerupRecord.Write(modelsBackup[i]);
         }
@@ -152,6 +168,7 @@ public sealed class PowerupManager : SingletonComponent<PowerupManager>, ISaveab
                     Warn(title, "type " + loaded.type);
                     loaded.type = authored.type;
                 }
+                RepairPrice(loaded, saved["priceInCoins"].AsInt, authored, title);
                 loaded.iconImage = authored.iconImage;
                 loaded.iconGrayscaleImage = authored.iconGrayscaleImage;
                 models[i] = loaded;
@@ -174,6 +191,23 @@ public sealed class PowerupManager : SingletonComponent<PowerupManager>, ISaveab
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// Prices only grow from the authored first price, so a lower one is impossible: a free price a step
+    /// left in an older save, or damage. It is worked out again from the level.
+    /// </summary>
+    private static void RepairPrice(PowerupModel loaded, int savedPrice, PowerupModel authored, string title)
+    {
+        if (savedPrice >= authored.priceInCoins) return;
+        var price = new PowerupModel { type = loaded.type, level = 1, priceInCoins = authored.priceInCoins, priceIncreaseOffset = loaded.priceIncreaseOffset };
+        for (int level = 1; level < loaded.level && price.priceInCoins < int.MaxValue; level++)
+        {
+            price.priceInCoins = PowerupItem.NextPrice(price);
+            price.level++;
+        }
+        Logger.LogWarning(Tag, "Saved powerup \"" + title + "\" costs " + savedPrice + ", below its first price; it costs " + price.priceInCoins + " again");
+        loaded.priceInCoins = price.priceInCoins;
     }
 
     private static void Warn(string key, string what) =>

@@ -151,3 +151,61 @@ public class PowerupSaveAndResetTests
         finally { Directory.Delete(dir, true); }
     }
 }
+
+public class PowerupTutorialPriceTests
+{
+    private static int SavedPrice(string dir, string title) =>
+        JSON.Parse(File.ReadAllText(Path.Combine(dir, "save.json")))["powerup_manager"][title]["priceInCoins"].AsInt;
+
+    [Fact]
+    public void A_save_taken_while_a_step_makes_a_button_free_keeps_the_real_price_and_the_next_start_charges_it()
+    {
+        var crowd = EconomyScene.Authored(PowerupType.Crowded);
+        var dir = GameSession.NewDataDir();
+        try
+        {
+            using (var first = new GameSession(dir))
+            {
+                Assert.True(first.Host.RunUntilWithBackgroundWork(() => Tutorial.TutorialTestKit.Showing(TutorialModel.TutorialName.AddCrowded), 5));
+                Assert.Equal(0, PowerupManager.Instance.GetModel(PowerupType.Crowded).priceInCoins);
+                first.Quit();
+            }
+            Assert.Equal(crowd.priceInCoins, SavedPrice(dir, crowd.title));
+
+            using var second = new GameSession(dir);
+            Assert.True(second.Host.RunUntilWithBackgroundWork(() => Tutorial.TutorialTestKit.Showing(TutorialModel.TutorialName.AddCrowded), 5));
+            var item = Tutorial.TutorialTestKit.Item(PowerupType.Crowded);
+            second.Host.Click(new EndToEnd.ScriptedPlayer(second.Host).ScreenOf(item.btnTap));
+            second.Host.RunSeconds(1);
+            Assert.Equal(crowd.priceInCoins, PowerupManager.Instance.GetModel(PowerupType.Crowded).priceInCoins);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    public static TheoryData<int, int> ImpossiblePrices => new()
+    {
+        // saved level, saved price -> the price is worked out again from the level
+        { 1, 0 },
+        { 2, 0 },
+        { 3, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ImpossiblePrices))]
+    public void An_old_save_with_a_free_step_price_is_repaired_on_load(int level, int price)
+    {
+        var light = EconomyScene.Authored(PowerupType.AddLight);
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        SaveSeeds.Merge(dir.Path, "powerup_manager", JSON.Parse(
+            "{\"" + light.title + "\":{\"type\":0,\"level\":" + level + ",\"amount\":" + level + ",\"amountIncreaseOffset\":1,\"priceInCoins\":" + price +
+            ",\"priceIncreaseOffset\":" + light.priceIncreaseOffset + ",\"title\":\"" + light.title + "\",\"containerColor\":1,\"freeTapCount\":0}}"));
+
+        using var s = new EconomyScene(dir.Path, openPopups: false);
+
+        var expected = new PowerupModel { type = PowerupType.AddLight, level = 1, priceInCoins = light.priceInCoins, priceIncreaseOffset = light.priceIncreaseOffset };
+        for (int l = 1; l < level; l++) { expected.priceInCoins = PowerupItem.NextPrice(expected); expected.level++; }
+        var loaded = s.Powerups.GetModel(PowerupType.AddLight);
+        Assert.Equal(level, loaded.level);
+        Assert.Equal(expected.priceInCoins, loaded.priceInCoins);
+    }
+}

@@ -103,12 +103,12 @@ public static class LevelFlowBuilder
         emitter.Looping = false;
         emitter.Duration = delay + 1.6f;
         emitter.RateOverTime = 0f;
-        emitter.AddBurst(delay, 60);
-        emitter.AddBurst(delay + 0.7f, 45);
-        emitter.StartLifetime = new FloatRange(0.8f, 1.4f);
-        emitter.StartSpeed = new FloatRange(2f, 4.5f);
-        emitter.StartSize = new FloatRange(0.1f, 0.22f);
-        emitter.EndSizeMultiplier = 0.2f;
+        emitter.AddBurst(delay, 100);
+        emitter.AddBurst(delay + 0.7f, 70);
+        emitter.StartLifetime = new FloatRange(1f, 1.6f);
+        emitter.StartSpeed = new FloatRange(2.5f, 5f);
+        emitter.StartSize = new FloatRange(0.2f, 0.4f);
+        emitter.EndSizeMultiplier = 0.3f;
         emitter.SpreadAngle = 180f;
         emitter.Gravity = new Vector3(0, -2.5f, 0);
         emitter.SetStartColors(a, b);
@@ -131,7 +131,7 @@ public static class LevelFlowBuilder
         // Below the popups, above the map: the top bar and its coin counter stay in view.
         if (popups != null) screen.transform.SetSiblingIndex(popups.GetSiblingIndex());
 
-        var dim = UiKit.Panel(screen.transform, "WinScreenBG", new Color(0, 0, 0, 0.5f));
+        var dim = UiKit.Panel(screen.transform, "WinScreenBG", new Color(0, 0, 0, 0.42f));
         dim.Sprite = null;
         ((RectTransform)dim.transform).Stretch();
         dim.gameObject.SetActive(false);

@@ -16,7 +16,7 @@ public static class LeaderboardBuilder
     /// same place at the start and at the end of the climb, and all the way through it.
     /// </summary>
     public const int VisibleRows = 4;
-    public const float Width = 600f;
+    public const float Width = 560f;
     private const float Inset = 20f;
     private const float TitleHeight = 72f;
     public static readonly float Height = TitleHeight + VisibleRows * RowHeight + 2 * Inset;
@@ -29,7 +29,7 @@ public static class LeaderboardBuilder
         var controller = card.gameObject.AddComponent<LeaderboardController>();
 
         var star = UiKit.Icon(card.transform, "Star", UiIcons.Star, UiColors.Gold, 40);
-        UiKit.Place(star.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-170, -Inset - 26), new Vector2(40, 40));
+        UiKit.Place(star.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-160, -Inset - 26), new Vector2(40, 40));
         var title = UiKit.Label(card.transform, "Title", "LEADERBOARD", 36, UiColors.Gold);
         title.FontStyle = FontStyle.Bold;
         UiKit.Place(title.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(20, -Inset - 26), new Vector2(400, 52));
@@ -68,14 +68,14 @@ public static class LeaderboardBuilder
         bg.RaycastTarget = false;
         ((RectTransform)bg.transform).Stretch(0, 4, 0, 4);
 
-        user.orderTxt = UiKit.Label(row.transform, "Order", "#1", 30, orderColor, TextAnchor.MiddleLeft);
+        user.orderTxt = UiKit.Label(row.transform, "Order", "#1", 28, orderColor, TextAnchor.MiddleLeft);
         user.orderTxt.FontStyle = FontStyle.Bold;
-        ((RectTransform)user.orderTxt.transform).Set(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(150, 0));
+        ((RectTransform)user.orderTxt.transform).Set(Vector2.Zero, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(130, 0));
 
-        user.nameTxt = UiKit.Label(row.transform, "Name", "", 30, nameColor, TextAnchor.MiddleLeft);
+        user.nameTxt = UiKit.Label(row.transform, "Name", "", 28, nameColor, TextAnchor.MiddleLeft);
         user.nameTxt.RichText = false;
         if (player) user.nameTxt.FontStyle = FontStyle.Bold;
-        ((RectTransform)user.nameTxt.transform).Stretch(left: 180, right: player ? 70 : 16);
+        ((RectTransform)user.nameTxt.transform).Stretch(left: 160, right: player ? 64 : 12);
 
         if (player)
         {

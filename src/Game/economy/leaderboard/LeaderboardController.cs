@@ -118,13 +118,7 @@ public sealed class LeaderboardController : Component
         yield return WaitForEndOfFrame.Instance;
         SetScroll(0f);
         // The player's row leaves the list, so it stays where it is while the list scrolls under it.
-        if (userInfo != null && transform.Parent != null)
-        {
-            var rt = (RectTransform)userInfo.transform;
-            var at = rt.Position;
-            rt.SetParent(transform.Parent, false);
-            UiPlacement.KeepAt(rt, at);
-        }
+        if (userInfo != null && transform.Parent != null) UiPlacement.Reparent((RectTransform)userInfo.transform, transform.Parent);
         SetScroll(0f);
         yield return new WaitForSeconds(RevealDelay);
         presentation = null;

@@ -25,10 +25,13 @@ public static class LeaderboardNames
     /// <summary>The shipped list, read once per process.</summary>
     public static IReadOnlyList<string> LoadDefault() => cachedDefault ??= Read(DataFolder.LoadShipped(FileName));
 
-    /// <summary>The shipped list, or <see cref="Fallback"/> with an error in the log when it cannot be read.</summary>
-    public static IReadOnlyList<string> LoadOrFallback()
+    /// <summary>
+    /// The list of the data folder <paramref name="root"/> (the shipped one when null), or
+    /// <see cref="Fallback"/> with an error in the log when it cannot be read.
+    /// </summary>
+    public static IReadOnlyList<string> LoadOrFallback(string root = null)
     {
-        try { return LoadDefault(); }
+        try { return root == null ? LoadDefault() : Read(DataReader.Load(FileName, DataFolder.Full(root, FileName))); }
         catch (DataFileException e)
         {
             Logger.LogError("LeaderboardController", "The leaderboard names could not be read; a short list stands in: " + e.Message);

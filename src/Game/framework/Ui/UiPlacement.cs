@@ -23,6 +23,21 @@ public static class UiPlacement
         rect.AnchoredPosition += delta;
     }
 
+    /// <summary>
+    /// Moves <paramref name="rect"/> under <paramref name="parent"/> keeping its place and size on screen:
+    /// it is anchored to a point of its new parent, so the new parent's size does not stretch it.
+    /// </summary>
+    public static void Reparent(RectTransform rect, Transform parent)
+    {
+        if (rect == null || parent == null) return;
+        var before = rect.WorldRect;
+        var pivotAt = rect.Position;
+        rect.SetParent(parent, false);
+        var middle = new Vector2(0.5f, 0.5f);
+        rect.Set(middle, middle, rect.Pivot, rect.AnchoredPosition, new Vector2(before.width, before.height));
+        KeepAt(rect, pivotAt);
+    }
+
     /// <summary>Puts the pivot in the middle of the rectangle without moving it on screen.</summary>
     public static void CentrePivot(RectTransform rect)
     {

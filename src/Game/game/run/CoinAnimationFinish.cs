@@ -89,8 +89,11 @@ public sealed class CoinAnimationFinish : Component
         burst = StartCoroutine(Burst());
     }
 
+    // Departures keep to their times from the press (coin k leaves 0.1 + 0.02 (k + 1) s after it), even
+    // when a frame is longer than the gap between two coins.
     private IEnumerator Burst()
     {
+        double pressed = World.Time.Time;
         if (_animator != null) _animator.Enabled = true;
         MoveToButton();
         var group = transform;
@@ -101,13 +104,14 @@ public sealed class CoinAnimationFinish : Component
             resCoins(coin, true);
             if (coin is RectTransform rt) Tween.AnchorPos(rt, Spread(i, children), PopSeconds).SetEase(Ease.OutQuad);
         }
-        yield return new WaitForSeconds(PopSeconds);
+        while (World.Time.Time - pressed < PopSeconds) yield return null;
         if (_animator != null) _animator.Enabled = false;
 
         launching = true;
         for (int i = 0; i < _coins.Count; i++)
         {
-            yield return new WaitForSeconds(CoinInterval);
+            double due = PopSeconds + CoinInterval * (i + 1);
+            while (World.Time.Time - pressed < due - 1e-6) yield return null;
             if (i == 0) continue;
             var coin = _coins[i];
             if (CoinTarget == null)

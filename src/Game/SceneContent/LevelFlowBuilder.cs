@@ -74,37 +74,43 @@ public static class LevelFlowBuilder
         var container = GameObject.Create("LevelContainer", root.transform);
         var controller = root.AddComponent<GameController>();
         controller.levelContainer = container;
+        // Screen points are fractions of the screen from its top-left corner.
         controller.successEffectArray = new List<BaseEffect>
         {
-            Fireworks(root.transform, "SuccessLeft", new Vector3(-4, 3, 4), UiColors.Gold, UiColors.Orange),
-            Fireworks(root.transform, "SuccessRight", new Vector3(4, 3, 4), UiColors.Diamond, UiColors.Purple),
+            Fireworks(root.transform, "SuccessLeft", new Vector2(0.22f, 0.42f), 0f, UiColors.Gold, UiColors.Orange),
+            Fireworks(root.transform, "SuccessRight", new Vector2(0.78f, 0.42f), 0.35f, UiColors.Diamond, UiColors.Purple),
+            Fireworks(root.transform, "SuccessHigh", new Vector2(0.5f, 0.2f), 0.7f, UiColors.Green, UiColors.Gold),
         };
         controller.conffettiEffectArray = new List<BaseEffect>
         {
-            Fireworks(root.transform, "Confetti", new Vector3(0, 5, 4), UiColors.Green, UiColors.Gold),
+            Fireworks(root.transform, "Confetti", new Vector2(0.5f, 0.25f), 0f, UiColors.Green, UiColors.Gold),
         };
         BuildEndScreen(canvas, popups, controller);
         root.SetActive(true);
         return controller;
     }
 
-    private static BaseEffect Fireworks(Transform parent, string name, Vector3 position, Color a, Color b)
+    // A firework bursts in front of the camera, wherever the player has panned to, and over the fog.
+    private static BaseEffect Fireworks(Transform parent, string name, Vector2 screenPoint, float delay, Color a, Color b)
     {
         var go = GameObject.Create(name, parent);
-        go.transform.LocalPosition = position;
+        var anchor = go.AddComponent<InViewOfCamera>();
+        anchor.screenPoint = screenPoint;
+        anchor.distance = 10f;
         var emitter = go.AddComponent<ParticleEmitter>();
+        emitter.DrawLayer = DrawLayer.AboveFog;
         emitter.PlayOnAwake = false;
         emitter.Looping = false;
-        emitter.Duration = 1.2f;
+        emitter.Duration = delay + 1.6f;
         emitter.RateOverTime = 0f;
-        emitter.AddBurst(0f, 40);
-        emitter.AddBurst(0.5f, 30);
-        emitter.StartLifetime = new FloatRange(0.8f, 1.4f);
-        emitter.StartSpeed = new FloatRange(3f, 6f);
-        emitter.StartSize = new FloatRange(0.12f, 0.25f);
-        emitter.EndSizeMultiplier = 0.2f;
+        emitter.AddBurst(delay, 100);
+        emitter.AddBurst(delay + 0.7f, 70);
+        emitter.StartLifetime = new FloatRange(1f, 1.6f);
+        emitter.StartSpeed = new FloatRange(2.5f, 5f);
+        emitter.StartSize = new FloatRange(0.2f, 0.4f);
+        emitter.EndSizeMultiplier = 0.3f;
         emitter.SpreadAngle = 180f;
-        emitter.Gravity = new Vector3(0, -4f, 0);
+        emitter.Gravity = new Vector3(0, -2.5f, 0);
         emitter.SetStartColors(a, b);
         emitter.ColorOverLifeEnd = new Color(1, 1, 1, 0);
         var effect = go.AddComponent<BaseEffect>();
@@ -112,47 +118,94 @@ public static class LevelFlowBuilder
         return effect;
     }
 
+    // The end screen's stack, in canvas units below the top edge (the top bar stays above it).
+    private const float TitleBandTop = 130f, TitleBandHeight = 160f;
+    private const float CongratsBandTop = 290f, CongratsBandHeight = 110f;
+    private const float LeaderboardTop = 410f;
+    private const float ButtonCentre = 935f;
+    private const int BurstCoins = 8;
+
     private static void BuildEndScreen(Transform canvas, Transform popups, GameController controller)
     {
         var screen = UiKit.Stretch(canvas, "EndScreen");
-        // Below the popups, above the map.
+        // Below the popups, above the map: the top bar and its coin counter stay in view.
         if (popups != null) screen.transform.SetSiblingIndex(popups.GetSiblingIndex());
 
-        var dim = UiKit.Panel(screen.transform, "WinScreenBG", new Color(0, 0, 0, 0.55f));
+        var dim = UiKit.Panel(screen.transform, "WinScreenBG", new Color(0, 0, 0, 0.42f));
         dim.Sprite = null;
         ((RectTransform)dim.transform).Stretch();
         dim.gameObject.SetActive(false);
         controller.winScreenBG = dim.gameObject;
 
-        controller.levelSuccessFeedback = Banner(screen.transform, "LevelSuccessFeedback", "LEVEL 1 COMPLETED", UiColors.Gold, 320);
-        controller.levelSuccessTextFeedback = Banner(screen.transform, "LevelSuccessTextFeedback", "Amazing!", UiColors.Green, 190);
-        controller.levelFailFeedback = Banner(screen.transform, "LevelFailFeedback", "OUT OF LIGHT", UiColors.Orange, 320);
+        var titleBand = Band(screen.transform, "TitleBand", TitleBandTop, TitleBandHeight);
+        controller.levelSuccessFeedback = Banner(titleBand, "LevelSuccessFeedback", "LEVEL 1 COMPLETED", UiColors.Gold, new Vector2(640, 124), 50, true);
+        controller.levelFailFeedback = Banner(titleBand, "LevelFailFeedback", "OUT OF LIGHT", UiColors.Orange, new Vector2(640, 124), 50, true);
+        var congratsBand = Band(screen.transform, "CongratsBand", CongratsBandTop, CongratsBandHeight);
+        controller.levelSuccessTextFeedback = Banner(congratsBand, "LevelSuccessTextFeedback", "Amazing!", UiColors.Green, new Vector2(440, 86), 46, false);
+
+        controller.leaderboardController = LeaderboardBuilder.Build(screen.transform, LeaderboardTop, Data.LeaderboardNames.LoadOrFallback());
 
         controller.btnNextLevel = EndButton(screen.transform, "BtnNextLevel", "NEXT", UiColors.Green);
         controller.btnRetry = EndButton(screen.transform, "BtnRetry", "RETRY", UiColors.Orange);
+        var topbar = popups?.gameObject.GetComponentInChildren<TopbarPopup>(true);
+        controller.coinAnimationFinish = CoinBurst(screen.transform, topbar?.moneyIcon);
     }
 
-    // A banner waits just below the bottom edge and slides up into view.
-    private static Feedback Banner(Transform parent, string name, string text, Color color, float offsetY)
+    /// <summary>A strip that clips what it holds: a banner waits just below it and rises into it.</summary>
+    private static Transform Band(Transform parent, string name, float top, float height)
     {
-        var panel = UiKit.Panel(parent, name, UiColors.Night);
+        var band = UiKit.Node(parent, name);
+        ((RectTransform)band.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -top), new Vector2(0, height));
+        band.AddComponent<RectMask>();
+        return band.transform;
+    }
+
+    private static Feedback Banner(Transform band, string name, string text, Color color, Vector2 size, float fontSize, bool framed)
+    {
+        var panel = UiKit.Panel(band, name, framed ? color : UiColors.Night, framed ? UiKit.RoundedSprite : UiKit.PillSprite);
         panel.RaycastTarget = false;
-        UiKit.Place(panel.gameObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(600, 110));
-        var label = UiKit.Label(panel.transform, "Text", text, 46, color);
+        UiKit.Place(panel.gameObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), Vector2.Zero, size);
+        if (framed)
+        {
+            var inner = UiKit.Panel(panel.transform, "Inner", UiColors.Night);
+            inner.RaycastTarget = false;
+            ((RectTransform)inner.transform).Stretch(5, 5, 5, 5);
+        }
+        var label = UiKit.Label(panel.transform, "Text", text, fontSize, color);
         label.FontStyle = FontStyle.Bold;
         ((RectTransform)label.transform).Stretch();
         var feedback = panel.gameObject.AddComponent<Feedback>();
         feedback.txtFeedback = label;
-        feedback.offsetY = offsetY;
+        float bandHeight = ((RectTransform)band).SizeDelta.Y;
+        // Risen, the banner sits in the middle of its band.
+        feedback.offsetY = (bandHeight + size.Y) / 2f;
+        feedback.offWhenResting = true;
+        panel.gameObject.SetActive(false);
         return feedback;
     }
 
     private static Button EndButton(Transform parent, string name, string caption, Color color)
     {
-        var button = UiKit.Button(parent, name, caption, color, 44, out var label);
+        var button = UiKit.Button(parent, name, caption, color, 48, out var label);
         label.FontStyle = FontStyle.Bold;
-        UiKit.Place(button.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -120), new Vector2(320, 110));
+        UiKit.Place(button.gameObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0, -ButtonCentre), new Vector2(340, 120));
         button.gameObject.SetActive(false);
         return button;
+    }
+
+    /// <summary>The coins that burst from the Next button into the coin counter, hidden until then.</summary>
+    private static CoinAnimationFinish CoinBurst(Transform parent, RectTransform target)
+    {
+        var group = UiKit.Node(parent, "CoinBurst");
+        UiKit.Place(group, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0, -ButtonCentre), new Vector2(56, 56));
+        for (int i = 0; i < BurstCoins; i++)
+        {
+            var coin = UiKit.Icon(group.transform, "Coin" + i, UiIcons.Coin, UiColors.Gold, 56);
+            UiKit.Place(coin.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56, 56));
+            coin.Enabled = false;
+        }
+        var burst = group.AddComponent<CoinAnimationFinish>();
+        burst.CoinTarget = target;
+        return burst;
     }
 }

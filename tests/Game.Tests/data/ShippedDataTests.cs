@@ -14,6 +14,7 @@ public class ShippedDataTests
     [InlineData("economy/buildings.json", "types[0].look", null, "types[0].look")]
     [InlineData("economy/tasks.json", "levels[0].tasks[0].rewardCount", "0", "levels[0].tasks[0].rewardCount")]
     [InlineData("maps/city.json", "camera", null, "camera")]
+    [InlineData("economy/leaderboard_names.json", "names[3]", "\"\"", "names[3]")]
     public void A_file_missing_or_spoiling_a_field_is_named_with_that_field(string file, string path, string valueJson, string field)
     {
         using var folder = new DataCopy();

@@ -17,11 +17,13 @@ public static class ShippedData
                 GameData.LoadDefault();
                 BuildingsData.LoadDefault();
                 TasksLoader.LoadDefault();
+                LeaderboardNames.LoadDefault();
                 return null;
             }
             GameData.Load(root);
             BuildingsData.Read(DataReader.Load(BuildingsData.FileName, DataFolder.Full(root, BuildingsData.FileName)));
             TasksLoader.Read(DataReader.Load(TasksLoader.FileName, DataFolder.Full(root, TasksLoader.FileName)));
+            LeaderboardNames.Read(DataReader.Load(LeaderboardNames.FileName, DataFolder.Full(root, LeaderboardNames.FileName)));
             return null;
         }
         catch (DataFileException e)

@@ -8,6 +8,8 @@ namespace Lamplighter.Game;
 /// <summary>
 /// A banner that slides up by <see cref="offsetY"/> when shown and back to its resting place when
 /// hidden. Interface banners slide their anchored position, so a relayout does not undo the slide.
+/// With <see cref="offWhenResting"/> a banner that rests out of sight (below the strip that clips it)
+/// is switched off there, so it neither draws nor takes the pointer, and switched on to rise.
 /// </summary>
 public sealed class Feedback : Component
 {
@@ -15,6 +17,10 @@ public sealed class Feedback : Component
     public float animationDuration = 0.3f;
     public float offsetY = 150f;
     public Vector3 initialPosition;
+    public bool offWhenResting;
+
+    private Action switchOff;
+    private bool shown;
 
     protected override void Awake()
     {
@@ -27,15 +33,35 @@ public sealed class Feedback : Component
 
     public void Show()
     {
+        shown = true;
+        if (offWhenResting && !gameObject.ActiveSelf) gameObject.SetActive(true);
         Tween.Kill(transform);
         MoveY(initialPosition.Y + offsetY).SetEase(Ease.OutBack);
     }
 
     public void Hide(Action callback = null)
     {
+        shown = false;
         Tween.Kill(transform);
+        if (offWhenResting && !gameObject.ActiveSelf)
+        {
+            SetY(initialPosition.Y);
+            callback?.Invoke();
+            return;
+        }
         var move = MoveY(initialPosition.Y).SetEase(Ease.InOutBack);
-        if (callback != null) move.OnComplete(callback);
+        if (!offWhenResting)
+        {
+            if (callback != null) move.OnComplete(callback);
+            return;
+        }
+        switchOff ??= SwitchOff;
+        move.OnComplete(callback == null ? switchOff : () => { SwitchOff(); callback(); });
+    }
+
+    private void SwitchOff()
+    {
+        if (!shown) gameObject.SetActive(false);
     }
 
     public void setText(string text)

@@ -10,7 +10,8 @@ namespace Lamplighter.Game;
 /// <summary>
 /// Runs levels: clears the map on screen, builds the requested map from its template under
 /// <see cref="levelContainer"/>, sets it up and opens the in-level popups; shows a map for viewing;
-/// plays the end-of-level feedback with its Next and Retry buttons.
+/// plays the end-of-level feedback with its Next and Retry buttons. A map finished by light power is
+/// celebrated on the same end screen before the player moves on (<see cref="CelebrateLevel"/>).
 /// </summary>
 public sealed class GameController : BaseController
 {
@@ -29,6 +30,9 @@ public sealed class GameController : BaseController
     public Feedback levelSuccessTextFeedback;
     public Feedback levelFailFeedback;
     public GameObject winScreenBG;
+    public LeaderboardController leaderboardController;
+    /// <summary>The coins that fly from the Next button; a celebration moves on once they have landed.</summary>
+    public CoinAnimationFinish coinAnimationFinish;
     public readonly List<string> congratTextsArray = new()
     {
         "Amazing", "Extraordinary", "Marvelous", "Fabulous", "Fantastic", "Awesome", "Wonderful", "Spectacular", "Unbelieavable",
@@ -43,7 +47,21 @@ public sealed class GameController : BaseController
     private Action<EventParam> onLevelFailed;
     private Action pendingSetup;
     private Routine pendingRoutine;
+    private Routine effectsRoutine;
+    private Routine highlightRoutine;
+    private Action highlightNextLater;
+    private Action highlightNext;
+    private Action finishCelebration;
+    private Action celebrationMoveOn;
+    private int levelSetups;
     private bool buttonsWired;
+
+    /// <summary>The in-level popups a celebration puts away; the next level start opens its own again.</summary>
+    private static readonly GameConstants.PopupId[] LevelPopups =
+    {
+        GameConstants.PopupId.level_list, GameConstants.PopupId.new_map, GameConstants.PopupId.tasks,
+        GameConstants.PopupId.questbar, GameConstants.PopupId.power_up, GameConstants.PopupId.level_info,
+    };
 
     public static GameController Instance => SingletonSlot.Get(ref instance);
     public static bool Exists() => SingletonSlot.IsLive(instance);
@@ -77,12 +95,20 @@ public sealed class GameController : BaseController
     /// <summary>Clears the screen, then builds and opens the level (at once for a new player, else 0.5 s later).</summary>
     public void SetupGame(int levelIndex, int newLevelIndex)
     {
+        levelSetups++;
         CancelPendingSetup();
         clearScreen(() => SetupLevel(levelIndex, newLevelIndex));
     }
 
     public void clearScreen(Action callback)
     {
+        if (callback != null && celebrationMoveOn != null)
+        {
+            Logger.LogWarning(Tag, "A level start cut the celebration short; the map was not changed by it");
+            celebrationMoveOn = null;
+        }
+        StopRoutine(ref effectsRoutine);
+        StopRoutine(ref highlightRoutine);
         HideButton(btnNextLevel);
         HideButton(btnRetry);
         levelSuccessFeedback?.Hide();
@@ -90,6 +116,9 @@ public sealed class GameController : BaseController
         levelFailFeedback?.Hide();
         StopAll(successEffectArray);
         StopAll(conffettiEffectArray);
+        // A start from anywhere else (the level list, a retry) must not leave the dim screen or the board up.
+        if (winScreenBG.Alive()) winScreenBG.SetActive(false);
+        if (leaderboardController != null && leaderboardController.gameObject.ActiveSelf) leaderboardController.DeleteBoard();
         if (callback == null) return;
 
         var gm = GameManager.Instance;
@@ -134,9 +163,18 @@ public sealed class GameController : BaseController
         currentLevelScreen = BuildLevel(levelModel);
         currentLevelScreen?.SetLevel(levelModel, false);
 
-        levelSuccessFeedback?.setText("LEVEL " + (currentLevel + 1) + " COMPLETED");
+        levelSuccessFeedback?.setText(CompletedText(currentLevel));
         EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.LEVEL_STARTED, new EventParam());
 
+        OpenLevelPopups();
+        KrvAnalyticsManager.Instance?.sendLevelStartEvent(currentLevel + 1);
+    }
+
+    public static string CompletedText(int levelIndex) => "LEVEL " + (levelIndex + 1) + " COMPLETED";
+
+    /// <summary>The top bar, level info and powerups; after the first merge also the quest bar, the action menu and the saleables.</summary>
+    private static void OpenLevelPopups()
+    {
         ShowPopup(GameConstants.PopupId.top_bar, null);
         ShowPopup(GameConstants.PopupId.level_info, null);
         ShowPopup(GameConstants.PopupId.power_up, null);
@@ -146,7 +184,16 @@ public sealed class GameController : BaseController
             EventManager.TriggerEvent(GameConstants.GameEvents.SHOW_ACTION_MENU, new EventParam { paramMenuOption = MenuShowOptions.level });
             EventManager.TriggerEvent(GameConstants.GameEvents.SHOW_SALEABLES, new EventParam());
         }
-        KrvAnalyticsManager.Instance?.sendLevelStartEvent(currentLevel + 1);
+    }
+
+    private static void HideLevelPopups()
+    {
+        var popups = PopupManager.Exists() ? PopupManager.Instance : null;
+        if (popups != null)
+            foreach (var id in LevelPopups)
+                if (popups.GetPopupById(id.ToString()) is { IsOpen: true }) popups.Hide(id.ToString(), true);
+        EventManager.TriggerEvent(GameConstants.GameEvents.HIDE_ACTION_MENU, new EventParam { paramMenuOption = MenuShowOptions.level });
+        EventManager.TriggerEvent(GameConstants.GameEvents.HIDE_SALEABLES, new EventParam());
     }
 
     /// <summary>Builds a completed map for viewing only; no counter and no current level changes.</summary>
@@ -216,13 +263,60 @@ public sealed class GameController : BaseController
         GameManager.Instance?.LevelCompleted(currentLevel);
         (SoundManager.Exists() ? SoundManager.Instance : null)?.Play("level_completed");
         ShowButton(btnNextLevel);
+        PlayCompletionFeedback();
+    }
 
+    /// <summary>
+    /// Celebrates the map being left on the end screen (its banner, a congratulation, the leaderboard
+    /// climbing from the remembered place, the fireworks and the pulsing Next button); when the player
+    /// presses Next the coins fly to the counter and then <paramref name="moveOn"/> runs, once. Nothing
+    /// here counts the map as completed: that is for <paramref name="moveOn"/> to do (the level manager's
+    /// <see cref="LevelManager.OpenNewLevel"/> does it when it opens the next map). False, with a warning,
+    /// when there is nothing to move on to or a celebration is already showing.
+    /// </summary>
+    public bool CelebrateLevel(Action moveOn)
+    {
+        if (moveOn == null)
+        {
+            Logger.LogWarning(Tag, "A celebration needs a way to move on; none was given");
+            return false;
+        }
+        if (celebrationMoveOn != null)
+        {
+            Logger.LogWarning(Tag, "A celebration is already showing");
+            return false;
+        }
+        celebrationMoveOn = moveOn;
+        HideLevelPopups();
+        Haptics.Play(HapticPreset.Success);
+        (SoundManager.Exists() ? SoundManager.Instance : null)?.Play("level_completed");
+        levelSuccessFeedback?.setText(CompletedText(currentLevel));
+        // The dim keeps taps and drags off the town until the map changes.
+        if (winScreenBG.Alive()) winScreenBG.SetActive(true);
+        ShowButton(btnNextLevel);
+        PlayCompletionFeedback();
+        return true;
+    }
+
+    /// <summary>True from <see cref="CelebrateLevel"/> until the player has moved on.</summary>
+    public bool IsCelebrating => celebrationMoveOn != null;
+
+    private void PlayCompletionFeedback()
+    {
         if (GameManager.Instance?.videoMode == true)
         {
             if (!enableConffetti) return;
             successEffectArray = conffettiEffectArray;
         }
-        PlaySuccessEffects(() => ExecuteAfterTime(1f, () => highlightObject(btnNextLevel?.gameObject)));
+        PlaySuccessEffects(highlightNextLater ??= HighlightNextLater);
+    }
+
+    private void HighlightNextLater() => highlightRoutine = ExecuteAfterTime(1f, highlightNext ??= HighlightNext);
+
+    private void HighlightNext()
+    {
+        highlightRoutine = null;
+        highlightObject(btnNextLevel?.gameObject);
     }
 
     public void PlaySuccessEffects(Action completionHandler)
@@ -233,8 +327,16 @@ public sealed class GameController : BaseController
             levelSuccessTextFeedback.setText(congratTextsArray[World.Random.Next(congratTextsArray.Count)] + "!");
             levelSuccessTextFeedback.Show();
         }
-        ExecuteAfterTime(0.2f, () =>
+        if (leaderboardController != null && GameManager.Instance?.LeaderboardActive == true)
         {
+            if (winScreenBG.Alive()) winScreenBG.SetActive(true);
+            leaderboardController.gameObject.SetActive(true);
+            leaderboardController.CreateBoard(LeaderboardController.BoardSize);
+        }
+        StopRoutine(ref effectsRoutine);
+        effectsRoutine = ExecuteAfterTime(0.2f, () =>
+        {
+            effectsRoutine = null;
             if (successEffectArray != null)
                 for (int i = 0; i < successEffectArray.Count; i++) successEffectArray[i]?.play();
             completionHandler?.Invoke();
@@ -256,7 +358,38 @@ public sealed class GameController : BaseController
     private void OnNextLevelClicked()
     {
         if (winScreenBG.Alive()) winScreenBG.SetActive(false);
+        leaderboardController?.DeleteBoard();
+        if (celebrationMoveOn != null)
+        {
+            SendCoinsThenMoveOn();
+            return;
+        }
         GameManager.Instance?.StartNextLevel();
+    }
+
+    private void SendCoinsThenMoveOn()
+    {
+        // One press only: the button goes while the coins fly.
+        StopRoutine(ref highlightRoutine);
+        HideButton(btnNextLevel);
+        finishCelebration ??= FinishCelebration;
+        if (coinAnimationFinish != null && coinAnimationFinish.gameObject.ActiveInHierarchy) coinAnimationFinish.SendCoinsUp(finishCelebration);
+        else FinishCelebration();
+    }
+
+    private void FinishCelebration()
+    {
+        var moveOn = celebrationMoveOn;
+        if (moveOn == null) return;
+        celebrationMoveOn = null;
+        clearScreen(null);
+        int setupsBefore = levelSetups;
+        try { moveOn(); }
+        catch (Exception e) { Logger.LogError(Tag, "Moving on after the celebration failed: " + e.Message); }
+        if (levelSetups != setupsBefore) return;
+        // Nothing was started: the player carries on with the current map and its popups.
+        Logger.LogWarning(Tag, "No map was started after the celebration; the current map goes on");
+        OpenLevelPopups();
     }
 
     private void OnRetryClicked()
@@ -295,6 +428,12 @@ public sealed class GameController : BaseController
         Tween.Kill(button.transform);
         button.transform.LocalScale = Vector3.One;
         button.gameObject.SetActive(false);
+    }
+
+    private static void StopRoutine(ref Routine routine)
+    {
+        routine?.Stop();
+        routine = null;
     }
 
     private static void StopAll(List<BaseEffect> effects)

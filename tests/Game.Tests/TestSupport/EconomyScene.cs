@@ -85,6 +85,17 @@ public sealed class EconomyScene : IDisposable
     }
 
     /// <summary>Sets the coins held and lets the buttons catch up, as any change of coins would.</summary>
+    /// <summary>
+    /// A crowd and a lamp of the first kind, so a player without coins can still earn and the game does
+    /// not hand out a free upgrade while a test waits.
+    /// </summary>
+    public void CanStillEarn()
+    {
+        LevelManager.Instance.SetCurrLevelCrowdedAmount(Math.Max(1, LevelManager.Instance.GetCurrLevelCrowdedAmount()));
+        var first = MergeItemManager.Instance.GetItems()[0];
+        first.count = Math.Max(1, first.count);
+    }
+
     public void SetCoins(float coins)
     {
         GM.NumCoins = coins;

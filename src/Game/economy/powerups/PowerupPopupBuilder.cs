@@ -32,7 +32,9 @@ public static class PowerupPopupBuilder
     {
         models ??= LoadModels();
         RegisterIcons(World.Current, models);
-        return ManagerObject.Create<PowerupManager>(parent, "PowerupManager", m => m.models = models);
+        var manager = ManagerObject.Create<PowerupManager>(parent, "PowerupManager", m => m.models = models);
+        manager.gameObject.AddComponent<EarningRescue>();
+        return manager;
     }
 
     private static PowerupModel[] LoadModels()

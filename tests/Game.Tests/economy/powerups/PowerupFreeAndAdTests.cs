@@ -55,6 +55,7 @@ public class PowerupFreeAndAdTests
     {
         using var dir = SaveSeeds.TutorialFinishedTemp(lightsMerged: false);
         using var s = new EconomyScene(dir.Path);
+        s.CanStillEarn();
         s.SetPrice(PowerupType.Crowded, 40);
         s.SetCoins(0);
         var item = s.Item(PowerupType.Crowded);
@@ -118,6 +119,7 @@ public class PowerupFreeAndAdTests
         using var dir = SaveSeeds.TutorialFinishedTemp();
         using var s = new EconomyScene(dir.Path);
         KrvAdsManager.Instance.Service = new HeldAdService();
+        s.CanStillEarn();
         s.SetPrice(PowerupType.Crowded, 40);
         s.SetCoins(0);
         s.Host.RunSeconds(31);

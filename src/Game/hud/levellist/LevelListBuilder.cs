@@ -22,7 +22,8 @@ public static class LevelListBuilder
     private static readonly Color BarBack = Color.FromBytes(8, 12, 26, 220);
     private static readonly Color Badge = Color.FromBytes(226, 60, 70);
     private static readonly Color CardDark = Color.FromBytes(20, 27, 50, 240);
-    private static readonly Color Silhouette = new(1f, 1f, 1f, 0.18f);
+    // Opaque, so the silhouette's overlapping shapes do not show through one another.
+    private static readonly Color Silhouette = Color.FromBytes(80, 94, 132);
     private static readonly Color NodeBack = Color.FromBytes(10, 14, 28, 255);
     private static readonly Color NodeIdle = Color.FromBytes(80, 90, 120);
 

@@ -41,7 +41,7 @@ public sealed class WarningPopup : Popup
     {
         var lm = LevelManager.Exists() ? LevelManager.Instance : null;
         var current = lm?.GetCurrLevel();
-        var next = lm != null && lm.IsValidIndex(lm.newLevelIndex) ? lm.levels[lm.newLevelIndex] : null;
+        var next = lm != null && lm.newLevelIndex > lm.currLevelIndex && lm.IsValidIndex(lm.newLevelIndex) ? lm.levels[lm.newLevelIndex] : null;
         string nextName = next?.info != null ? next.info.levelName.ToString() : "";
         string currentName = current?.info != null ? current.info.levelName.ToString() : "this town";
         int diamonds = GameManager.Exists() ? GameManager.Instance.game_level_end_diamond_count : 0;
@@ -52,8 +52,8 @@ public sealed class WarningPopup : Popup
             if (icon != null) nextMapIcon.Sprite = icon;
         }
         if (bodyText != null)
-            bodyText.text = "Move on to " + nextName + " for " + NumberTexts.Of(diamonds) + " diamonds. " + currentName
-                + "'s lamps and upgrades stay behind.";
+            bodyText.text = next == null ? "Light " + currentName + " to its goal to open the next town."
+                : "Move on to " + nextName + " for " + NumberTexts.Of(diamonds) + " diamonds. " + currentName + "'s lamps and upgrades stay behind.";
         if (finishedMap != null)
         {
             finishedMap.Restart();

@@ -28,6 +28,14 @@ public class NewMapJourneyTests
         SaveSeeds.Merge(dir, "game_manager", game);
     };
 
+    /// <summary>The autotap bonus runs for <paramref name="seconds"/>.</summary>
+    private static void Autotap(LevelSession s, double seconds)
+    {
+        BonusController.Instance.autoClickActive = true;
+        s.RunSeconds(seconds);
+        BonusController.Instance.autoClickActive = false;
+    }
+
     private static Vector3 Lamp(MergeItem light) => light.transform.Position + new Vector3(0, 0.6f, 0);
 
     private static int LitPoints() => OnScreen.snapPointController.points.Count(p => !p.isSpawnArea && p.SnappedMergeItem != null);
@@ -59,6 +67,9 @@ public class NewMapJourneyTests
             player.Tap(openTown);
             Assert.Single(playedTaps.All);
         }
+        int tapsCounted = s.GM.UserTotalTapCount;
+        Autotap(s, 1);
+        Assert.True(s.GM.UserTotalTapCount > tapsCounted, "the autotap counts no taps while the City is played");
 
         town.OpenList();
         var camp = town.Item(1);
@@ -107,8 +118,11 @@ public class NewMapJourneyTests
         player.Tap(openTown);
         var plot = OnScreen.gameObject.GetComponentInChildren<BuildController>()?.buildingPoints.FirstOrDefault();
         if (plot != null) player.Tap(plot.transform.Position);
-        s.RunSeconds(3);
+        tapsCounted = s.GM.UserTotalTapCount;
+        Autotap(s, 1);
+        s.RunSeconds(2);
         Assert.Empty(taps.All);
+        Assert.Equal(tapsCounted, s.GM.UserTotalTapCount);
         Assert.Equal(coins, s.GM.NumCoins);
 
         town.Click(Panel.backButton, 1);
@@ -116,6 +130,31 @@ public class NewMapJourneyTests
         Assert.False(OnScreen.isView);
         Assert.Equal((0, 1, 1), (s.GM.LastCompletedLevel, town.LM.GetCurrLevelIndex(), town.LM.GetNewLevelIndex()));
         Assert.True(Panel.IsOpen && Shown(Panel.lightPowerbar.transform) && !Shown(Panel.backButton));
+    }
+
+    [Fact]
+    public void A_celebration_set_on_the_way_plays_between_the_confirmation_and_the_new_map()
+    {
+        // The City's goal was reached before the last quit: the Camp is open.
+        using var town = new LevelListTown(Seed(newLevel: 0, need: 10, maps: new[] { (LevelName.City, 10) }), LevelName.City, LevelName.Camp);
+        var s = town.Session;
+        Action openTheMap = null;
+        int celebrations = 0;
+        NewMapFlow.Of(s.World).celebration = open => { celebrations++; openTheMap = open; };
+
+        town.OpenList();
+        town.Click(town.Item(1).newLevelButton);
+        town.Click(Confirm.playButton);
+
+        Assert.Equal(1, celebrations);
+        Assert.Equal(("City", -1), (LevelTestKit.MapOnScreen(), s.GM.LastCompletedLevel));
+        openTheMap();
+        Assert.True(s.RunUntil(() => LevelTestKit.MapOnScreen() == "Camp"), "the map did not open when the celebration was done");
+        Assert.Equal(0, s.GM.LastCompletedLevel);
+        // Called again, it opens nothing more.
+        openTheMap();
+        s.RunSeconds(1);
+        Assert.Equal((0, 1), (s.GM.LastCompletedLevel, town.LM.GetCurrLevelIndex()));
     }
 
     [Fact]

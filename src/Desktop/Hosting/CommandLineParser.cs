@@ -44,6 +44,8 @@ public static class CommandLineParser
         "                      at least " + MinWindowText + ")\n" +
         "  --crowd N           developer option: once the map runs, add walkers until it has N walkers\n" +
         "                      and cars (1 to " + MaxCrowdText + "; the extra walkers are not saved)\n" +
+        "  --popup ID          developer option: once the map runs, open the popup ID (for example\n" +
+        "                      level_list), as for a screenshot\n" +
         "  --help              show this text";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, string environmentDataDir = null)
@@ -52,6 +54,7 @@ public static class CommandLineParser
         bool headless = false;
         long? frames = null;
         int? crowd = null;
+        string popup = null;
         (int, int)? windowSize = null;
         double? seconds = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -115,6 +118,11 @@ public static class CommandLineParser
                         return CommandLineResult.Failure($"--crowd: '{value}' is not a whole number from 1 to {MaxCrowd}");
                     crowd = c;
                     break;
+                case "--popup":
+                    if (!Enum.TryParse<Korvane.GameConstants.PopupId>(value, false, out var id) || id.ToString() != value)
+                        return CommandLineResult.Failure($"--popup: '{value}' is not a popup id (for example level_list)");
+                    popup = value;
+                    break;
                 case "--seconds":
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
                         || !double.IsFinite(s) || s <= 0 || s > MaxSeconds)
@@ -148,6 +156,7 @@ public static class CommandLineParser
             Limit = limit,
             Crowd = crowd,
             WindowSize = windowSize,
+            Popup = popup,
         });
     }
 
@@ -155,7 +164,7 @@ public static class CommandLineParser
     private const double MaxSeconds = 315_360_000;
 
     private static bool IsKnown(string name) =>
-        name is "--data-dir" or "--headless" or "--frames" or "--seconds" or "--screenshot" or "--crowd" or "--window-size";
+        name is "--data-dir" or "--headless" or "--frames" or "--seconds" or "--screenshot" or "--crowd" or "--window-size" or "--popup";
 
     private static bool TryWindowSize(string value, out (int, int) size)
     {

@@ -93,6 +93,7 @@ public sealed class DesktopHost
         bool screenshotOk = true;
         var fps = new FrameRateMeter();
         var crowd = launch.Crowd is int n ? new CrowdBooster(n) : null;
+        var popup = launch.Popup != null ? new PopupOpener(launch.Popup) : null;
         try
         {
             app.Boot();
@@ -109,6 +110,7 @@ public sealed class DesktopHost
 
                 world.Step(dt);
                 crowd?.Update(world);
+                popup?.Update(world);
 
                 frames++;
                 seconds += dt;

@@ -13,6 +13,7 @@ public static class HeadlessRunner
         var app = new GameApp(world, options);
         long frames = 0;
         var crowd = launch.Crowd is int n ? new CrowdBooster(n) : null;
+        var popup = launch.Popup != null ? new PopupOpener(launch.Popup) : null;
         try
         {
             app.Boot();
@@ -22,6 +23,7 @@ public static class HeadlessRunner
             {
                 host.Frame();
                 crowd?.Update(world);
+                popup?.Update(world);
                 frames++;
             }
             if (signals.Requested) Log.Info($"Received {signals.LastSignal}; shutting down.");

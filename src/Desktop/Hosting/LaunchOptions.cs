@@ -15,4 +15,6 @@ public sealed class LaunchOptions
     public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>Developer option: walkers and cars to fill the map with once it runs; null leaves the crowd alone.</summary>
     public int? Crowd { get; init; }
+    /// <summary>Developer option: the popup to open once the map runs; null opens none.</summary>
+    public string Popup { get; init; }
 }

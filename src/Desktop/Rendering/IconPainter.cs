@@ -5,13 +5,14 @@ namespace Lamplighter.Desktop.Rendering;
 
 /// <summary>
 /// Draws the named interface icons from simple shapes inside an element's rectangle. Unknown names draw
-/// a plain disc and are reported once.
+/// a plain disc and are reported once. The maps' own icons are in the towns' part of this class.
 /// </summary>
-public sealed class IconPainter
+public sealed partial class IconPainter
 {
-    internal enum Icon { Unknown, Coin, Diamond, Star, Heart, Plus, Minus, Close, Check, Play, ArrowLeft, ArrowRight, ArrowUp, ArrowDown, Pause, Lock, Settings, Light, Info, Circle, Crowd, Income, Map, Video, Hand, Tap, Bolt, Helicopter, Gift, Tasks }
+    internal enum Icon { Unknown, Coin, Diamond, Star, Heart, Plus, Minus, Close, Check, Play, ArrowLeft, ArrowRight, ArrowUp, ArrowDown, Pause, Lock, Settings, Light, Info, Circle, Crowd, Income, Map, Video, Hand, Tap, Bolt, Helicopter, Gift, Tasks,
+        TownCity, TownCamp, TownSpace, TownBeach, TownArctic, TownFactory, TownFarm, TownWestern }
 
-    private static readonly Dictionary<string, Icon> Names = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly Dictionary<string, Icon> Names = WithTowns(new(StringComparer.OrdinalIgnoreCase)
     {
         ["coin"] = Icon.Coin,
         ["money"] = Icon.Coin,
@@ -64,7 +65,7 @@ public sealed class IconPainter
         ["present"] = Icon.Gift,
         ["tasks"] = Icon.Tasks,
         ["quests"] = Icon.Tasks,
-    };
+    });
 
     internal static Icon Resolve(string name) => name != null && Names.TryGetValue(name, out var icon) ? icon : Icon.Unknown;
 
@@ -237,6 +238,9 @@ public sealed class IconPainter
             case Icon.Video:
                 shapes.RoundedRect(p, Part(sq, 0.05f, 0.2f, 0.9f, 0.6f), side * 0.12f, color);
                 Poly(p, sq, darker, VideoPlay);
+                break;
+            case >= Icon.TownCity and <= Icon.TownWestern:
+                Town(p, Resolve(name), StyleOf(name), sq, color, darker);
                 break;
             default:
                 if (reported.Add(name ?? "")) Log.Warning($"[IconPainter] No icon named '{name}'; drawing a disc.");

@@ -56,6 +56,9 @@ public static class MainSceneBuilder
         // Tasks: the task manager, the tasks popup with its button among the saleables, and the quest bar (owned by the tasks code).
         TasksSceneBuilder.Build(services, popupManager, popupsGo.transform, topbar);
         // End of the tasks.
+        // Level list: the list of maps with the world progress strip, and the confirmation before moving on.
+        LevelListBuilder.Build(popupManager, popupsGo.transform);
+        // End of the level list.
 
         popupManager.popupInfos.Add(new PopupManager.PopupInfo(ScreenManager.QuitQuestionId, QuitConfirmBuilder.Build(popupsGo.transform)));
 

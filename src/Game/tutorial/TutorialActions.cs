@@ -34,7 +34,7 @@ public static class TutorialActions
                 break;
             case TutorialModel.TutorialName.LevelListItem:
                 if (tutorial != null) tutorial.levelListItemCompleted = true;
-                ClickTarget(target);
+                CompleteOnTarget(target);
                 break;
             case TutorialModel.TutorialName.LevelListButton:
                 if (tutorial != null) tutorial.levelListButtonCompleted = true;

@@ -66,6 +66,18 @@ public class CommandLineParserTests
         Assert.Equal(width == 0 ? null : (width, height), result.Options.WindowSize);
     }
 
+    [Theory]
+    [InlineData(new[] { "--popup", "level_list" }, "level_list")]
+    [InlineData(new[] { "--popup=new_map", "--headless", "--frames", "9" }, "new_map")]
+    [InlineData(new string[0], null)]
+    public void Reads_the_popup_to_open(string[] args, string popup)
+    {
+        var result = CommandLineParser.Parse(args);
+
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(popup, result.Options.Popup);
+    }
+
     public static TheoryData<string[], string, string> Refused => new()
     {
         // args, environment data dir, expected part of the error line
@@ -97,6 +109,9 @@ public class CommandLineParserTests
         { new[] { "--crowd", "0" }, null, "--crowd: '0'" },
         { new[] { "--crowd", "20001" }, null, "--crowd: '20001'" },
         { new[] { "--crowd", "+5" }, null, "--crowd: '+5'" },
+        { new[] { "--popup", "levels" }, null, "--popup: 'levels' is not a popup id" },
+        { new[] { "--popup", "LEVEL_LIST" }, null, "--popup: 'LEVEL_LIST'" },
+        { new[] { "--popup", "20" }, null, "--popup: '20'" },
         { new[] { "--window-size", "1280" }, null, "--window-size: '1280'" },
         { new[] { "--window-size", "x720" }, null, "--window-size: 'x720'" },
         { new[] { "--window-size", "179x720" }, null, "--window-size: '179x720'" },

@@ -12,7 +12,31 @@ public class IconPainterTests
         // Used by name outside the list: the tutorial's pointing arrows and the tasks' tick.
         names.Add("arrow_down");
         names.Add("check");
+        // The maps' own icons, by the names the level data gives them.
+        foreach (var level in Lamplighter.Game.Data.GameData.LoadDefault().Levels)
+        {
+            names.Add(level.icon);
+            names.Add(level.iconWhite);
+            names.Add(level.taskIcon);
+        }
         return names;
+    }
+
+    [Fact]
+    public void Each_map_has_its_own_picture_in_colour_as_a_white_silhouette_and_for_its_tasks()
+    {
+        var levels = Lamplighter.Game.Data.GameData.LoadDefault().Levels;
+        var pictures = levels.Select(l => IconPainter.Resolve(l.icon)).ToList();
+        Assert.Equal(Enum.GetValues<LevelName>().Length, pictures.Distinct().Count());
+        foreach (var level in levels)
+        {
+            var picture = IconPainter.Resolve(level.icon);
+            Assert.Equal(picture, IconPainter.Resolve(level.iconWhite));
+            Assert.Equal(picture, IconPainter.Resolve(level.taskIcon));
+            Assert.Equal(
+                (IconPainter.TownStyle.Colour, IconPainter.TownStyle.White, IconPainter.TownStyle.Task),
+                (IconPainter.StyleOf(level.icon), IconPainter.StyleOf(level.iconWhite), IconPainter.StyleOf(level.taskIcon)));
+        }
     }
 
     [Theory]

@@ -14,6 +14,11 @@ public class DesktopProgramTests
     private static readonly (double Left, double Top, double Right, double Bottom) CrowdCard = (0.36, 0.8, 0.64, 0.98);
     private static readonly (double Left, double Top, double Right, double Bottom) IncomeCard = (0.67, 0.8, 0.97, 0.98);
     private static readonly (double Left, double Top, double Right, double Bottom) CoinIcon = (0.03, 0.02, 0.13, 0.07);
+    // The level list in portrait: its title, the City's card with its button, the journey's first node, a card to come.
+    private static readonly (double Left, double Top, double Right, double Bottom) ListTitle = (0.07, 0.065, 0.24, 0.095);
+    private static readonly (double Left, double Top, double Right, double Bottom) CurrentMapButton = (0.14, 0.405, 0.42, 0.44);
+    private static readonly (double Left, double Top, double Right, double Bottom) FirstJourneyNode = (0.15, 0.155, 0.21, 0.19);
+    private static readonly (double Left, double Top, double Right, double Bottom) ComingSoonCard = (0.53, 0.25, 0.91, 0.44);
 
     private static double Share(PngImage png, (double Left, double Top, double Right, double Bottom) r, Func<byte, byte, byte, bool> colour) =>
         png.Share(r.Left, r.Top, r.Right, r.Bottom, colour);
@@ -56,6 +61,26 @@ public class DesktopProgramTests
         Assert.True(Share(png, LightCard, ScreenColours.Orange) < 0.01, "the light card is not dimmed");
         Assert.True(Share(png, IncomeCard, ScreenColours.Purple) < 0.01, "the income card is not dimmed");
         Assert.True(Share(png, CoinIcon, ScreenColours.Gold) < 0.02, "the top bar is not dimmed");
+    }
+
+    [Fact]
+    public void The_level_list_shows_the_maps_over_the_town()
+    {
+        using var data = new TempDirectory();
+        SeededSave.Write(data.Path, SeededSave.CityWithLamps);
+        var shot = Path.Combine(data.Path, "level_list.png");
+
+        using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--seconds", "4", "--popup", "level_list", "--screenshot", shot);
+
+        Assert.True(p.ExitCode == 0, p.ToString());
+        Assert.Contains("Opened the popup 'level_list'", p.Stdout);
+        var png = PngImage.Read(shot);
+        Assert.True(Share(png, ListTitle, ScreenColours.Gold) > 0.08, "no gold title at the top of the list");
+        Assert.True(Share(png, CurrentMapButton, ScreenColours.Green) > 0.5, "no green button on the City's card");
+        Assert.True(Share(png, FirstJourneyNode, ScreenColours.Gold) > 0.02, "the journey strip does not mark the City reached");
+        // The list covers the town and its cards: no light card shows through.
+        Assert.True(Share(png, ComingSoonCard, ScreenColours.Green) < 0.01, "a place still to come shows a button");
+        Assert.True(Share(png, Town, ScreenColours.Lamplight) < 0.01, "the town's lamplight shows through the list");
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public static class ScreenColours
     /// <summary>Warm lamplight on the ground and lamp heads.</summary>
     public static bool Lamplight(byte r, byte g, byte b) => r >= 200 && g >= 150 && b <= 190 && r >= b + 40;
 
+    /// <summary>The green of a "play" button.</summary>
+    public static bool Green(byte r, byte g, byte b) => g >= 170 && r <= 140 && b is >= 80 and <= 170;
+
     /// <summary>The bright gold of an undimmed coin icon.</summary>
     public static bool Gold(byte r, byte g, byte b) => r >= 220 && g >= 160 && b <= 120;
 }

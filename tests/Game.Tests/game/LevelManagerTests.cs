@@ -21,6 +21,8 @@ public class LevelManagerTests
     public void The_level_order_text_decides_which_maps_play_and_in_what_order(string order, string expected)
     {
         using var s = new GameSession();
+        // Every map can be played here, so the order alone decides (maps without data are passed over at the front).
+        LevelTestKit.GiveTemplates(Enum.GetValues<LevelName>());
         var lm = LevelManager.Instance;
         lm.levels.Reverse();
         GameManager.Instance.game_level_order = order;

@@ -21,6 +21,7 @@ public sealed class BuildController : Component
     public List<Building> buildings = new();
 
     private Action<EventParam> onPhaseFinished, onTutorialShowed;
+    private bool viewOnly;
     private Func<bool> remotesPending;
     private Building tutorialBuilding;
     private GameObject[] tutorialTargets;
@@ -49,6 +50,7 @@ public sealed class BuildController : Component
             Logger.LogError(Tag, "There is no build manager; the plots stay empty");
             return;
         }
+        viewOnly = LevelScreen.IsViewOnly(this);
         SetIDs();
         CreateBuildings();
         StartCoroutine(SetChilds());
@@ -81,6 +83,7 @@ public sealed class BuildController : Component
                 go.Destroy();
                 continue;
             }
+            building.viewOnly = viewOnly;
             string id = point.ID;
             if (PointExistInPhaseUnderconstructionPoints(model.phaseUnderconstructionPoints, id))
                 building.SetBuilding(model, BuildPhase.underconstruction, BuildSaleType.sold, id);
@@ -138,6 +141,7 @@ public sealed class BuildController : Component
     /// <summary>The building tutorial is due: the first building is shown as a free lot, and the tutorial starts on it a moment later.</summary>
     public void BuildTutorialShowed(EventParam _)
     {
+        if (viewOnly) return;
         var first = buildings.Count > 0 ? buildings[0] : null;
         if (!first.Alive() || first.phase != BuildPhase.closed)
         {

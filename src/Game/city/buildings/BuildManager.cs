@@ -47,6 +47,8 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
     {
         var tutorial = TutorialManager.Exists() ? TutorialManager.Instance : null;
         if (tutorial == null || !tutorial.lightsMerged || tutorial.buildCompleted) return;
+        // Viewing a finished map is not play: the tutorial would point at a building that cannot be had.
+        if (GameController.Exists() && GameController.Instance.PreviewedLevel != null) return;
         var game = GameManager.Exists() ? GameManager.Instance : null;
         // Until the tuning values are in, the plots are not shown yet: a tutorial started now would be
         // painted over by the plot's ordinary price when they are.

@@ -44,6 +44,8 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
     public MeshRenderer buildingMat;
     public GameManager gameManager;
     public float buildingPrice;
+    /// <summary>On a map that is only viewed: the building shows as it stands, earns nothing and is not for sale.</summary>
+    public bool viewOnly;
 
     private int constructionTime;
     private bool offeredByTutorial;
@@ -88,8 +90,8 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
         {
             case BuildPhase.closed:
                 SetActive(stateClosed, true);
-                if (saleType == BuildSaleType.closed) SetActive(GUIClosed, true);
-                if (saleType == BuildSaleType.onSale)
+                if (saleType == BuildSaleType.closed || viewOnly) SetActive(GUIClosed, true);
+                if (saleType == BuildSaleType.onSale && !viewOnly)
                 {
                     if (boxCol != null) boxCol.Enabled = true;
                     SetActive(GUIOnSale, true);
@@ -121,6 +123,7 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
     /// <summary>Buys the building for its price and starts building it; a plot not on sale, or too dear, is left alone.</summary>
     public void BuyTheBuilding()
     {
+        if (viewOnly) return;
         if (saleType != BuildSaleType.onSale || phase != BuildPhase.closed || model == null) return;
         var game = Game;
         if (game == null || buildingPrice > game.NumCoins) return;
@@ -132,6 +135,7 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
     /// <summary>The tutorial's free building: no coins are taken and it is built in a few seconds.</summary>
     public void BuyTheBuildingToTutorial()
     {
+        if (viewOnly) return;
         if (phase != BuildPhase.closed || model == null) return;
         if (tutorial != null) tutorial.DisableHand();
         BeginConstruction();
@@ -204,6 +208,7 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
 
         countdown.Kill();
         incomeCycle.Kill();
+        if (viewOnly) return;
         countdown = World.Tweens.Value(this, timeLeft, 0f, Math.Max(0, timeLeft), countdownStep)
             .SetEase(Ease.Linear).SetTarget(this).OnComplete(countdownDone, this);
     }
@@ -245,7 +250,7 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
         var game = Game;
         int earnTime = game != null ? game.econ_build_money_earn_time : 10;
         incomeCycle.Kill();
-        if (earnTime == 0 || model?.info == null) return;
+        if (earnTime == 0 || model?.info == null || viewOnly) return;
         float seconds = model.info.incomeFillDuration * earnTime;
         SetIncomeFill(0f);
         // A cycle must take time, or it would pay without end in one frame.
@@ -341,7 +346,7 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
 
     void ITutorialStepTarget.AbandonTutorialStep() { }
 
-    bool ITapToBuy.ForSale => saleType == BuildSaleType.onSale;
+    bool ITapToBuy.ForSale => saleType == BuildSaleType.onSale && !viewOnly;
 
     float ITapToBuy.Price => buildingPrice;
 

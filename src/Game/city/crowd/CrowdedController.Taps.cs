@@ -25,7 +25,8 @@ public sealed partial class CrowdedController
     /// <summary>"POWERUP_SET": the crowd powerup raises the map's crowd amount by a group, and may offer a golden object.</summary>
     public void PowerupSetted(EventParam p)
     {
-        if (p?.model is not PowerupModel powerup || powerup.type != PowerupModel.PowerupType.Crowded) return;
+        // Upgrades and golden groups belong to the map being played, not to one only viewed.
+        if (isPreview || p?.model is not PowerupModel powerup || powerup.type != PowerupModel.PowerupType.Crowded) return;
         if (!float.IsFinite(powerup.amount))
         {
             Logger.LogWarning(Tag, "Ignored a crowd amount that is not a number");
@@ -55,7 +56,7 @@ public sealed partial class CrowdedController
     /// <summary>"OFFER_ACCEPTED": a golden walker or car offer adds a golden group at once.</summary>
     public void OfferAccepted(EventParam p)
     {
-        if (p?.model is not OfferModel offer) return;
+        if (isPreview || p?.model is not OfferModel offer) return;
         Path.PathName kind;
         if (offer.type == OfferModel.Type.GoldenCar) kind = Path.PathName.GoldenCar;
         else if (offer.type == OfferModel.Type.GoldenChar) kind = Path.PathName.GoldenChar;
@@ -101,6 +102,8 @@ public sealed partial class CrowdedController
     /// <summary>One tap, accepted only with the tap mechanic on, after the first merge and outside the slow-down.</summary>
     private void Tap()
     {
+        // A map that is only viewed counts no taps, the autotap's neither.
+        if (isPreview) return;
         var gm = GameManager.Exists() ? GameManager.Instance : null;
         if (gm == null || !gm.TapMechanic) return;
         if (!TutorialManager.Exists() || !TutorialManager.Instance.lightsMerged) return;

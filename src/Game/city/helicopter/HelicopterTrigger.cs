@@ -51,7 +51,8 @@ public sealed class HelicopterTrigger : Component
     {
         if (other == null || !IsPassenger(other)) return;
         var passenger = other.GetComponent<MobileObj>() ?? other.GetComponentInParent<MobileObj>();
-        if (passenger == null) return;
+        // Walkers of a map that is only viewed pay nothing.
+        if (passenger == null || LevelScreen.IsViewOnly(passenger)) return;
         float amount = PassengerAmount(passenger);
         float delay = MinPayDelay + (MaxPayDelay - MinPayDelay) * (float)World.Random.NextDouble();
         var payment = spare.Count > 0 ? spare.Pop() : new Payment();

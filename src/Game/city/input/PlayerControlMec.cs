@@ -193,6 +193,8 @@ public sealed class PlayerControlMec : Component
 
     private void Tap(PhysicsWorld physics, in Ray ray)
     {
+        // A map that is only viewed takes no taps: nothing is bought and the crowd is not hurried.
+        if (isPreview) return;
         bool blocked = physics.Raycast(ray, out hit, float.PositiveInfinity, buildLayer);
         if (blocked)
         {
@@ -204,7 +206,7 @@ public sealed class PlayerControlMec : Component
                 return;
             }
         }
-        if (blocked || Crowd.BonusLink.AutoClickActive || isPreview) return;
+        if (blocked || Crowd.BonusLink.AutoClickActive) return;
         EventManager.TriggerEvent(GameConstants.GameEvents.PLAYER_CLICKED, new EventParam());
     }
 

@@ -127,10 +127,34 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveable
             Logger.LogWarning(Tag, "Level order \"" + order + "\" names no map; using the default order");
             sorted = InOrder(GameManager.DefaultLevelOrder);
         }
-        levels = sorted;
+        else if (sorted.FindIndex(IsPlayable) < 0)
+        {
+            Logger.LogWarning(Tag, "Level order \"" + order + "\" names no map that has map data; using the default order");
+            sorted = InOrder(GameManager.DefaultLevelOrder);
+        }
+        levels = FromFirstPlayable(sorted);
         for (int i = 1; i < levels.Count; i++)
             if (levels[i].crowdedPowerAmount == 0) levels[i].crowdedPowerAmount = 1;
         levelsSorted = true;
+    }
+
+    private static bool IsPlayable(LevelModel m) => m?.info != null && !m.info.IsComingSoon;
+
+    // Maps without data at the front of the order cannot be started: the first map that can be played
+    // opens the journey instead of an empty town.
+    private static List<LevelModel> FromFirstPlayable(List<LevelModel> order)
+    {
+        int first = order.FindIndex(IsPlayable);
+        if (first < 0)
+        {
+            Logger.LogError(Tag, "No map of the order has map data; there is nothing to play");
+            return order;
+        }
+        if (first == 0) return order;
+        var firstName = order[first].info.levelName.ToString();
+        for (int i = 0; i < first; i++)
+            Logger.LogWarning(Tag, (order[i]?.info?.levelName.ToString() ?? "A map") + " has no map data; it is skipped and " + firstName + " is played first");
+        return order.GetRange(first, order.Count - first);
     }
 
     // Each piece adds every map of that exact name: a name given twice plays twice, a map left out is not played.
@@ -221,35 +245,40 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveable
         });
     }
 
+    /// <summary>
+    /// Whether the next map can be opened now: it is unlocked from the current map, it exists and has map
+    /// data, and no opening is under way. When not, <paramref name="why"/> says why.
+    /// </summary>
+    public bool CanOpenNewLevel(out string why)
+    {
+        why = null;
+        var gm = GameManager.Exists() ? GameManager.Instance : null;
+        if (gm == null)
+        {
+            why = "There is no game state";
+            return false;
+        }
+        SortLevels();
+        int next = gm.LastCompletedLevel + 2;
+        if (!IsValidIndex(next)) why = "There is no map after the last one; nothing to open";
+        // A second request before the new map is built would pay and skip once more.
+        else if (currLevelIndex != gm.LastCompletedLevel + 1) why = "A new map is already being opened";
+        else if (newLevelIndex <= currLevelIndex)
+            why = "The next map is not unlocked yet; light power " + (currLevelModel?.currLevelLightPower ?? 0)
+                + " of " + (currLevelModel?.levelNeedLightPower ?? 0);
+        else if (levels[next].info?.IsComingSoon ?? true) why = GetLevelNameText(next) + " is coming soon; it cannot be opened yet";
+        return why == null;
+    }
+
     /// <summary>Completes the current map and starts the next one, paying the map-completion diamonds.</summary>
     public void OpenNewLevel()
     {
+        if (!CanOpenNewLevel(out var why))
+        {
+            Logger.LogWarning(Tag, why);
+            return;
+        }
         var gm = GameManager.Instance;
-        if (gm == null) return;
-        SortLevels();
-        int next = gm.LastCompletedLevel + 2;
-        if (!IsValidIndex(next))
-        {
-            Logger.LogWarning(Tag, "There is no map after the last one; nothing to open");
-            return;
-        }
-        if (currLevelIndex != gm.LastCompletedLevel + 1)
-        {
-            // A second request before the new map is built would pay and skip once more.
-            Logger.LogWarning(Tag, "A new map is already being opened");
-            return;
-        }
-        if (newLevelIndex <= currLevelIndex)
-        {
-            Logger.LogWarning(Tag, "The next map is not unlocked yet; light power " + (currLevelModel?.currLevelLightPower ?? 0)
-                + " of " + (currLevelModel?.levelNeedLightPower ?? 0));
-            return;
-        }
-        if (levels[next].info?.IsComingSoon ?? true)
-        {
-            Logger.LogWarning(Tag, GetLevelNameText(next) + " is coming soon; it cannot be opened yet");
-            return;
-        }
 
         openedNewLevel = true;
         (PowerupManager.Exists() ? PowerupManager.Instance : null)?.ResetPowers();
@@ -274,6 +303,13 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveable
     /// <summary>Shows a completed map for viewing; no counter changes.</summary>
     public void PreviewTheLevel(int index)
     {
+        SortLevels();
+        // Only a finished map can be viewed; anything else would close the list and show nothing.
+        if (!IsValidIndex(index) || index >= currLevelIndex || (levels[index].info?.IsComingSoon ?? true))
+        {
+            Logger.LogWarning(Tag, GetLevelNameText(index) + " is not a finished map; there is nothing to preview");
+            return;
+        }
         PopupManagerHide(GameConstants.PopupId.level_list);
         PopupManagerHide(GameConstants.PopupId.questbar);
         PopupManagerHide(GameConstants.PopupId.power_up);

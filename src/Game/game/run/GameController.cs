@@ -90,6 +90,9 @@ public sealed class GameController : BaseController
         EventManager.StopListening(GameConstants.LEVEL_EVENTS.LEVEL_FAILED, onLevelFailed);
     }
 
+    /// <summary>The finished map being viewed, or null while the current map (or nothing) is on screen.</summary>
+    public LevelModel PreviewedLevel => currentLevelScreen.Alive() && currentLevelScreen.isView ? currentLevelScreen.levelModel : null;
+
     private LevelManager Levels => levelManager.Alive() ? levelManager : levelManager = LevelManager.Instance;
 
     /// <summary>Clears the screen, then builds and opens the level (at once for a new player, else 0.5 s later).</summary>

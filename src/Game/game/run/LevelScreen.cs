@@ -16,6 +16,9 @@ public sealed class LevelScreen : Component
     public LevelModel levelModel;
     public bool isView;
 
+    /// <summary>Whether <paramref name="part"/> belongs to a map that is only being viewed.</summary>
+    public static bool IsViewOnly(Component part) => part != null && part.GetComponentInParent<LevelScreen>() is { isView: true };
+
     public void SetLevel(LevelModel model, bool view)
     {
         levelModel = model;

@@ -48,8 +48,27 @@ public static class LevelInfoBuilder
         popup.percentText.FontStyle = FontStyle.Bold;
         ((RectTransform)popup.percentText.transform).Stretch();
 
+        BuildPreviewBar(panel.transform, popup);
         popup.levelListButton = BuildLevelListButton(root.transform);
         return popup;
+    }
+
+    // While a finished level is previewed: its name where the coins per second stand, and a clear way
+    // back where the light-power bar stands.
+    private static void BuildPreviewBar(Transform panel, LevelInfoPopup popup)
+    {
+        var bar = UiKit.Stretch(panel, "PreviewBar");
+        popup.previewBar = bar;
+        popup.previewTitleText = UiKit.Label(bar.transform, "Viewing", "Viewing City", 26, UiColors.Diamond, TextAnchor.MiddleRight);
+        popup.previewTitleText.FontStyle = FontStyle.Bold;
+        UiKit.Place(popup.previewTitleText.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-18, -12), new Vector2(240, 40));
+        popup.backButton = UiKit.Button(bar.transform, "BackButton", "BACK", UiColors.Green, 26, out popup.backLabel);
+        popup.backLabel.FontStyle = FontStyle.Bold;
+        UiKit.Place(popup.backButton.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(404, 52));
+        var arrow = UiKit.Icon(popup.backButton.transform, "Arrow", UiIcons.Arrow, UiColors.Text, 30);
+        UiKit.Place(arrow.gameObject, new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(34, 0), new Vector2(30, 30));
+        arrow.transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        bar.SetActive(false);
     }
 
     private static LevelListButton BuildLevelListButton(Transform parent)

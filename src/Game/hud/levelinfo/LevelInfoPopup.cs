@@ -9,7 +9,8 @@ namespace Lamplighter.Game;
 /// <summary>
 /// The in-level panel: the level's population (counted up when it changes), the coins earned over the
 /// last second, and the light-power bar with its percentage toward the next level. Shown with a level
-/// name, while another level is previewed, it shows only that level's population.
+/// name, while another level is previewed, it shows only that level's population, with the button that
+/// goes back to the current level; closing the panel during a preview goes back too.
 /// </summary>
 public sealed class LevelInfoPopup : Popup
 {
@@ -25,6 +26,11 @@ public sealed class LevelInfoPopup : Popup
     public Text percentText;
     public Image fillImage;
     public LevelListButton levelListButton;
+    /// <summary>Shown while a finished level is previewed: its name and the way back to the current level.</summary>
+    public GameObject previewBar;
+    public Text previewTitleText;
+    public Button backButton;
+    public Text backLabel;
 
     public GameManager gameManager;
     public LevelManager levelManager;
@@ -40,6 +46,8 @@ public sealed class LevelInfoPopup : Popup
     private Action populationCounted;
     private Routine lightPowerRoutine;
     private int shownPopulation = -1;
+    private bool previewing;
+    private Action onBack;
     private const string PerSecond = "/sec";
     private readonly char[] perSecondChars = new char[1 + CurrencyText.MaxLength + PerSecond.Length];
 
@@ -69,14 +77,35 @@ public sealed class LevelInfoPopup : Popup
             gameManager = GameManager.Exists() ? GameManager.Instance : null;
             levelManager = LevelManager.Exists() ? LevelManager.Instance : null;
             levelListButton?.SetLevelListButton();
+            onBack ??= BackToCurrentLevel;
+            backButton?.onClick.AddListener(onBack);
         }
-        levelListButton?.SetNotification();
+        Fill(inData);
+    }
 
-        if (inData != null && inData.Length > 0 && inData[0] is LevelName previewed)
+    // Asked to show while already open: a preview starting, or the current level back on screen, is shown;
+    // a plain request while a finished level is viewed (the top bar's, after its reward flight) changes nothing.
+    protected override void OnShowRefused(object[] inData)
+    {
+        if (state != State.Shown && state != State.Showing) return;
+        bool asksPreview = inData != null && inData.Length > 0 && inData[0] is LevelName;
+        bool viewing = GameController.Exists() && GameController.Instance.PreviewedLevel != null;
+        if (asksPreview || !viewing) Fill(inData);
+    }
+
+    private void Fill(object[] inData)
+    {
+        levelListButton?.SetNotification();
+        previewing = inData != null && inData.Length > 0 && inData[0] is LevelName;
+        previewBar?.SetActive(previewing);
+        if (previewing)
         {
+            var previewed = (LevelName)inData[0];
             SetPopulation(levelManager?.GetLevelPopulation(previewed) ?? 0, CountSeconds);
             moneySecCountText?.gameObject.SetActive(false);
             lightPowerbar?.SetActive(false);
+            if (previewTitleText != null) previewTitleText.text = "Viewing " + previewed;
+            if (backLabel != null) backLabel.text = "BACK TO " + (levelManager?.GetCurrLevelName() ?? "").ToUpperInvariant();
         }
         else
         {
@@ -85,6 +114,29 @@ public sealed class LevelInfoPopup : Popup
             SetPopulation(levelManager?.GetCurrLevelPopulation() ?? 0, CountSeconds);
             SetLightPower();
         }
+    }
+
+    /// <summary>The preview's back button: the panel closes, and with it the preview.</summary>
+    public void BackToCurrentLevel()
+    {
+        var popups = PopupManager.Exists() ? PopupManager.Instance : null;
+        if (popups != null) popups.Hide(nameof(GameConstants.PopupId.level_info), true);
+        else Hide(true);
+    }
+
+    protected override void OnHiding()
+    {
+        bool leavePreview = previewing && !LevelListOpen();
+        previewing = false;
+        base.OnHiding();
+        // Closed during a preview (its button or the back key) rather than for the level list: the current level is built again.
+        if (leavePreview && levelManager != null) levelManager.OpenTheLevel(levelManager.currLevelIndex);
+    }
+
+    private static bool LevelListOpen()
+    {
+        var list = PopupManager.Exists() ? PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.level_list)) : null;
+        return list != null && list.IsOpen;
     }
 
     /// <summary>

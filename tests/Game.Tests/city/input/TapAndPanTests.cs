@@ -177,7 +177,8 @@ public sealed class TapAndPanTests
         { TestBuilding.Sale.onSale, 500f, false, false },
         { TestBuilding.Sale.closed, 50f, false, false },
         { TestBuilding.Sale.sold, 50f, false, false },
-        { TestBuilding.Sale.onSale, 50f, true, true },
+        // A map that is only viewed takes no taps: nothing on it is for sale.
+        { TestBuilding.Sale.onSale, 50f, true, false },
     };
 
     [Theory]

@@ -14,8 +14,9 @@ namespace Lamplighter.Game;
 /// </summary>
 public sealed class LevelInfoPopup : Popup
 {
-    // An in-level panel: the back key passes over it.
-    public override BackKeyRole BackKey => BackKeyRole.PassOver;
+    // An in-level panel the back key passes over, except while a finished map is viewed: then the back
+    // key closes it, which takes the player back to the current map.
+    public override BackKeyRole BackKey => previewing ? BackKeyRole.Close : BackKeyRole.PassOver;
 
     private const float CountSeconds = 1f;
     private const float FillSeconds = 0.25f;

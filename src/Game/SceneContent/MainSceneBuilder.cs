@@ -69,6 +69,8 @@ public static class MainSceneBuilder
 
         // Levels, level run, remote configuration, advertising and analytics (owned by the level flow).
         LevelFlowBuilder.Build(services, canvasGo.transform, popupsGo.transform);
+        // Moving on from the level list celebrates the finished map before the next one is built.
+        NewMapFlow.Of(world).celebration = static moveOn => LevelCelebration.Play(moveOn);
         // End of the level flow.
 
         // Timed bonuses (controller, tapping hand, bonus badge) and the helicopter.

@@ -90,6 +90,14 @@ public class NewMapJourneyTests
         town.Click(camp.newLevelButton);
         town.Click(Confirm.playButton);
         Assert.Single(news.All);
+
+        // The finished map is celebrated first: its banner, and the Next button, which alone moves on.
+        var controller = GameController.Instance;
+        Assert.True(s.RunUntil(() => controller.btnNextLevel.gameObject.ActiveInHierarchy), "the celebration's Next button never showed");
+        Assert.Equal("LEVEL 1 COMPLETED", controller.levelSuccessFeedback.txtFeedback.text);
+        s.RunSeconds(2);
+        Assert.Equal(("City", diamonds), (LevelTestKit.MapOnScreen(), s.GM.NumDiamonds));
+        town.Click(controller.btnNextLevel);
         Assert.True(s.RunUntil(() => LevelTestKit.MapOnScreen() == "Camp"), "the next map did not start");
         Assert.True(s.RunUntil(() => s.GM.NumDiamonds == diamonds + 40), $"diamonds {s.GM.NumDiamonds}, expected {diamonds + 40}");
         Assert.Equal((0, 1, 1), (s.GM.LastCompletedLevel, town.LM.GetCurrLevelIndex(), town.LM.GetNewLevelIndex()));

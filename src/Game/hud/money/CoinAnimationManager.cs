@@ -14,7 +14,7 @@ public sealed partial class CoinAnimationManager : SingletonComponent<CoinAnimat
     private readonly char[] diamondChars = new char[CurrencyText.MaxLength];
 
     /// <summary>Shows <paramref name="coins"/> as the coin counter does ("$70.70", "$1.00K").</summary>
-    public void ShowCoins(float coins)
+    public void ShowCoins(double coins)
     {
         if (coinsText == null) return;
         coinChars[0] = '$';
@@ -22,7 +22,7 @@ public sealed partial class CoinAnimationManager : SingletonComponent<CoinAnimat
         coinsText.SetText(coinChars.AsSpan(0, 1 + written));
     }
 
-    public void ShowDiamonds(float diamonds)
+    public void ShowDiamonds(double diamonds)
     {
         if (diamondsText == null) return;
         diamondsText.SetText(diamondChars.AsSpan(0, CurrencyText.WriteDiamonds(diamondChars, diamonds)));

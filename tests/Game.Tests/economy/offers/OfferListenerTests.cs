@@ -26,7 +26,7 @@ public class OfferListenerTests
     {
         using var scene = new OfferScene();
         using var log = new LogCapture();
-        float coinsBefore = scene.Game.NumCoins;
+        double coinsBefore = scene.Game.NumCoins;
         double t0 = scene.Now;
         EventManager.TriggerEvent(GameConstants.GameEvents.OFFER_ACCEPTED, new EventParam { model = offer });
 

@@ -111,7 +111,7 @@ public class TaskPopupTests
         TasksScene.Report(TaskType.lights_place, 1, true);
         OpenThroughButton(s);
         var claim = Row(s, TaskType.lights_place).btnRW;
-        float coins = s.GM.NumCoins;
+        double coins = s.GM.NumCoins;
 
         s.Click(claim, settleSeconds: 0);
         s.Click(claim, settleSeconds: 0);
@@ -128,7 +128,7 @@ public class TaskPopupTests
     {
         using var s = new TasksScene();
         s.UseCityTasks(TasksScene.Task(TaskType.add_income_times, 1, TaskRewardType.Diamond, 7));
-        float before = s.GM.NumDiamonds;
+        double before = s.GM.NumDiamonds;
         string shownBefore = CoinAnimationManager.Instance.diamondsText.text;
         TasksScene.Report(TaskType.add_income_times, 1, true);
         OpenThroughButton(s);
@@ -152,7 +152,7 @@ public class TaskPopupTests
         PopupManager.Instance.Hide(nameof(GameConstants.PopupId.top_bar), true);
         PopupManager.Instance.Show(TasksId);
         s.Host.RunSeconds(0.6);
-        float coins = s.GM.NumCoins;
+        double coins = s.GM.NumCoins;
         Assert.Equal(0, EventManager.ListenerCount(TaskItem.Events.MONEY_PURCHASES));
 
         s.Click(Row(s, TaskType.tap_times).btnRW);
@@ -237,7 +237,7 @@ public class TaskPopupClickTests
         TasksScene.Report(TaskType.lights_place, 1, true);
         map.tasks[2].taskCurrCount = 1;
         map.tasks[2].isCompleted = map.tasks[2].isGathered = true;
-        float diamonds = s.GM.NumDiamonds;
+        double diamonds = s.GM.NumDiamonds;
         s.ShowSaleables();
         s.Click(s.Button.button);
 

@@ -72,7 +72,7 @@ public class TopbarPopupTests
         var bar = s.Topbar;
         s.GM.NumCoins = 10;
         s.GM.RefreshCoinText();
-        float total = s.GM.TotalNumCoins;
+        double total = s.GM.TotalNumCoins;
         var counter = CoinAnimationManager.Instance.coinsText;
 
         Raise(TopbarPopup.Events.MONEY_PURCHASES, 250);
@@ -148,7 +148,7 @@ public class TopbarPopupTests
     public void An_empty_or_negative_reward_is_ignored(int amount)
     {
         using var s = new EconomyScene(openPopups: false);
-        float coins = s.GM.NumCoins;
+        double coins = s.GM.NumCoins;
         Raise(TopbarPopup.Events.MONEY_PURCHASES, amount);
         Assert.Equal(coins, s.GM.NumCoins);
         Assert.False(KrvAdsManager.Instance.is_paused);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Platform;
@@ -280,7 +279,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         return new string(chars[..CurrencyText.WriteDiamonds(chars, diamonds)]);
     }
 
-    /// <summary>1234567 gives 1.235M, 1500 gives 1.50K, 250.5 stays 250.5.</summary>
+    /// <summary>1234567 gives 1.235M, 1500 gives 1.50K, 1e9 gives 1.000B, 250.5 stays 250.5.</summary>
     public static string AbbreviateNumber(double n)
     {
         Span<char> chars = stackalloc char[CurrencyText.MaxLength];
@@ -290,9 +289,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
     /// <summary>Like <see cref="AbbreviateNumber"/> but the quotient in its shortest form: 1500 gives 1.5K.</summary>
     public static string AbbreviateNumber2(double n)
     {
-        var culture = CultureInfo.CurrentCulture;
-        if (n >= 1_000_000) return (n / 1_000_000d).ToString(culture) + "M";
-        if (n >= 1000) return (n / 1000d).ToString(culture) + "K";
-        return n.ToString(culture);
+        Span<char> chars = stackalloc char[CurrencyText.MaxLength];
+        return new string(chars[..CurrencyText.WriteAbbreviatedShortest(chars, n)]);
     }
 }

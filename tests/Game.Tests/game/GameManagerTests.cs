@@ -93,7 +93,7 @@ public class GameManagerTests
     [InlineData(1500, "1.50K", "1.5K")]
     [InlineData(1234567, "1.235M", "1.234567M")]
     [InlineData(1000000, "1.000M", "1M")]
-    [InlineData(5000000000, "5000.000M", "5000M")]
+    [InlineData(5000000000, "5.000B", "5B")]
     [InlineData(250.5, "250.5", "250.5")]
     public void Abbreviations(double n, string first, string second)
     {

@@ -1,4 +1,5 @@
 using Korvane;
+using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
 
 namespace Lamplighter.Game.Tests.Economy.Tasks;
@@ -133,9 +134,18 @@ public class TaskPopupTests
         TasksScene.Report(TaskType.add_income_times, 1, true);
         OpenThroughButton(s);
 
-        s.Click(Row(s, TaskType.add_income_times).btnRW, settleSeconds: 0.2);
+        var row = Row(s, TaskType.add_income_times);
+        var flights = CoinAnimationManager.Instance;
+        flights.InContainer((RectTransform)row.imageRWIcon.transform, out var rewardIcon, out _);
+        s.Click(row.btnRW, settleSeconds: 0);
+        s.Host.Frame();
+        // Seven diamonds at five a diamond: two burst out of the row's reward icon.
+        var diamonds = CoinFlights.Flying(flights.diamonds);
+        Assert.Equal(2, diamonds.Count);
+        Assert.All(diamonds, d => Assert.InRange(System.Numerics.Vector2.Distance(rewardIcon, d.icon.AnchoredPosition), 0f, 20f));
+        s.Host.RunSeconds(0.2);
         Assert.Equal(before + 7, s.GM.NumDiamonds);
-        // The counter waits for the icons to land.
+        // The counter waits for the diamonds to land.
         Assert.Equal(shownBefore, CoinAnimationManager.Instance.diamondsText.text);
         s.Host.RunSeconds(3);
         Assert.Equal(GameManager.FormatDiamonds(before + 7), CoinAnimationManager.Instance.diamondsText.text);

@@ -9,7 +9,8 @@ namespace Lamplighter.Bench.Benchmarks;
 /// <summary>
 /// The money display under a heavy income: the real game, headless, with the top bar, level info and
 /// upgrade buttons open, and five incomes credited, shown and reported every frame (300 a second);
-/// the same frame without incomes; and the glyph text of one amount on its own.
+/// the same frame without incomes; the frame with a reward's coins flying into the counter; and the
+/// glyph text of one amount on its own.
 /// </summary>
 [MemoryDiagnoser]
 public class MoneyBenchmarks
@@ -21,7 +22,7 @@ public class MoneyBenchmarks
     private readonly EventParam income = new();
     private int frame;
 
-    [GlobalSetup(Targets = new[] { nameof(Frame_FiveIncomes), nameof(Frame_NoIncome) })]
+    [GlobalSetup(Targets = new[] { nameof(Frame_FiveIncomes), nameof(Frame_NoIncome), nameof(Frame_CoinFlight) })]
     public void Setup()
     {
         dataDir = Path.Combine(Path.GetTempPath(), "lamplighter-bench-" + Guid.NewGuid().ToString("N"));
@@ -36,7 +37,7 @@ public class MoneyBenchmarks
         for (int i = 0; i < 120; i++) Frame_FiveIncomes();
     }
 
-    [GlobalCleanup(Targets = new[] { nameof(Frame_FiveIncomes), nameof(Frame_NoIncome) })]
+    [GlobalCleanup(Targets = new[] { nameof(Frame_FiveIncomes), nameof(Frame_NoIncome), nameof(Frame_CoinFlight) })]
     public void Cleanup()
     {
         app?.Shutdown();
@@ -60,6 +61,19 @@ public class MoneyBenchmarks
     /// <summary>The same scene between incomes: the popups' per-frame work alone.</summary>
     [Benchmark]
     public void Frame_NoIncome() => host.World.Step(FrameTime);
+
+    /// <summary>Ten coins of a reward in the air; the next reward starts as soon as the last coin lands.</summary>
+    [Benchmark]
+    public void Frame_CoinFlight()
+    {
+        var flights = CoinAnimationManager.Instance;
+        if (!flights.IsFlying(true))
+        {
+            double coins = GameManager.Instance.NumCoins;
+            flights.AnimateCoins(coins - 1000, coins, null, 90, 0, null);
+        }
+        host.World.Step(FrameTime);
+    }
 
     [Benchmark]
     public string GlyphText() => MoneyGlyphText.Build(false, 1234.5f);

@@ -100,6 +100,12 @@ public static class MainSceneBuilder
         BuildingsSceneBuilder.BuildManager(services);
         // End of the buildings.
 
+        // Feedback: the action and pick-up texts, the lucky coin on the paths and the splats of a merge.
+        FeedbackBuilder.Build(services, canvasGo.transform);
+        CollectiblesBuilder.Build(services);
+        SplatsBuilder.Build();
+        // End of the feedback.
+
         GameManagerBuilder.Build(services);
 
         PopupManager.Instance.Show(nameof(GameConstants.PopupId.top_bar));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korvane;
 using Lamplighter.Engine;
 using Lamplighter.Engine.Platform;
@@ -31,9 +30,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
     public int NewLevelIndex = -1;
     public int NumLevelsTillNextAd;
     public bool UserRated;
-    public float NumDiamonds;
-    public float NumCoins;
-    public float TotalNumCoins;
+    public double NumDiamonds;
+    public double NumCoins;
+    public double TotalNumCoins;
     public float QuestbarMaxValue;
     public float QuestbarCurrValue;
     public int MergeCount;
@@ -158,9 +157,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         NewLevelIndex = json["new_level_index"].AsInt;
         NumLevelsTillNextAd = json["num_levels_till_next_ad"].AsInt;
         UserRated = json["user_rated"].AsBool;
-        NumDiamonds = json["num_diamonds"].AsFloat;
-        NumCoins = json["num_coins"].AsFloat;
-        TotalNumCoins = json["total_num_coins"].AsFloat;
+        NumDiamonds = json["num_diamonds"].AsDouble;
+        NumCoins = json["num_coins"].AsDouble;
+        TotalNumCoins = json["total_num_coins"].AsDouble;
         QuestbarMaxValue = json["questbar_maxValue"].AsFloat;
         QuestbarCurrValue = json["questbar_currValue"].AsFloat;
         MergeCount = json["merge_count"].AsInt;
@@ -182,11 +181,11 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         }
     }
 
-    public void AddCoins(float amount, string source) => AddCoins(amount, true, source);
+    public void AddCoins(double amount, string source) => AddCoins(amount, true, source);
 
-    public void AddCoins(float amount, bool setCoinText, string source)
+    public void AddCoins(double amount, bool setCoinText, string source)
     {
-        if (!float.IsFinite(amount))
+        if (!double.IsFinite(amount))
         {
             Logger.LogWarning(Tag, "Ignored a coin amount that is not a number (" + source + ")");
             return;
@@ -196,16 +195,16 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         {
             TotalNumCoins += amount;
             // Incomes come many a frame: the report of the coins earned so far reuses its payload.
-            ReusablePayload.Raise(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, (int)TotalNumCoins, "gain_dollar", 0f);
+            ReusablePayload.Raise(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE, (int)Math.Min(TotalNumCoins, int.MaxValue), "gain_dollar", 0f);
         }
         if (setCoinText) RefreshCoinText();
     }
 
-    public void AddDiamonds(float amount, string source) => AddDiamonds(amount, true, source);
+    public void AddDiamonds(double amount, string source) => AddDiamonds(amount, true, source);
 
-    public void AddDiamonds(float amount, bool setDiamondText, string source)
+    public void AddDiamonds(double amount, bool setDiamondText, string source)
     {
-        if (!float.IsFinite(amount))
+        if (!double.IsFinite(amount))
         {
             Logger.LogWarning(Tag, "Ignored a diamond amount that is not a number (" + source + ")");
             return;
@@ -214,23 +213,23 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         if (setDiamondText) RefreshDiamondText();
     }
 
-    public void SpendDiamond(float amount, string source) => SpendDiamond(amount, true, source);
+    public void SpendDiamond(double amount, string source) => SpendDiamond(amount, true, source);
 
-    public void SpendDiamond(float amount, bool setDiamondText, string source)
+    public void SpendDiamond(double amount, bool setDiamondText, string source)
     {
-        if (!float.IsFinite(amount))
+        if (!double.IsFinite(amount))
         {
             Logger.LogWarning(Tag, "Ignored a diamond payment that is not a number (" + source + ")");
             return;
         }
         NumDiamonds -= amount;
-        KrvAnalyticsManager.Instance?.sendEvent("game_diamond_spent", source, amount);
+        KrvAnalyticsManager.Instance?.sendEvent("game_diamond_spent", source, (float)amount);
         if (setDiamondText) RefreshDiamondText();
     }
 
-    public void AddCoinsAnimate(float amount, RectTransform rect, float startDelay, Action task)
+    public void AddCoinsAnimate(double amount, RectTransform rect, float startDelay, Action task)
     {
-        if (!float.IsFinite(amount)) return;
+        if (!double.IsFinite(amount)) return;
         NumCoins += amount;
         if (amount > 0) TotalNumCoins += amount;
     }
@@ -268,31 +267,29 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
     public void RefreshDiamondText() => CoinAnimationManager.Instance?.ShowDiamonds(NumDiamonds);
 
     /// <summary>The coin counter's text without the "$": two decimals below 1000, abbreviated from 1000.</summary>
-    public static string FormatCoins(float coins)
+    public static string FormatCoins(double coins)
     {
         Span<char> chars = stackalloc char[CurrencyText.MaxLength];
         return new string(chars[..CurrencyText.WriteCoins(chars, coins)]);
     }
 
-    public static string FormatDiamonds(float diamonds)
+    public static string FormatDiamonds(double diamonds)
     {
         Span<char> chars = stackalloc char[CurrencyText.MaxLength];
         return new string(chars[..CurrencyText.WriteDiamonds(chars, diamonds)]);
     }
 
-    /// <summary>1234567 gives 1.235M, 1500 gives 1.50K, 250.5 stays 250.5.</summary>
-    public static string AbbreviateNumber(float n)
+    /// <summary>1234567 gives 1.235M, 1500 gives 1.50K, 1e9 gives 1.000B, 250.5 stays 250.5.</summary>
+    public static string AbbreviateNumber(double n)
     {
         Span<char> chars = stackalloc char[CurrencyText.MaxLength];
         return new string(chars[..CurrencyText.WriteAbbreviated(chars, n)]);
     }
 
     /// <summary>Like <see cref="AbbreviateNumber"/> but the quotient in its shortest form: 1500 gives 1.5K.</summary>
-    public static string AbbreviateNumber2(float n)
+    public static string AbbreviateNumber2(double n)
     {
-        var culture = CultureInfo.CurrentCulture;
-        if (n >= 1_000_000) return (n / 1_000_000f).ToString(culture) + "M";
-        if (n >= 1000) return (n / 1000f).ToString(culture) + "K";
-        return n.ToString(culture);
+        Span<char> chars = stackalloc char[CurrencyText.MaxLength];
+        return new string(chars[..CurrencyText.WriteAbbreviatedShortest(chars, n)]);
     }
 }

@@ -75,12 +75,12 @@ public class CityCoreLoopTests
     /// </summary>
     private sealed class Payment
     {
-        private readonly float coins = GameManager.Instance.NumCoins, earned = GameManager.Instance.TotalNumCoins;
+        private readonly double coins = GameManager.Instance.NumCoins, earned = GameManager.Instance.TotalNumCoins;
         public readonly int Price;
 
         public Payment(int price) { Price = price; }
 
-        public float Spent => coins + (GameManager.Instance.TotalNumCoins - earned) - GameManager.Instance.NumCoins;
+        public double Spent => coins + (GameManager.Instance.TotalNumCoins - earned) - GameManager.Instance.NumCoins;
     }
 
     [Fact]
@@ -90,7 +90,7 @@ public class CityCoreLoopTests
         try
         {
             List<(string, MergeItemName)> placedAtQuit;
-            float coinsAtQuit;
+            double coinsAtQuit;
             int powerAtQuit;
             using (var s = new GameSession(dir))
             {
@@ -119,7 +119,7 @@ public class CityCoreLoopTests
                 Assert.Equal(1, LightPower);
 
                 // Passers pay, and what they pay lands in the balance.
-                float earnedBefore = GameManager.Instance.TotalNumCoins, coinsBefore = GameManager.Instance.NumCoins;
+                double earnedBefore = GameManager.Instance.TotalNumCoins, coinsBefore = GameManager.Instance.NumCoins;
                 Assert.True(player.WaitUntil(() => GameManager.Instance.TotalNumCoins > earnedBefore, 120), "no walker or car paid the light");
                 Assert.Equal(GameManager.Instance.TotalNumCoins - earnedBefore, GameManager.Instance.NumCoins - coinsBefore, 3);
 
@@ -158,7 +158,7 @@ public class CityCoreLoopTests
                 Assert.Equal(3, LightPower);
 
                 // Keep playing a little so more coins come in, then quit as closing the window does.
-                float earned = GameManager.Instance.TotalNumCoins;
+                double earned = GameManager.Instance.TotalNumCoins;
                 Assert.True(player.WaitUntil(() => GameManager.Instance.TotalNumCoins > earned, 120));
                 placedAtQuit = PlacedLights();
                 Assert.Equal(new[] { (spot.ID, MergeItemName.Light2), (free.ID, MergeItemName.Light1) }.OrderBy(x => x.Item1), placedAtQuit);

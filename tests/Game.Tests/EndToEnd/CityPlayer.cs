@@ -15,7 +15,7 @@ namespace Lamplighter.Game.Tests.EndToEnd;
 /// </summary>
 internal sealed class CityPlayer
 {
-    public readonly record struct Sample(double Minutes, float Coins, int LightPower, int Crowd, int Groups, int PlacedLights);
+    public readonly record struct Sample(double Minutes, double Coins, int LightPower, int Crowd, int Groups, int PlacedLights);
 
     private static readonly HashSet<string> InLevelPopups = new(StringComparer.Ordinal)
     {
@@ -36,7 +36,7 @@ internal sealed class CityPlayer
 
     public readonly List<Sample> Samples = new();
     /// <summary>The lowest balance seen between the player's moves.</summary>
-    public float LowestCoins { get; private set; } = float.MaxValue;
+    public double LowestCoins { get; private set; } = double.MaxValue;
     public int Purchases, BuildingsBought, Merges, Placements, Taps, PopupsClosed;
     /// <summary>The tutorial steps it tapped through, in order.</summary>
     public readonly List<TutorialModel.TutorialName> StepsTapped = new();
@@ -73,7 +73,7 @@ internal sealed class CityPlayer
             }
             Act();
             Host.RunSeconds(ThinkSeconds);
-            LowestCoins = MathF.Min(LowestCoins, GameManager.Instance.NumCoins);
+            LowestCoins = Math.Min(LowestCoins, GameManager.Instance.NumCoins);
         }
         Record();
         return false;
@@ -179,7 +179,7 @@ internal sealed class CityPlayer
     private bool Buy()
     {
         var popup = PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.power_up)) as PowerupPopup;
-        float coins = GameManager.Instance.NumCoins;
+        double coins = GameManager.Instance.NumCoins;
         var pick = popup?.items?
             .Where(i => i != null && i.btnTap != null && i.btnTap.gameObject.ActiveInHierarchy && i.btnTap.IsInteractable() && i.model.priceInCoins <= coins)
             .Where(i => i.model.type != PowerupModel.PowerupType.AddLight || MergeItemManager.Instance.IsThereAnyAvailableSpawnArea())

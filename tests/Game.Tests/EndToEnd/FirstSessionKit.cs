@@ -189,9 +189,9 @@ internal sealed class FirstSessionKit
     /// <summary>Coins that left the balance since it was made, beyond what came in meanwhile.</summary>
     public sealed class Spending
     {
-        private readonly float coins = State.NumCoins, earned = State.TotalNumCoins;
+        private readonly double coins = State.NumCoins, earned = State.TotalNumCoins;
 
-        public float Spent => coins + (State.TotalNumCoins - earned) - State.NumCoins;
+        public double Spent => coins + (State.TotalNumCoins - earned) - State.NumCoins;
     }
 
     /// <summary>Records every "COINS_ADDED" while alive: the amount, where it was earned and when (game time).</summary>

@@ -14,7 +14,7 @@ namespace Lamplighter.Game.Tests.EndToEnd;
 /// </summary>
 internal sealed class FirstSessionNewPlayer
 {
-    public readonly record struct Mark(double Minutes, float Coins, float Earned, float Diamonds, int LightPower,
+    public readonly record struct Mark(double Minutes, double Coins, double Earned, double Diamonds, int LightPower,
         int TasksClaimed, int OffersTaken, int BonusesTaken, int BuildingsBuilt, int Purchases, int CountedTaps);
 
     private const double ThinkSeconds = 1;
@@ -40,7 +40,7 @@ internal sealed class FirstSessionNewPlayer
     public int TasksClaimed, Purchases, Merges, Placements;
     /// <summary>When the map's light power first reached its target, in minutes; NaN while it has not.</summary>
     public double TargetReachedAt { get; private set; } = double.NaN;
-    public float LowestCoins { get; private set; } = float.MaxValue;
+    public double LowestCoins { get; private set; } = double.MaxValue;
 
     public FirstSessionNewPlayer(FirstSessionKit kit) { this.kit = kit; }
 
@@ -63,7 +63,7 @@ internal sealed class FirstSessionNewPlayer
             if (BreakShowing) kit.WaitOutBreak();
             else Act();
             kit.Host.RunSeconds(ThinkSeconds);
-            LowestCoins = MathF.Min(LowestCoins, State.NumCoins);
+            LowestCoins = Math.Min(LowestCoins, State.NumCoins);
             var level = LevelManager.Instance.GetCurrLevel();
             if (double.IsNaN(TargetReachedAt) && level != null && level.currLevelLightPower >= level.levelNeedLightPower) TargetReachedAt = Minutes;
         }
@@ -191,7 +191,7 @@ internal sealed class FirstSessionNewPlayer
     /// <summary>The cheapest affordable thing: an upgrade button, or a plot on sale through its price tag.</summary>
     private bool Buy()
     {
-        float coins = State.NumCoins;
+        double coins = State.NumCoins;
         var popup = (PowerupPopup)PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.power_up));
         var upgrade = popup.items
             .Where(i => i.btnTap.gameObject.ActiveInHierarchy && i.btnTap.Interactable && i.model.priceInCoins <= coins)

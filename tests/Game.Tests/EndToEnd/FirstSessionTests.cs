@@ -23,7 +23,7 @@ public class FirstSessionTests
 
     public FirstSessionTests(ITestOutputHelper output) { this.output = output; }
 
-    private static string Coins(float value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+    private static string Coins(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 
     [Fact]
     public void A_new_player_is_guided_earns_from_quest_bar_bonus_buildings_and_a_task_and_finds_it_all_after_a_restart()
@@ -31,7 +31,8 @@ public class FirstSessionTests
         var dir = GameSession.NewDataDir();
         try
         {
-            float coinsAtQuit, diamondsAtQuit, questAtQuit;
+            double coinsAtQuit, diamondsAtQuit;
+            float questAtQuit;
             int powerAtQuit, secondLeftAtQuit;
             string secondPlotId;
             using (var s = new GameSession(dir))
@@ -124,14 +125,14 @@ public class FirstSessionTests
                 Assert.True(tapTask.isCompleted, $"the tap task stands at {tapTask.taskCurrCount}/{tapTask.info.taskCompRequireCount}");
                 Assert.Equal(TaskRewardType.Diamond, tapTask.info.rewardType);
                 Assert.True(kit.TasksButton.NotificationShown, "the tasks button shows no waiting reward");
-                float diamonds = State.NumDiamonds;
+                double diamonds = State.NumDiamonds;
                 kit.OpenTasks();
                 var row = kit.TaskRow(TaskType.tap_times);
                 Assert.True(row.btnRW.Interactable, "the completed task's reward cannot be claimed");
                 kit.Click(row.btnRW);
                 Assert.True(tapTask.isGathered);
                 Assert.True(kit.Player.WaitUntil(() => kit.TasksPopup.state == Popup.State.Hidden, 1), "the tasks popup stayed open after the claim");
-                float diamondsAfter = diamonds + tapTask.info.rewardCount;
+                double diamondsAfter = diamonds + tapTask.info.rewardCount;
                 Assert.Equal(diamondsAfter, State.NumDiamonds);
                 var counter = CoinAnimationManager.Instance.diamondsText;
                 Assert.True(kit.Player.WaitUntil(() => counter.text == diamondsAfter.ToString(CultureInfo.CurrentCulture), 5),
@@ -155,7 +156,7 @@ public class FirstSessionTests
                 // Finished, it pays its cycle amount every cycle, and what it pays lands in the balance.
                 var model = tutorialPlot.model;
                 float cycle = model.info.price * 100f * model.index * model.index / 12f;
-                float earned = State.TotalNumCoins;
+                double earned = State.TotalNumCoins;
                 int logged = coins.All.Count;
                 Assert.True(kit.Player.WaitUntil(() => FromPlot(coins, tutorialPlot).Count >= 2, 21), "the tutorial building did not pay two cycles");
                 foreach (var c in FromPlot(coins, tutorialPlot)) Assert.Equal(cycle, c.ParamFloat, 3);

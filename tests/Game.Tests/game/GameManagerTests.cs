@@ -88,14 +88,14 @@ public class GameManagerTests
     }
 
     [Theory]
-    [InlineData(999.99f, "999.99", "999.99")]
-    [InlineData(1000f, "1.00K", "1K")]
-    [InlineData(1500f, "1.50K", "1.5K")]
-    [InlineData(1234567f, "1.235M", "1.234567M")]
-    [InlineData(1000000f, "1.000M", "1M")]
-    [InlineData(5000000000f, "5000.000M", "5000M")]
-    [InlineData(250.5f, "250.5", "250.5")]
-    public void Abbreviations(float n, string first, string second)
+    [InlineData(999.99, "999.99", "999.99")]
+    [InlineData(1000, "1.00K", "1K")]
+    [InlineData(1500, "1.50K", "1.5K")]
+    [InlineData(1234567, "1.235M", "1.234567M")]
+    [InlineData(1000000, "1.000M", "1M")]
+    [InlineData(5000000000, "5.000B", "5B")]
+    [InlineData(250.5, "250.5", "250.5")]
+    public void Abbreviations(double n, string first, string second)
     {
         var old = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -186,6 +186,33 @@ public class GameManagerTests
                 Assert.False(TutorialManager.Instance.mergeLightCompleted);
                 Assert.Equal("$100.00", CoinAnimationManager.Instance.coinsText.text);
             }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void At_twenty_million_coins_each_pass_of_one_coin_counts_and_survives_a_restart()
+    {
+        var dir = GameSession.NewDataDir();
+        try
+        {
+            // A save written while balances were single precision: plain JSON numbers.
+            SaveSeeds.Merge(dir, "game_manager", JSON.Parse(
+                "{\"num_coins\":20000000.0,\"total_num_coins\":20000000,\"num_diamonds\":40.5,\"last_level_completed\":-1,\"new_level_index\":-1}"));
+            using (var s = new EconomyScene(dir, openPopups: false))
+            {
+                Assert.Equal(20_000_000d, s.GM.NumCoins);
+                Assert.Equal(40.5d, s.GM.NumDiamonds);
+                double before = s.GM.NumCoins, earned = s.GM.TotalNumCoins;
+                for (int i = 0; i < 3; i++)
+                    EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED, new EventParam { paramFloat = 1f });
+                Assert.Equal(before + 3, s.GM.NumCoins);
+                Assert.Equal(earned + 3, s.GM.TotalNumCoins);
+                s.GM.NumCoins = 20_000_001;
+            }
+            Assert.Contains("\"num_coins\":20000001", File.ReadAllText(Path.Combine(dir, "save.json")));
+            using (var s = new GameSession(dir))
+                Assert.Equal(20_000_001d, GameManager.Instance.NumCoins);
         }
         finally { Directory.Delete(dir, true); }
     }

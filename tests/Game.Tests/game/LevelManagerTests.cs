@@ -151,7 +151,7 @@ public class LevelManagerTests
         using var s = new LevelSession(null, LevelName.City, LevelName.Camp);
         Assert.True(s.RunToFirstLevel());
         using var diamonds = new EventRecorder(LevelManager.DIAMOND_PURCHASES);
-        float diamondsBefore = s.GM.NumDiamonds;
+        double diamondsBefore = s.GM.NumDiamonds;
         var powerup = PowerupManager.Instance.GetModels()[0];
         powerup.level = 5;
         UnlockNextMap(s);

@@ -64,7 +64,7 @@ public class FirstSessionTutorialTests
                 Assert.True(StepPopup.arrow.gameObject.ActiveInHierarchy);
                 int crowdPrice = crowd.itemPriceBackup;
                 Assert.Equal(0, crowd.model.priceInCoins);
-                float coins = GameManager.Instance.NumCoins;
+                double coins = GameManager.Instance.NumCoins;
                 Assert.False(listener.HandShowing);
                 Tap(s, player, crowd);
                 Assert.Equal(new[] { "AddCrowded" }, completed.All.Select(e => e.ParamStr));
@@ -88,7 +88,7 @@ public class FirstSessionTutorialTests
                 Assert.Same(first, listener.firstItem);
                 Assert.Same(Level.snapPointController.tutorialPoint, listener.firstSnapPoint);
                 // Rich enough for the second light at once: the merge step still waits until this light has been placed.
-                GameManager.Instance.NumCoins = MathF.Max(GameManager.Instance.NumCoins, addLight.model.priceInCoins);
+                GameManager.Instance.NumCoins = Math.Max(GameManager.Instance.NumCoins, addLight.model.priceInCoins);
                 AssertHandTravels(s, player, listener, first.transform.Position, listener.firstSnapPoint.transform.Position);
 
                 // Picking the light up stops the hand at once.
@@ -119,12 +119,12 @@ public class FirstSessionTutorialTests
                 Assert.True(player.WaitUntil(() => Showing(Name.MergeLight), 600), "the merge step never showed");
                 Assert.True(GameManager.Instance.NumCoins >= addLight.model.priceInCoins);
                 coins = GameManager.Instance.NumCoins;
-                float earnedBefore = GameManager.Instance.TotalNumCoins;
+                double earnedBefore = GameManager.Instance.TotalNumCoins;
                 int lightPrice = addLight.model.priceInCoins;
                 Tap(s, player, addLight);
                 Assert.True(tutorial.mergeLightCompleted);
                 // Passers may pay during the tap: what left the balance beyond what came in is the price.
-                float spent = coins + (GameManager.Instance.TotalNumCoins - earnedBefore) - GameManager.Instance.NumCoins;
+                double spent = coins + (GameManager.Instance.TotalNumCoins - earnedBefore) - GameManager.Instance.NumCoins;
                 Assert.Equal(lightPrice, spent, 3);
                 Assert.True(player.WaitUntil(() => listener.HandShowing, 1), "the merge hand did not show");
                 var second = listener.secondItem;

@@ -162,7 +162,7 @@ public class TutorialPopupTests
         Assert.Equal(BuildPhase.closed, building.phase);
         Assert.False(StepPopup.mask.gameObject.ActiveInHierarchy);
         Assert.False(StepPopup.arrow.gameObject.ActiveInHierarchy);
-        float coins = GameManager.Instance.NumCoins;
+        double coins = GameManager.Instance.NumCoins;
 
         s.Host.Click(new Vector2(40, 40));
         s.Host.Frame();

@@ -201,7 +201,7 @@ public sealed class PlayerControlMec : Component
             var purchase = hit.Collider?.GetComponentInParent<ITapToBuy>();
             if (purchase != null)
             {
-                float coins = GameManager.Exists() ? GameManager.Instance.NumCoins : 0f;
+                double coins = GameManager.Exists() ? GameManager.Instance.NumCoins : 0d;
                 if (purchase.ForSale && purchase.Price <= coins) purchase.BuyByTap();
                 return;
             }

@@ -13,6 +13,11 @@ public sealed class MergeItemController : Component
     private const string Tag = "MergeItemController";
     public const float FirstMergeFollowUpDelay = 1f;
     public const float OfferDelay = 0.5f;
+    /// <summary>
+    /// Raised after two lights merged: <c>model</c> the new light, <c>paramVec3</c> where it stands,
+    /// <c>paramBool</c> whether no light of its kind was reached before, <c>paramFloat</c> its income factor.
+    /// </summary>
+    public const string LIGHTS_MERGED = "LIGHTS_MERGED";
 
     /// <summary>Spawn areas in order of preference.</summary>
     public SnapPoint[] spawnAreas = Array.Empty<SnapPoint>();
@@ -166,7 +171,8 @@ public sealed class MergeItemController : Component
         item1.itemModel.count -= 2;
 
         float gain = nextModel.info.gainMoneyCount;
-        if (gain > manager.mergeItemHighestMultiplier)
+        bool newHighest = gain > manager.mergeItemHighestMultiplier;
+        if (newHighest)
         {
             manager.mergeItemHighestMultiplier = gain;
             var levelName = Manager.lastLevel?.info?.levelName.ToString() ?? "";
@@ -177,6 +183,11 @@ public sealed class MergeItemController : Component
         }
 
         CreateLight(nextModel, point);
+        EventManager.TriggerEvent(LIGHTS_MERGED, new EventParam
+        {
+            model = nextModel, paramVec3 = point != null ? point.transform.Position : item2.transform.Position,
+            paramBool = newHighest, paramFloat = gain,
+        });
 
         // Gone from sight and from ray casts now; the objects themselves go at the end of the frame.
         item1.gameObject.SetActive(false);

@@ -6,8 +6,8 @@ namespace Lamplighter.Game;
 /// <summary>
 /// Turns accepted light and coin offers into their effect, half a second (real time) after acceptance:
 /// a light offer raises "LAMP_ADDED" with the light it grants, a coin offer raises "COINS_ADDED" with its
-/// amount at this object's position (where the money display shows it rising). The other offer types
-/// are applied by the code that made them.
+/// amount at this object's position (where the money display shows it rising) while its coins fly from
+/// the middle of the screen into the counter. The other offer types are applied by the code that made them.
 /// </summary>
 public sealed class OfferListener : Component
 {
@@ -52,6 +52,11 @@ public sealed class OfferListener : Component
                 {
                     Logger.LogWarning(Tag, "The accepted coin offer is worth " + offer.count + " coins; nothing was credited");
                     return;
+                }
+                if (GameManager.Exists() && CoinAnimationManager.Exists())
+                {
+                    double coins = GameManager.Instance.NumCoins;
+                    CoinAnimationManager.Instance.AnimateExtraWordsCoins(coins, coins + offer.count, null);
                 }
                 EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED,
                     new EventParam { paramFloat = offer.count, paramVec3 = transform.Position });

@@ -139,7 +139,7 @@ public sealed class PowerupPopup : Popup
     {
         coinsChanged = false;
         if (items == null) return;
-        float coins = GameManager.Exists() ? GameManager.Instance.NumCoins : 0f;
+        double coins = GameManager.Exists() ? GameManager.Instance.NumCoins : 0d;
         for (int i = 0; i < items.Length; i++)
         {
             var item = items[i];

@@ -158,18 +158,19 @@ public sealed class TaskItem : Component
         model.isGathered = true;
         EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.TASK_RW_CLAIMED, new EventParam());
         if (TaskManager.Exists()) TaskManager.Instance.SendAnalytics("game_task_claimed", model);
-        PayReward(model.info);
+        PayReward(model.info, imageRWIcon != null ? imageRWIcon.gameObject : null);
         UpdateItem();
         if (PopupManager.Exists()) PopupManager.Instance.Hide(nameof(GameConstants.PopupId.tasks), false);
     }
 
-    private static void PayReward(TaskModelSO info)
+    /// <summary>The reward flies into its counter from <paramref name="from"/>, the row's reward icon.</summary>
+    private static void PayReward(TaskModelSO info, GameObject from)
     {
         bool money = info.rewardType == TaskRewardType.Money;
         var eventName = money ? Events.MONEY_PURCHASES : Events.DIAMOND_PURCHASES;
         if (EventManager.ListenerCount(eventName) > 0)
         {
-            EventManager.TriggerEvent(eventName, new EventParam { paramInt = info.rewardCount });
+            EventManager.TriggerEvent(eventName, new EventParam { paramInt = info.rewardCount, paramObj = from });
             return;
         }
         // Nobody shows the flight (the top bar is closed): credit the reward directly rather than lose it.

@@ -5,20 +5,14 @@ using Lamplighter.Engine.UI;
 namespace Lamplighter.Game;
 
 /// <summary>
-/// Builds the top bar popup: a coin pill on the left and a diamond pill on the right, the rows of
-/// reward icons that fly into them, and the container of the bottom-of-screen buttons that slides in
-/// once the player has merged lights.
+/// Builds the top bar popup: a coin pill on the left and a diamond pill on the right, the flight of
+/// rewards into them, and the container of the bottom-of-screen buttons that slides in once the player
+/// has merged lights.
 /// </summary>
 public static class TopbarBuilder
 {
     /// <summary>Designed (shown) top edge of the saleable container above the screen's bottom, in canvas units.</summary>
     public const float SaleableShownY = 380f;
-    public const int RewardIcons = 6;
-
-    private static readonly Vector2[] RewardSpots =
-    {
-        new(-150, 30), new(-90, -20), new(-30, 40), new(30, -25), new(90, 35), new(150, -15),
-    };
 
     public static TopbarPopup Build(Transform canvas, CoinAnimationManager counters)
     {
@@ -38,10 +32,7 @@ public static class TopbarBuilder
         counters.diamondsText = Pill(bar.transform, "Diamonds", UiIcons.Diamond, UiColors.Diamond, new Vector2(1, 0.5f), out var diamondIcon);
         popup.moneyIcon = coinIcon;
         popup.diamondIcon = diamondIcon;
-
-        var rewards = UiKit.Stretch(root.transform, "Rewards");
-        popup.moneyAnims = RewardRow(rewards.transform, "Coin", UiIcons.Coin, UiColors.Gold);
-        popup.diamondAnims = RewardRow(rewards.transform, "Diamond", UiIcons.Diamond, UiColors.Diamond);
+        CoinFlightBuilder.Build(counters, coinIcon, diamondIcon);
         return popup;
     }
 
@@ -71,32 +62,5 @@ public static class TopbarBuilder
         var rt = (RectTransform)go.transform;
         rt.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(0, SaleableShownY), new Vector2(-32, 110));
         return rt;
-    }
-
-    private static MoneyAnim[] RewardRow(Transform parent, string name, string icon, Color color)
-    {
-        var anims = new MoneyAnim[RewardIcons];
-        for (int i = 0; i < anims.Length; i++)
-        {
-            var trail = new Image[4];
-            for (int k = trail.Length - 1; k >= 0; k--)
-            {
-                var ghost = UiKit.Icon(parent, name + "Trail" + i + "_" + k, icon, color, 48 - k * 6);
-                UiKit.Place(ghost.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), RewardSpots[i], new Vector2(48 - k * 6, 48 - k * 6));
-                ghost.gameObject.SetActive(false);
-                trail[k] = ghost;
-            }
-
-            var img = UiKit.Icon(parent, name + "Reward" + i, icon, color, 56);
-            UiKit.Place(img.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), RewardSpots[i], new Vector2(56, 56));
-            var anim = img.gameObject.AddComponent<MoneyAnim>();
-            var t = img.gameObject.AddComponent<UiTrail>();
-            t.ghosts = trail;
-            t.color = color;
-            anim.trailEffect = t;
-            img.gameObject.SetActive(false);
-            anims[i] = anim;
-        }
-        return anims;
     }
 }

@@ -8,31 +8,28 @@ namespace Lamplighter.Game;
 
 /// <summary>
 /// The bar at the top of the screen with the coin and diamond counters. It credits currency rewards
-/// ("MONEY_PURCHASES", "DIAMOND_PURCHASES") and flies a row of icons into the counter while it does,
-/// and slides the container of the bottom-of-screen buttons (the saleables) in and out.
+/// ("MONEY_PURCHASES", "DIAMOND_PURCHASES", with the amount in <c>paramInt</c> and, in <c>paramObj</c>,
+/// the rectangle the reward leaves from if the giver names one) and flies them into the counter through
+/// the coin flight, and slides the container of the bottom-of-screen buttons (the saleables) in and out.
 /// </summary>
 public partial class TopbarPopup : Popup
 {
     // An in-level panel: the back key passes over it.
     public override BackKeyRole BackKey => BackKeyRole.PassOver;
 
-    private const float FlightSeconds = 0.7f;
-    private const float LaunchGap = 0.2f;
-    private const float PulseStep = 0.15f;
-    private const float CurveSideShift = 120f;
     private const float SlideSeconds = 0.35f;
+    /// <summary>How far the reward's coins burst out of their start before they fly, in canvas units.</summary>
+    public const float ExplodeForce = 90f;
+    // A flight lasts about a second; past this the bar stops waiting for it.
+    private const float LongestFlightSeconds = 5f;
 
     public RectTransform saleableContainer;
     public RectTransform moneyIcon;
-    public MoneyAnim[] moneyAnims = Array.Empty<MoneyAnim>();
     public RectTransform diamondIcon;
-    public MoneyAnim[] diamondAnims = Array.Empty<MoneyAnim>();
     public bool isSetted;
     public float saleableConInitialYPos;
-    public Vector3 iconScale;
 
     private Action<EventParam> onMoneyPurchases, onDiamondPurchases, onShowSaleables, onHideSaleables;
-    private Action<object> onIconArrived;
     private int flightsRunning;
 
     protected override void OnEnable()
@@ -79,9 +76,6 @@ public partial class TopbarPopup : Popup
             saleableContainer.AnchoredPosition = new Vector2(saleableContainer.AnchoredPosition.X, 0f);
             if (TutorialManager.Exists() && TutorialManager.Instance.lightsMerged) ShowSaleableContainer();
         }
-        if (moneyIcon != null) iconScale = moneyIcon.LocalScale;
-        for (int i = 0; i < moneyAnims.Length; i++) moneyAnims[i]?.SetStartPos();
-        for (int i = 0; i < diamondAnims.Length; i++) diamondAnims[i]?.SetStartPos();
     }
 
     public void ShowSaleableContainer()
@@ -98,25 +92,11 @@ public partial class TopbarPopup : Popup
         Tween.AnchorPosY(saleableContainer, 0f, SlideSeconds).SetEase(Ease.InOutBack);
     }
 
-    public void ResetCurrencies(MoneyAnim[] currecyAnims)
-    {
-        if (currecyAnims == null) return;
-        for (int i = 0; i < currecyAnims.Length; i++) currecyAnims[i]?.MoveToStart();
-    }
+    public void MoneyPurchases(EventParam p) => StartReward(p, true);
 
-    public void MoneyPurchases(EventParam p)
-    {
-        ResetCurrencies(moneyAnims);
-        StartReward(p, moneyAnims, true);
-    }
+    public void DiamondPurchases(EventParam p) => StartReward(p, false);
 
-    public void DiamondPurchases(EventParam p)
-    {
-        ResetCurrencies(diamondAnims);
-        StartReward(p, diamondAnims, false);
-    }
-
-    private void StartReward(EventParam p, MoneyAnim[] anims, bool isMoney)
+    private void StartReward(EventParam p, bool isMoney)
     {
         int amount = p?.paramInt ?? 0;
         if (amount <= 0)
@@ -124,7 +104,7 @@ public partial class TopbarPopup : Popup
             Logger.LogWarning(nameof(TopbarPopup), "Ignored a currency reward of " + amount);
             return;
         }
-        StartCoroutine(PlayCurrencyAnimation(amount, anims, isMoney));
+        StartCoroutine(PlayCurrencyAnimation(amount, p.paramObj?.transform as RectTransform, isMoney));
     }
 
     public void ShowSaleables(EventParam p) => ShowSaleableContainer();
@@ -132,75 +112,34 @@ public partial class TopbarPopup : Popup
     public void HideSaleables(EventParam p) => HideSaleableContainer();
 
     /// <summary>
-    /// Credits the whole reward at once, then flies the icons one after another into the counter, which
-    /// catches up as each one lands. Interstitials wait until the flight is over.
+    /// Credits the whole reward at once, then flies it from <paramref name="from"/> (the middle of the
+    /// screen if none) into the counter, which counts up as the coins land. Interstitials wait until the
+    /// flight is over.
     /// </summary>
-    public IEnumerator PlayCurrencyAnimation(int currecyQuantity, MoneyAnim[] currencyAnims, bool isMoney)
+    public IEnumerator PlayCurrencyAnimation(int currecyQuantity, RectTransform from, bool isMoney)
     {
-        currencyAnims ??= Array.Empty<MoneyAnim>();
         flightsRunning++;
         SetAdsPaused(true);
+        var flights = CoinAnimationManager.Exists() ? CoinAnimationManager.Instance : null;
         var game = GameManager.Exists() ? GameManager.Instance : null;
         if (game != null)
         {
+            double before = isMoney ? game.NumCoins : game.NumDiamonds;
             if (isMoney) game.AddCoins(currecyQuantity, false, "reward");
-            else game.NumDiamonds += currecyQuantity;
-            // With no icons to land, nothing would bring the counter up to date.
-            if (currencyAnims.Length == 0) RefreshCounter(isMoney);
+            else game.AddDiamonds(currecyQuantity, false, "reward");
+            double after = isMoney ? game.NumCoins : game.NumDiamonds;
+            if (flights == null) RefreshCounter(isMoney);
+            else if (isMoney) flights.AnimateCoins(before, after, from, ExplodeForce, 0f, null);
+            else flights.AnimateDiamonds(before, after, from, ExplodeForce, 0f, null);
         }
 
-        for (int i = 0; i < currencyAnims.Length; i++)
-        {
-            var anim = currencyAnims[i];
-            if (!anim.Alive()) continue;
-            anim.gameObject.SetActive(true);
-            anim.PlayTrail();
-        }
-
-        var target = isMoney ? moneyIcon : diamondIcon;
-        for (int i = 0; i < currencyAnims.Length; i++)
-        {
-            var anim = currencyAnims[i];
-            if (anim.Alive()) Launch(anim, target, isMoney);
-            yield return new WaitForSeconds(LaunchGap);
-        }
-        yield return new WaitForSeconds(currencyAnims.Length * LaunchGap);
+        double until = World.Time.UnscaledTime + LongestFlightSeconds;
+        while (flights.Alive() && flights.IsFlying(isMoney) && World.Time.UnscaledTime < until) yield return null;
 
         if (flightsRunning > 0) flightsRunning--;
         SetAdsPaused(false);
         if (PopupManager.Exists()) PopupManager.Instance.Show(nameof(GameConstants.PopupId.level_info));
         ShowSaleableContainer();
-    }
-
-    private void Launch(MoneyAnim anim, RectTransform target, bool isMoney)
-    {
-        anim.flightTarget = target;
-        anim.flightIsMoney = isMoney;
-        onIconArrived ??= IconArrived;
-        var from = anim.transform.Position;
-        var to = target != null ? target.Position : from;
-        var mid = (from + to) * 0.5f - new Vector3(CurveSideShift, 0, 0);
-        Span<Vector3> waypoints = stackalloc Vector3[2];
-        waypoints[0] = mid;
-        waypoints[1] = to;
-        Tween.Path(anim.transform, waypoints, FlightSeconds, PathKind.CatmullRom)
-            .SetEase(Ease.InQuad)
-            .OnComplete(onIconArrived, anim);
-    }
-
-    private void IconArrived(object state)
-    {
-        var anim = (MoneyAnim)state;
-        var target = anim.flightTarget;
-        if (target != null)
-        {
-            Tween.Sequence()
-                .Append(Tween.Scale(target, iconScale * 0.7f, PulseStep).SetEase(Ease.Linear))
-                .Append(Tween.Scale(target, iconScale, PulseStep).SetEase(Ease.Linear))
-                .SetTarget(target);
-        }
-        RefreshCounter(anim.flightIsMoney);
-        if (anim.Alive()) anim.gameObject.SetActive(false);
     }
 
     private static void RefreshCounter(bool isMoney)

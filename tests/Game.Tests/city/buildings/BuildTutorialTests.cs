@@ -34,7 +34,7 @@ public sealed class BuildTutorialTests
         Assert.Equal(TutorialModel.TutorialName.Build, popup.currentModel.tutorialName);
 
         // The step takes the tap wherever it lands.
-        float coins = town.Game.NumCoins;
+        double coins = town.Game.NumCoins;
         town.Host.Click(new Vector2(360, 500));
         town.Host.Frame();
         Assert.Equal(BuildPhase.underconstruction, plot.phase);
@@ -87,7 +87,7 @@ public sealed class BuildTutorialTests
         PopupManager.Instance.Hide(nameof(GameConstants.PopupId.tutorial), true);
         town.Run(1);
 
-        float coins = town.Game.NumCoins;
+        double coins = town.Game.NumCoins;
         town.Player.Click(town.PriceTag(0));
         Assert.Equal(BuildPhase.underconstruction, town.Plot(0).phase);
         Assert.Equal(coins, town.Game.NumCoins);

@@ -108,7 +108,7 @@ public sealed class PlotSaleTests
         Assert.Equal("BUILD\n$" + GameManager.AbbreviateNumber(BuildingTown.PriceFactor(1) * 100f * 4), next.priceText.text);
         Assert.False(town.Plot(2).gameObject.ActiveSelf);
 
-        float before = town.Game.NumCoins;
+        double before = town.Game.NumCoins;
         town.Events.Clear();
         town.Run(30.1);
         Assert.Equal(3, town.Coins.Count);

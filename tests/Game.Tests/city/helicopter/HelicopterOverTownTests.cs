@@ -21,7 +21,7 @@ public class HelicopterOverTownTests
 
         // A multiplier no light income comes near, so the helicopter's payments stand out.
         scene.Game.game_helicopter_multiplier = 100000;
-        float coinsBefore = scene.Game.NumCoins;
+        double coinsBefore = scene.Game.NumCoins;
         using var coins = new EventRecorder(GameConstants.GameEvents.COINS_ADDED);
         var controller = scene.World.FindObjectOfType<HelicopterController>();
         EventManager.TriggerEvent(BonusNames.ACTION_MENU_OFFER_ACCEPTED, new EventParam { paramStr = BonusNames.Helicopter, paramFloat = 20f });

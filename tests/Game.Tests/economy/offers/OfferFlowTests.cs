@@ -115,7 +115,7 @@ public class OfferClickTests
         Assert.Empty(log.Of(LogType.Error));
         foreach (var offer in scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED).Select(e => e.Model).Distinct())
             Assert.Single(scene.Of(GameConstants.GameEvents.OFFER_ACCEPTED), e => ReferenceEquals(e.Model, offer));
-        Assert.True(float.IsFinite(scene.Game.NumCoins) && scene.Game.NumCoins >= 0);
+        Assert.True(double.IsFinite(scene.Game.NumCoins) && scene.Game.NumCoins >= 0);
         Assert.False(scene.Game.OfferEffectActive);
     }
 }

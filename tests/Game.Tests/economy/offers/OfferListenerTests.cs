@@ -26,7 +26,7 @@ public class OfferListenerTests
     {
         using var scene = new OfferScene();
         using var log = new LogCapture();
-        float coinsBefore = scene.Game.NumCoins;
+        double coinsBefore = scene.Game.NumCoins;
         double t0 = scene.Now;
         EventManager.TriggerEvent(GameConstants.GameEvents.OFFER_ACCEPTED, new EventParam { model = offer });
 
@@ -50,4 +50,31 @@ public class OfferListenerTests
 
     private static bool IsOfferCoins(RecordedEvent e) =>
         e.Name == GameConstants.GameEvents.COINS_ADDED && e.ParamVec3 == OfferSceneBuilder.ListenerPosition;
+
+    [Fact]
+    public void An_accepted_coin_offer_flies_its_coins_from_the_middle_of_the_screen_into_the_counter()
+    {
+        using var scene = new OfferScene();
+        var flights = CoinAnimationManager.Instance;
+        scene.Game.NumCoins = 50;
+        scene.Game.RefreshCoinText();
+        double t0 = scene.Now;
+        EventManager.TriggerEvent(GameConstants.GameEvents.OFFER_ACCEPTED, new EventParam { model = OfferScene.IncomeOffer(900) });
+        scene.RunUntil(t0, 0.5 + 2 * Frame);
+
+        // Credited at once, but the counter counts the coins in as they land: nine coins of a hundred.
+        Assert.Equal(950, scene.Game.NumCoins);
+        Assert.Equal("$50.00", flights.coinsText.text);
+        var coins = CoinFlights.Flying(flights.coins);
+        Assert.Equal(9, coins.Count);
+        Assert.All(coins, c => Assert.False(c.icon.gameObject.ActiveSelf)); // they wait a moment first
+        // Then they spread out of the middle without a burst of their own, only the random part of one.
+        scene.RunUntil(t0, 0.5 + flights.delayBeforeExtraWordsCoins + flights.explodeAnimationDuration - 0.1);
+        flights.InContainer(flights.extraWordsMarker, out var middle, out _);
+        Assert.All(coins, c => Assert.True(c.icon.gameObject.ActiveSelf));
+        Assert.All(coins, c => Assert.InRange(System.Numerics.Vector2.Distance(middle, c.icon.AnchoredPosition), 0f, flights.explodeForceOffset));
+        Assert.Contains(coins, c => System.Numerics.Vector2.Distance(middle, c.icon.AnchoredPosition) > 1f);
+        CoinFlights.RunOut(scene.Host, flights.coins);
+        Assert.Equal("$950.00", flights.coinsText.text);
+    }
 }

@@ -59,7 +59,7 @@ public class TaskPacingTests
         host.RunUntil(() => !(KrvAdsManager.Instance.Service?.IsShowing ?? false), 60);
         var popup = session.World.FindObjectOfType<TaskPopup>(true);
         var button = session.World.FindObjectOfType<TasksButton>(true);
-        float diamonds = GameManager.Instance.NumDiamonds;
+        double diamonds = GameManager.Instance.NumDiamonds;
         int expected = tasks.Where(t => t.IsClaimable && t.info.rewardType == TaskRewardType.Diamond).Sum(t => t.info.rewardCount);
         int claims = tasks.Count(t => t.IsClaimable);
         Assert.True(button.NotificationShown);

@@ -1,4 +1,5 @@
 using Korvane;
+using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
 
 namespace Lamplighter.Game.Tests.Economy.Tasks;
@@ -111,7 +112,7 @@ public class TaskPopupTests
         TasksScene.Report(TaskType.lights_place, 1, true);
         OpenThroughButton(s);
         var claim = Row(s, TaskType.lights_place).btnRW;
-        float coins = s.GM.NumCoins;
+        double coins = s.GM.NumCoins;
 
         s.Click(claim, settleSeconds: 0);
         s.Click(claim, settleSeconds: 0);
@@ -128,14 +129,23 @@ public class TaskPopupTests
     {
         using var s = new TasksScene();
         s.UseCityTasks(TasksScene.Task(TaskType.add_income_times, 1, TaskRewardType.Diamond, 7));
-        float before = s.GM.NumDiamonds;
+        double before = s.GM.NumDiamonds;
         string shownBefore = CoinAnimationManager.Instance.diamondsText.text;
         TasksScene.Report(TaskType.add_income_times, 1, true);
         OpenThroughButton(s);
 
-        s.Click(Row(s, TaskType.add_income_times).btnRW, settleSeconds: 0.2);
+        var row = Row(s, TaskType.add_income_times);
+        var flights = CoinAnimationManager.Instance;
+        flights.InContainer((RectTransform)row.imageRWIcon.transform, out var rewardIcon, out _);
+        s.Click(row.btnRW, settleSeconds: 0);
+        s.Host.Frame();
+        // Seven diamonds at five a diamond: two burst out of the row's reward icon.
+        var diamonds = CoinFlights.Flying(flights.diamonds);
+        Assert.Equal(2, diamonds.Count);
+        Assert.All(diamonds, d => Assert.InRange(System.Numerics.Vector2.Distance(rewardIcon, d.icon.AnchoredPosition), 0f, 20f));
+        s.Host.RunSeconds(0.2);
         Assert.Equal(before + 7, s.GM.NumDiamonds);
-        // The counter waits for the icons to land.
+        // The counter waits for the diamonds to land.
         Assert.Equal(shownBefore, CoinAnimationManager.Instance.diamondsText.text);
         s.Host.RunSeconds(3);
         Assert.Equal(GameManager.FormatDiamonds(before + 7), CoinAnimationManager.Instance.diamondsText.text);
@@ -152,7 +162,7 @@ public class TaskPopupTests
         PopupManager.Instance.Hide(nameof(GameConstants.PopupId.top_bar), true);
         PopupManager.Instance.Show(TasksId);
         s.Host.RunSeconds(0.6);
-        float coins = s.GM.NumCoins;
+        double coins = s.GM.NumCoins;
         Assert.Equal(0, EventManager.ListenerCount(TaskItem.Events.MONEY_PURCHASES));
 
         s.Click(Row(s, TaskType.tap_times).btnRW);
@@ -237,7 +247,7 @@ public class TaskPopupClickTests
         TasksScene.Report(TaskType.lights_place, 1, true);
         map.tasks[2].taskCurrCount = 1;
         map.tasks[2].isCompleted = map.tasks[2].isGathered = true;
-        float diamonds = s.GM.NumDiamonds;
+        double diamonds = s.GM.NumDiamonds;
         s.ShowSaleables();
         s.Click(s.Button.button);
 

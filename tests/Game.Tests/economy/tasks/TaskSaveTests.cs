@@ -49,7 +49,7 @@ public class TaskSaveTests
         var dir = GameSession.NewDataDir();
         try
         {
-            float paid;
+            double paid;
             using (var s = new TasksScene(dir))
             {
                 s.UseCityTasks(TasksScene.Task(TaskType.tap_times, 3, TaskRewardType.Diamond, 9));

@@ -16,7 +16,7 @@ public class MoneyInfoControllerTests
     public void An_income_is_credited_reported_and_shown_where_it_happened()
     {
         using var s = new EconomyScene(openPopups: false);
-        float before = s.GM.NumCoins;
+        double before = s.GM.NumCoins;
         Income(12.5f, new Vector3(3, 0.5f, -2));
 
         Assert.Equal(before + 12.5f, s.GM.NumCoins);
@@ -111,7 +111,7 @@ public class MoneyInfoControllerTests
     public void While_the_controller_is_off_incomes_are_neither_credited_nor_shown()
     {
         using var s = new EconomyScene(openPopups: false);
-        float before = s.GM.NumCoins;
+        double before = s.GM.NumCoins;
         s.Money.gameObject.SetActive(false);
         Income(50);
         Assert.Equal(before, s.GM.NumCoins);
@@ -127,7 +127,7 @@ public class MoneyInfoControllerTests
     public void An_amount_that_is_not_a_number_is_ignored(float amount)
     {
         using var s = new EconomyScene(openPopups: false);
-        float before = s.GM.NumCoins;
+        double before = s.GM.NumCoins;
         Income(amount);
         Assert.Equal(before, s.GM.NumCoins);
         Assert.Empty(s.MoneyPerSec);

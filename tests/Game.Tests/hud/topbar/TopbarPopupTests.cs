@@ -1,4 +1,5 @@
 using Korvane;
+using Lamplighter.Engine;
 
 namespace Lamplighter.Game.Tests.Hud.Topbar;
 
@@ -66,78 +67,91 @@ public class TopbarPopupTests
     }
 
     [Fact]
-    public void A_coin_reward_is_credited_at_once_and_the_counter_catches_up_as_the_icons_land()
+    public void A_coin_reward_is_credited_at_once_and_the_counter_catches_up_as_the_coins_land()
     {
         using var s = new EconomyScene(openPopups: false);
-        var bar = s.Topbar;
+        var flights = CoinAnimationManager.Instance;
         s.GM.NumCoins = 10;
         s.GM.RefreshCoinText();
-        float total = s.GM.TotalNumCoins;
-        var counter = CoinAnimationManager.Instance.coinsText;
+        double total = s.GM.TotalNumCoins;
+        var counter = flights.coinsText;
+        PopupManager.Instance.Hide(nameof(GameConstants.PopupId.level_info), true);
+        s.Host.RunSeconds(0.5);
 
         Raise(TopbarPopup.Events.MONEY_PURCHASES, 250);
         Assert.Equal(260, s.GM.NumCoins);
         Assert.Equal(total + 250, s.GM.TotalNumCoins);
         Assert.Equal("$10.00", counter.text);
         Assert.True(KrvAdsManager.Instance.is_paused);
-        Assert.All(bar.moneyAnims, a => Assert.True(a.gameObject.ActiveSelf));
-        Assert.All(bar.moneyAnims, a => Assert.True(a.trailEffect.IsPlaying));
+        // 250 coins at 100 a coin: three coins burst out of the middle of the screen, trails behind them.
+        var coins = CoinFlights.Flying(flights.coins);
+        Assert.Equal(3, coins.Count);
+        s.Host.Frame();
+        Assert.All(coins, c => Assert.True(c.trailEffect.IsPlaying));
+        var start = coins[0].icon.AnchoredPosition;
+        s.Host.RunSeconds(0.2);
+        Assert.NotEqual(start, coins[0].icon.AnchoredPosition);
 
-        // The first icon lands after its 0.7 s flight; its trail follows behind it on the way.
-        var first = bar.moneyAnims[0];
-        var start = first.transform.Position;
-        s.Host.RunSeconds(0.4);
-        Assert.NotEqual(start, first.transform.Position);
-        Assert.NotEqual(first.transform.LocalPosition, first.trailEffect.ghosts[0].transform.LocalPosition);
-        s.Host.RunSeconds(0.4);
-        Assert.False(first.gameObject.ActiveSelf);
-        Assert.False(first.trailEffect.ghosts[0].gameObject.ActiveSelf);
-        Assert.Equal("$260.00", counter.text);
-
-        s.Host.RunSeconds(bar.moneyAnims.Length * 0.4 + 0.5);
-        Assert.All(bar.moneyAnims, a => Assert.False(a.gameObject.ActiveSelf));
+        var shown = new List<string>();
+        for (int frame = 0; frame < 300 && flights.coins.IsFlying; frame++)
+        {
+            s.Host.Frame();
+            if (shown.Count == 0 || shown[^1] != counter.text) shown.Add(counter.text);
+        }
+        CoinFlights.AssertCountedUp(shown, "$10.00", "$110.00", "$210.00", "$260.00");
+        Assert.All(coins, c => Assert.False(c.gameObject.ActiveSelf));
+        s.Host.Frame();
         Assert.False(KrvAdsManager.Instance.is_paused);
         Assert.True(s.LevelInfo.IsOpen);
         Assert.Equal(260, s.GM.NumCoins);
+    }
 
-        // The next reward starts from the icons' places at rest.
-        Raise(TopbarPopup.Events.MONEY_PURCHASES, 5);
-        Assert.Equal(start, first.transform.Position);
+    [Fact]
+    public void A_task_reward_leaves_from_the_rectangle_its_giver_names()
+    {
+        using var s = new EconomyScene(openPopups: false);
+        var flights = CoinAnimationManager.Instance;
+        var from = (RectTransform)s.Topbar.diamondIcon.transform;
+        EventManager.TriggerEvent(TopbarPopup.Events.MONEY_PURCHASES, new EventParam { paramInt = 100, paramObj = from.gameObject });
+        var coin = Assert.Single(CoinFlights.Flying(flights.coins));
+        s.Host.Frame();
+        flights.MarkerInContainer(flights.diamonds, out var diamondCounter, out _);
+        Assert.InRange(System.Numerics.Vector2.Distance(diamondCounter, coin.icon.AnchoredPosition), 0f, 20f);
     }
 
     [Fact]
     public void A_diamond_reward_flies_into_the_diamond_counter()
     {
         using var s = new EconomyScene(openPopups: false);
+        var flights = CoinAnimationManager.Instance;
         s.GM.NumDiamonds = 2;
         s.GM.RefreshDiamondText();
-        var counter = CoinAnimationManager.Instance.diamondsText;
+        var counter = flights.diamondsText;
         Raise(TopbarPopup.Events.DIAMOND_PURCHASES, 40);
         Assert.Equal(42, s.GM.NumDiamonds);
         Assert.Equal("2", counter.text);
-        // The icon curves through the point halfway to the counter shifted 120 units to the left.
-        var icon = s.Topbar.diamondAnims[0].transform;
-        var bend = (icon.Position + s.Topbar.diamondIcon.Position) * 0.5f - new System.Numerics.Vector3(120, 0, 0);
-        float nearest = float.MaxValue;
-        for (int i = 0; i < 42 && icon.gameObject.ActiveSelf; i++)
-        {
-            s.Host.Frame();
-            nearest = MathF.Min(nearest, System.Numerics.Vector3.Distance(bend, icon.Position));
-        }
-        Assert.InRange(nearest, 0f, 30f);
-        s.Host.RunSeconds(0.1);
-        Assert.False(icon.gameObject.ActiveSelf);
-        Assert.Equal("42", counter.text);
+        var diamonds = CoinFlights.Flying(flights.diamonds);
+        Assert.Equal(8, diamonds.Count);
+        Assert.Empty(CoinFlights.Flying(flights.coins));
+
+        var landings = CoinFlights.LandingSpots(s.Host, flights.diamonds, out var shown);
+        flights.MarkerInContainer(flights.diamonds, out var icon, out _);
+        Assert.All(landings, at => Assert.InRange(System.Numerics.Vector2.Distance(icon, at), 0f, 12f));
+        CoinFlights.AssertCountedUp(shown, "7", "12", "17", "22", "27", "32", "37", "42");
     }
 
     [Fact]
-    public void Without_icons_a_reward_is_credited_shown_and_followed_by_the_level_info_at_once()
+    public void Without_a_coin_flight_a_reward_is_credited_shown_and_followed_by_the_level_info_at_once()
     {
         using var s = new EconomyScene(openPopups: false);
-        s.Topbar.moneyAnims = Array.Empty<MoneyAnim>();
+        CoinAnimationManager.Instance.coins.pool = null;
+        CoinAnimationManager.Instance.coins.template = null;
         s.GM.NumCoins = 0;
+        using var log = new LogCapture();
         Raise(TopbarPopup.Events.MONEY_PURCHASES, 30);
         Assert.Equal("$30.00", CoinAnimationManager.Instance.coinsText.text);
+        Assert.True(log.Has(Lamplighter.Engine.LogType.Warning, "nothing to fly coins with"));
+        s.Host.Frame();
         s.Host.Frame();
         Assert.True(s.LevelInfo.IsOpen);
     }
@@ -148,7 +162,7 @@ public class TopbarPopupTests
     public void An_empty_or_negative_reward_is_ignored(int amount)
     {
         using var s = new EconomyScene(openPopups: false);
-        float coins = s.GM.NumCoins;
+        double coins = s.GM.NumCoins;
         Raise(TopbarPopup.Events.MONEY_PURCHASES, amount);
         Assert.Equal(coins, s.GM.NumCoins);
         Assert.False(KrvAdsManager.Instance.is_paused);

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Engine.Tweening;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// A coin lying in the town for a passer to pick up. A body on a layer of <see cref="playerCollisionMask"/>
+/// picks it up: "COLLECTIBLE_EARNED" is raised (the body in <c>paramObj</c>, <see cref="coinValue"/> in
+/// <c>paramInt</c>), the coin shrinks into <see cref="targetObject"/> (the body itself when none is set),
+/// leaves <see cref="endParticle"/> there and is gone. A body on a layer of <see cref="enemyCollisionMask"/>
+/// takes it at once without the show. Any other body passes through.
+/// </summary>
+public sealed class Coin3D : Component
+{
+    public int coinValue = 10;
+    public int playerCollisionMask;
+    public int enemyCollisionMask;
+    public Transform targetObject;
+    public float duration = 0.35f;
+    public Template endParticle;
+    /// <summary>Turns per second while the coin lies waiting.</summary>
+    public float spin = 0.5f;
+
+    private Collider box;
+    private Transform flyingTo;
+    private bool taken;
+
+    private static readonly Action<object> arrived = static o => ((Coin3D)o).Arrived();
+    private static readonly Action<object> destroy = static o => ((Coin3D)o).gameObject.Destroy();
+
+    public bool Taken => taken;
+
+    protected override void OnEnable()
+    {
+        box ??= GetComponent<Collider>();
+        if (box != null) box.IsTrigger = true;
+    }
+
+    protected override void Update()
+    {
+        if (taken || spin == 0f) return;
+        float angle = (float)(World.Time.Time * spin * Math.Tau % Math.Tau);
+        transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (taken || other == null) return;
+        int bit = 1 << other.gameObject.layer;
+        bool player = (playerCollisionMask & bit) != 0;
+        if (!player && (enemyCollisionMask & bit) == 0) return;
+        taken = true;
+        var body = other.AttachedRigidbody != null ? other.AttachedRigidbody.gameObject : other.gameObject;
+        if (World.FindObjectOfType<EventManager>() != null)
+            EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.COLLECTIBLE_EARNED, new EventParam { paramObj = body, paramInt = coinValue });
+        if (player) PickUp(targetObject != null ? targetObject : body.transform);
+        else gameObject.Destroy();
+    }
+
+    private void PickUp(Transform target)
+    {
+        if (box != null) box.Enabled = false;
+        flyingTo = target;
+        var tweens = World.Tweens;
+        tweens.Scale(transform, 0f, duration).SetEase(Ease.InQuad);
+        tweens.Move(transform, target.Position + new Vector3(0, 1f, 0), duration).SetEase(Ease.InQuad).OnComplete(arrived, this);
+        tweens.DelayedCall(duration, destroy, this).SetTarget(this);
+    }
+
+    private void Arrived()
+    {
+        if (endParticle != null && flyingTo.Alive()) endParticle.Instantiate(flyingTo);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Korvane;
+using Lamplighter.Engine;
+using Path = Lamplighter.Game.Crowd.Path;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// Now and then drops a lucky coin on a walkers' path of the map being played; the first passer to walk
+/// into it brings it in. The coins are paid like any income ("COINS_ADDED" where it was picked up) and
+/// the pick-up is announced ("COLLECTIBLE_PICKUP"). One coin lies in the town at a time, and none before
+/// the player's first merge or while a map is only being looked at.
+/// </summary>
+public sealed class CoinDrop : Component
+{
+    private const string Tag = "CoinDrop";
+    public const float LiftAboveGround = 0.6f;
+
+    public Template coinTemplate;
+    public float minGap = 45f;
+    public float maxGap = 90f;
+    /// <summary>A coin is worth a quarter of the next light's price, and never less than this.</summary>
+    public int minValue = 10;
+    public Coin3D current;
+
+    private float nextDropIn = -1f;
+    private Action<EventParam> onEarned;
+
+    protected override void OnEnable()
+    {
+        onEarned ??= Earned;
+        EventManager.StartListening(GameConstants.LEVEL_EVENTS.COLLECTIBLE_EARNED, onEarned);
+    }
+
+    protected override void OnDisable() => EventManager.StopListening(GameConstants.LEVEL_EVENTS.COLLECTIBLE_EARNED, onEarned);
+
+    protected override void Update()
+    {
+        if (current.Alive() && !current.Taken) return;
+        if (!GameManager.Exists() || !GameManager.Instance.GameIsRunning) return;
+        if (!TutorialManager.Exists() || !TutorialManager.Instance.lightsMerged) return;
+        if (nextDropIn < 0f) nextDropIn = Gap();
+        nextDropIn -= World.Time.DeltaTime;
+        if (nextDropIn > 0f) return;
+        nextDropIn = Gap();
+        Drop();
+    }
+
+    /// <summary>Lays a coin on a random walkers' path of the map being played; null when there is none.</summary>
+    public Coin3D Drop()
+    {
+        if (coinTemplate == null) return null;
+        var crowd = World.FindObjectOfType<CrowdedController>();
+        if (crowd == null || crowd.IsPreview) return null;
+        if (!TryPickSpot(crowd, out var spot)) return null;
+        var go = coinTemplate.Instantiate(crowd.transform);
+        go.transform.Position = spot + new Vector3(0, LiftAboveGround, 0);
+        var coin = go.GetComponent<Coin3D>();
+        if (coin == null)
+        {
+            Logger.LogError(Tag, "The coin template " + coinTemplate.Name + " makes no coin");
+            go.Destroy();
+            return null;
+        }
+        coin.coinValue = Value();
+        current = coin;
+        return coin;
+    }
+
+    private bool TryPickSpot(CrowdedController crowd, out Vector3 spot)
+    {
+        spot = default;
+        var random = World.Random;
+        int walkerPaths = 0;
+        for (int i = 0; i < crowd.paths.Count; i++)
+            if (IsWalkerPath(crowd.paths[i])) walkerPaths++;
+        if (walkerPaths == 0) return false;
+        int pick = random.Next(walkerPaths);
+        for (int i = 0; i < crowd.paths.Count; i++)
+        {
+            var path = crowd.paths[i];
+            if (!IsWalkerPath(path) || pick-- > 0) continue;
+            var spline = path.pathOrder[random.Next(path.pathOrder.Count)];
+            if (spline == null || spline.Length <= 0) return false;
+            spot = spline.GetPointAtDistance((float)random.NextDouble() * spline.Length);
+            return true;
+        }
+        return false;
+    }
+
+    private static bool IsWalkerPath(Path path) => path != null && path.pathName == Path.PathName.Character && path.pathOrder.Count > 0;
+
+    private int Value()
+    {
+        var powerups = PowerupManager.Exists() ? PowerupManager.Instance : null;
+        var addLight = powerups?.GetModel(PowerupModel.PowerupType.AddLight);
+        return Math.Max(minValue, (addLight?.priceInCoins ?? 0) / 4);
+    }
+
+    private float Gap() => minGap + (float)World.Random.NextDouble() * Math.Max(0f, maxGap - minGap);
+
+    private void Earned(EventParam p)
+    {
+        if (p == null || p.paramInt <= 0) return;
+        var at = p.paramObj != null ? p.paramObj.transform.Position : current.Alive() ? current.transform.Position : Vector3.Zero;
+        EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED, new EventParam { paramFloat = p.paramInt, paramVec3 = at });
+        EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.COLLECTIBLE_PICKUP, new EventParam());
+    }
+}

@@ -1,0 +1,53 @@
+using Korvane;
+using Lamplighter.Engine;
+
+namespace Lamplighter.Game;
+
+/// <summary>
+/// A short text in the middle of the screen each time a collectible is picked up ("COLLECTIBLE_PICKUP"). Its
+/// first child marks where the text stands; each pick-up shows a copy made from
+/// <see cref="pickupTextTemplate"/> there for half a second.
+/// </summary>
+public sealed class PickupTextUI : Component
+{
+    public const float ShownSeconds = 0.5f;
+
+    public Template pickupTextTemplate;
+
+    private Transform spot;
+    private Action<EventParam> onPickup;
+    private static readonly Action<object> destroy = static o => ((GameObject)o).Destroy();
+
+    protected override void Awake() => FindSpot();
+
+    private void FindSpot()
+    {
+        if (spot == null && transform.childCount > 0) spot = transform.GetChild(0);
+    }
+
+    protected override void OnEnable()
+    {
+        onPickup ??= OnPickup;
+        EventManager.StartListening(GameConstants.LEVEL_EVENTS.COLLECTIBLE_PICKUP, onPickup);
+    }
+
+    protected override void OnDisable() => EventManager.StopListening(GameConstants.LEVEL_EVENTS.COLLECTIBLE_PICKUP, onPickup);
+
+    private void OnPickup(EventParam p)
+    {
+        if (pickupTextTemplate == null) return;
+        FindSpot();
+        var copy = pickupTextTemplate.Instantiate(transform);
+        if (spot is RectTransform marker && copy.transform is RectTransform rt)
+        {
+            rt.Set(marker.AnchorMin, marker.AnchorMax, marker.Pivot, marker.AnchoredPosition, marker.SizeDelta);
+        }
+        else if (spot != null)
+        {
+            copy.transform.LocalPosition = spot.LocalPosition;
+        }
+        copy.SetActive(true);
+        World.Tweens.Scale(copy.transform, 1.15f, ShownSeconds * 0.5f).SetLoops(2, Engine.Tweening.LoopType.Yoyo).SetUnscaled();
+        World.Tweens.DelayedCall(ShownSeconds, destroy, copy, true).SetTarget(copy.transform);
+    }
+}

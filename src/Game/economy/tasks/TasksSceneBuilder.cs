@@ -107,28 +107,9 @@ public static class TasksSceneBuilder
         popup.textMapName = UiKit.Label(window.transform, "MapName", "City", 30, UiColors.TextDim, TextAnchor.MiddleLeft);
         ((RectTransform)popup.textMapName.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(140, -80), new Vector2(-256, 40));
 
-        var close = UiKit.Button(window.transform, "Close", "", UiColors.PanelLight, 20, out var closeLabel);
-        ((Image)close.TargetGraphic).Sprite = World.Current.UI.Sprites.Get(UiKit.CircleSprite);
-        closeLabel.gameObject.SetActive(false);
-        UiKit.Place(close.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(76, 76));
-        var cross = UiKit.Icon(close.transform, "Icon", UiIcons.Close, UiColors.Text, 40);
-        UiKit.Place(cross.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
-        close.gameObject.AddComponent<PopupCloseButton>();
+        UiKit.CloseButton(window.transform).gameObject.AddComponent<PopupCloseButton>();
 
-        var viewport = UiKit.Node(window.transform, "Viewport");
-        ((RectTransform)viewport.transform).Stretch(left: 20, bottom: 24, right: 20, top: 146);
-        // A clear surface under the rows so that a drag anywhere in the list scrolls it.
-        var surface = viewport.AddComponent<Image>();
-        surface.Color = Color.White.WithAlpha(0f);
-        viewport.AddComponent<RectMask>();
-        var content = UiKit.Node(viewport.transform, "Content");
-        var crt = (RectTransform)content.transform;
-        crt.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 0));
-        var scroll = viewport.AddComponent<ScrollRect>();
-        scroll.Content = crt;
-        scroll.Horizontal = false;
-        scroll.Vertical = true;
-        scroll.MovementType = MovementType.Elastic;
+        var scroll = UiKit.VerticalList(window.transform, 146, 24, out var crt);
 
         popup.scrollRect = scroll;
         popup.content = crt;

@@ -133,4 +133,38 @@ public static class UiKit
         ((RectTransform)label.transform).Stretch();
         return button;
     }
+
+    /// <summary>The round close button with its cross, in the top-right corner of a window.</summary>
+    public static Button CloseButton(Transform window)
+    {
+        var close = Button(window, "Close", "", UiColors.PanelLight, 20, out var label);
+        ((Image)close.TargetGraphic).Sprite = World.Current.UI.Sprites.Get(CircleSprite);
+        label.gameObject.SetActive(false);
+        Place(close.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(76, 76));
+        var cross = Icon(close.transform, "Icon", UiIcons.Close, UiColors.Text, 40);
+        Place(cross.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40, 40));
+        return close;
+    }
+
+    /// <summary>
+    /// A list that scrolls up and down inside a window, between <paramref name="top"/> and
+    /// <paramref name="bottom"/> canvas units from its edges; rows go under <paramref name="content"/>.
+    /// A clear surface under the rows lets a drag anywhere in the list scroll it.
+    /// </summary>
+    public static ScrollRect VerticalList(Transform window, float top, float bottom, out RectTransform content)
+    {
+        var viewport = Node(window, "Viewport");
+        ((RectTransform)viewport.transform).Stretch(left: 20, bottom: bottom, right: 20, top: top);
+        var surface = viewport.AddComponent<Image>();
+        surface.Color = Color.White.WithAlpha(0f);
+        viewport.AddComponent<RectMask>();
+        content = (RectTransform)Node(viewport.transform, "Content").transform;
+        content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), Vector2.Zero, Vector2.Zero);
+        var scroll = viewport.AddComponent<ScrollRect>();
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        scroll.Vertical = true;
+        scroll.MovementType = MovementType.Elastic;
+        return scroll;
+    }
 }

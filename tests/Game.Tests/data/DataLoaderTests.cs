@@ -90,13 +90,14 @@ public class DataLoaderTests
     }
 
     [Fact]
-    public void The_shipped_data_loads_with_eight_maps_in_play_order_and_only_City_built()
+    public void The_shipped_data_loads_with_eight_maps_in_play_order_and_City_and_Camp_built()
     {
         var data = GameData.Load(DataFolder.DefaultRoot);
         Assert.Equal(GameManager.DefaultLevelOrder, string.Join("-", data.Levels.Select(l => l.name)));
-        Assert.Equal(new[] { LevelName.City }, data.Maps.Keys.ToArray());
+        Assert.Equal(new[] { LevelName.City, LevelName.Camp }, data.Maps.Keys.Order().ToArray());
         Assert.All(data.Levels, l => Assert.False(string.IsNullOrEmpty(l.icon)));
         Assert.Equal(LevelName.City, data.GetMap(LevelName.City).level);
+        Assert.Equal(LevelName.Camp, data.GetMap(LevelName.Camp).level);
     }
 
     [Fact]
@@ -124,7 +125,7 @@ public class DataLoaderTests
         // The file edited, the member, its new value; the file and field the error must name.
         { LevelListLoader.FileName, "levels[1].map", "\"maps/city.json\"", City, "name" },
         { MobilesLoader.FileName, "levels[0].kinds[1]", null, MobilesLoader.FileName, "levels" },
-        { LightsLoader.FileName, "levels[0].level", "\"Camp\"", LightsLoader.FileName, "levels" },
+        { LightsLoader.FileName, "levels[0].level", "\"Space\"", LightsLoader.FileName, "levels" },
         { LevelListLoader.FileName, "levels[0].map", "\"maps/harbour.json\"", "maps/harbour.json", null },
     };
 

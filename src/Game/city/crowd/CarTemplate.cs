@@ -122,24 +122,24 @@ internal static class CarTemplate
     private static GameObject QuadBike(Transform parent, MobileObjSO info, MobileLook look, bool golden)
     {
         const float Wheel = 0.42f;
-        var go = MobileObjTemplates.Root(golden ? "GoldenQuad" : "Quad", parent, info, new Vector3(0.9f, 1.2f, 1.3f));
+        var go = MobileObjTemplates.Root(golden ? "GoldenQuad" : "Quad", parent, info, new Vector3(0.9f, 1.2f, 1.4f));
         var mobile = go.GetComponent<MobileObj>();
         var m = Model(go, info, out float s);
         var paint = golden ? MobileObjTemplates.GoldColor : look.bodyColor;
         var accent = golden ? MobileObjTemplates.GoldColor : look.accentColor;
         float glow = golden ? 0.7f : 0f;
 
-        var body = MobileObjTemplates.Shape(m, "Body", MeshShape.Cube, new Vector3(0, 0.42f, 0), new Vector3(0.56f, 0.24f, 1.0f), paint, glow);
-        MobileObjTemplates.Shape(m, "FrontRack", MeshShape.Cube, new Vector3(0, 0.56f, 0.42f), new Vector3(0.74f, 0.06f, 0.3f), Tyre, glow);
+        var body = MobileObjTemplates.Shape(m, "Body", MeshShape.Cube, new Vector3(0, 0.42f, 0), new Vector3(0.58f, 0.24f, 1.12f), paint, glow);
+        MobileObjTemplates.Shape(m, "FrontRack", MeshShape.Cube, new Vector3(0, 0.56f, 0.48f), new Vector3(0.76f, 0.06f, 0.3f), Tyre, glow);
         MobileObjTemplates.Shape(m, "Seat", MeshShape.Cube, new Vector3(0, 0.58f, -0.12f), new Vector3(0.34f, 0.1f, 0.5f), Color.Lerp(Tyre, paint, 0.2f), glow);
         MobileObjTemplates.Shape(m, "Handlebar", MeshShape.Cube, new Vector3(0, 0.78f, 0.26f), new Vector3(0.7f, 0.05f, 0.05f), Tyre, glow);
         // The rider sits upright over the seat, hands forward, a helmet in the accent colour.
         MobileObjTemplates.Shape(m, "Rider", MeshShape.Capsule, new Vector3(0, 0.9f, -0.08f), new Vector3(0.3f, 0.52f, 0.28f), accent, glow);
         MobileObjTemplates.Shape(m, "Helmet", MeshShape.Sphere, new Vector3(0, 1.24f, -0.04f), new Vector3(0.26f), golden ? MobileObjTemplates.GoldColor : Color.Lerp(accent, Color.White, 0.35f), glow);
-        Headlights(m, 0.5f, 0.56f, 0f, MeshShape.Cube, new Vector3(0.22f, 0.08f, 0.04f));
+        Headlights(m, 0.5f, 0.6f, 0f, MeshShape.Cube, new Vector3(0.22f, 0.08f, 0.04f));
         if (golden) MobileObjTemplates.Glow(m, "GoldGlow", Vector3.Zero, 1.2f, MobileObjTemplates.GoldGlow, 0.55f);
 
-        var wheels = Wheels(go, m, info, s, Wheel, 0.24f, 0.42f, 0.38f);
+        var wheels = Wheels(go, m, info, s, Wheel, 0.24f, 0.42f, 0.46f);
         Finish(go, mobile, body, wheels, s, golden, 0.36f, new Vector3(0, 0.3f, -0.55f), 1.6f);
         return go;
     }

@@ -122,7 +122,7 @@ internal static class OutdoorPropLook
         e.Gravity = new Vector3(0, -0.15f, 0);
         e.SetStartColors(palette.flame, palette.lampHead);
         e.ColorOverLifeEnd = new Color(1, 1, 1, 0);
-        return 7;
+        return 8;
     }
 
     private static void Fire(Transform t, Color color, float radius, float intensity, float revealRadius, Vector3 position, params Transform[] flames)
@@ -139,14 +139,13 @@ internal static class OutdoorPropLook
         flicker.phase = position.X * 1.7f + position.Z * 2.3f;
     }
 
-    /// <summary>A fir: a short trunk under three stacked cones, narrower towards the top.</summary>
+    /// <summary>A fir: a short trunk under two stacked cones, the upper one narrower and darker.</summary>
     private static int Fir(Transform t, Color trunk, Color leaves)
     {
         TownShapes.Add(t, "Trunk", MeshShape.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(0.18f, 0.6f, 0.18f), trunk);
-        TownShapes.Add(t, "Crown", MeshShape.Cone, new Vector3(0, 0.95f, 0), new Vector3(1.3f, 1.2f, 1.3f), leaves);
-        TownShapes.Add(t, "Crown", MeshShape.Cone, new Vector3(0, 1.6f, 0), new Vector3(0.95f, 1.0f, 0.95f), leaves);
-        TownShapes.Add(t, "Crown", MeshShape.Cone, new Vector3(0, 2.15f, 0), new Vector3(0.55f, 0.75f, 0.55f), leaves);
-        return 4;
+        TownShapes.Add(t, "Crown", MeshShape.Cone, new Vector3(0, 1.05f, 0), new Vector3(1.35f, 1.4f, 1.35f), leaves);
+        TownShapes.Add(t, "Crown", MeshShape.Cone, new Vector3(0, 1.95f, 0), new Vector3(0.85f, 1.2f, 0.85f), Shade(leaves, 0.85f));
+        return 3;
     }
 
     /// <summary>A plank footbridge along local Z: the deck, a rail on each side and the posts that carry them.</summary>

@@ -5,18 +5,18 @@ namespace Lamplighter.Game;
 
 /// <summary>
 /// The camp's building styles. Each reshapes the walls the template made (the shape that carries the
-/// dissolve) and adds its parts under them: a log cabin store with a porch, a striped marquee, and a
-/// ranger's hut on stilts with a ladder up to it.
+/// dissolve) and adds its parts under them: a log cabin store, a striped marquee, and a ranger's hut
+/// on stilts with a ladder up to it.
 /// </summary>
 internal static class CampBuildings
 {
     private const float PaneDepth = 0.05f;
 
-    /// <summary>Log walls under a pitched roof, a chimney, a porch roof on two posts over a lit window and the sign above the door.</summary>
+    /// <summary>Log walls under a pitched roof, a chimney, a plank door, a lit window and the sign over the door, facing up to the camera.</summary>
     public static void Cabin(MeshRenderer walls, Transform t, BuildingLookData look)
     {
         float w = look.width, d = look.depth, h = look.height;
-        float wallHeight = h * 0.62f;
+        float wallHeight = h * 0.6f;
         walls.Size = new Vector3(w, wallHeight, d);
         walls.Offset = new Vector3(0, wallHeight * 0.5f, 0);
         // A box turned on its edge: the half above the walls is the roof.
@@ -37,11 +37,11 @@ internal static class CampBuildings
             BuildingTemplates.Shade(look.wall, 0.45f));
         TownShapes.Glowing(t, "Window", MeshShape.Cube, new Vector3(w * 0.2f, wallHeight * 0.5f, -d * 0.5f - PaneDepth * 0.5f),
             new Vector3(w * 0.34f, wallHeight * 0.38f, PaneDepth), look.window, 1f);
-        // The porch: a lean-to roof over the front on two posts.
-        TownShapes.Box(t, "Porch", new Vector3(0, wallHeight + 0.02f, -d * 0.5f - 0.4f), new Vector3(w * 0.9f, 0.08f, 0.8f), look.roof);
-        for (int s = -1; s <= 1; s += 2)
-            TownShapes.Box(t, "PorchPost", new Vector3(s * w * 0.42f, wallHeight * 0.5f, -d * 0.5f - 0.75f), new Vector3(0.1f, wallHeight, 0.1f), BuildingTemplates.Shade(look.wall, 0.8f));
-        BuildingTemplates.Sign(t, look, new Vector3(0, wallHeight + 0.32f, -d * 0.5f - 0.08f), new Vector3(w * 0.55f, 0.36f, 0.1f));
+        // The sign leans back on the front of the roof, so the camera above reads it.
+        var sign = GameObject.Create("SignFrame", t);
+        sign.transform.LocalPosition = new Vector3(0, wallHeight + (h - wallHeight) * 0.35f, -d * 0.5f + 0.05f);
+        sign.transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 4f);
+        BuildingTemplates.Sign(sign.transform, look, Vector3.Zero, new Vector3(w * 0.62f, 0.42f, 0.1f));
     }
 
     /// <summary>A round canvas wall under a tall cone, stripes of the accent colour round it, a lit doorway, a pennant on top.</summary>

@@ -14,6 +14,9 @@ public static class ScreenColours
     /// <summary>Warm lamplight on the ground and lamp heads.</summary>
     public static bool Lamplight(byte r, byte g, byte b) => r >= 200 && g >= 150 && b <= 190 && r >= b + 40;
 
+    /// <summary>The orange of open fire: campfires and the camp's bonfire.</summary>
+    public static bool Firelight(byte r, byte g, byte b) => r >= 220 && g is >= 100 and <= 215 && b <= 120 && r >= b + 110;
+
     /// <summary>The bright gold of an undimmed coin icon.</summary>
     public static bool Gold(byte r, byte g, byte b) => r >= 220 && g >= 160 && b <= 120;
 }

@@ -81,7 +81,7 @@ internal static class OutdoorPropLook
             var log = TownShapes.Add(t, "Log", MeshShape.Cylinder, new Vector3(0, 0.09f, 0), new Vector3(0.12f, 0.72f, 0.12f), palette.trunk);
             log.transform.LocalRotation = TownShapes.Yaw(40f * i) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
         }
-        var outer = TownShapes.Glowing(t, "Flame", MeshShape.Cone, new Vector3(0, 0.4f, 0), new Vector3(0.5f, 0.72f, 0.5f), palette.flame, 1.1f);
+        var outer = TownShapes.Glowing(t, "Flame", MeshShape.Cone, new Vector3(0, 0.4f, 0), new Vector3(0.5f, 0.72f, 0.5f), palette.flame, 0.8f);
         var inner = TownShapes.Glowing(t, "FlameCore", MeshShape.Cone, new Vector3(0, 0.3f, 0), new Vector3(0.24f, 0.46f, 0.24f), palette.lampHead, 1.4f);
         Fire(t, palette.flame, 1.8f, 0.7f, revealRadius, position, outer.transform, inner.transform);
         return 5;
@@ -103,7 +103,7 @@ internal static class OutdoorPropLook
             // Turned about the ground line across its foot, so its top leans in over the middle.
             log.transform.LocalRotation = Quaternion.CreateFromAxisAngle(new Vector3(-radial.Z, 0, radial.X), 0.5f);
         }
-        var outer = TownShapes.Glowing(t, "Flame", MeshShape.Cone, new Vector3(0, 0.95f, 0), new Vector3(1.25f, 1.9f, 1.25f), palette.flame, 1.1f);
+        var outer = TownShapes.Glowing(t, "Flame", MeshShape.Cone, new Vector3(0, 0.95f, 0), new Vector3(1.25f, 1.9f, 1.25f), palette.flame, 0.8f);
         var inner = TownShapes.Glowing(t, "FlameCore", MeshShape.Cone, new Vector3(0, 0.62f, 0), new Vector3(0.55f, 1.1f, 0.55f), palette.lampHead, 1.4f);
         Fire(t, palette.flame, 3.6f, 0.9f, revealRadius, position, outer.transform, inner.transform);
 

@@ -1,13 +1,8 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using Lamplighter.Bench.Alloc;
-using Lamplighter.Engine;
-using Lamplighter.Engine.Platform;
-using Lamplighter.Engine.Splines;
 using Lamplighter.Game;
-using Path = Lamplighter.Game.Crowd.Path;
 
 namespace Lamplighter.Bench;
 
@@ -20,10 +15,10 @@ namespace Lamplighter.Bench;
 [Config(typeof(FrameTimeColumns))]
 public class CityBenchmarks
 {
-    private CityBenchScene scene;
+    private MapBenchScene scene;
 
     [GlobalSetup]
-    public void Setup() => scene = new CityBenchScene();
+    public void Setup() => scene = new MapBenchScene(LevelName.City);
 
     [GlobalCleanup]
     public void Cleanup() => scene?.Dispose();
@@ -34,104 +29,14 @@ public class CityBenchmarks
     /// <summary>Adds the scene to the quick allocation check (<c>alloc city</c>).</summary>
     [ModuleInitializer]
     internal static void RegisterAllocScenario() =>
-        AllocScenarios.Register("city", $"the City with {CityBenchScene.Mobiles} walkers and cars and {CityBenchScene.Lights} lit lights",
+        AllocScenarios.Register("city", $"the City with {MapBenchScene.Mobiles} walkers and cars and {MapBenchScene.Lights} lit lights",
             () => new Scenario());
 
     private sealed class Scenario : IAllocScenario
     {
-        private CityBenchScene scene;
-        public void Setup() => scene = new CityBenchScene();
+        private MapBenchScene scene;
+        public void Setup() => scene = new MapBenchScene(LevelName.City);
         public void Frame() => scene.Frame();
         public void Dispose() => scene?.Dispose();
-    }
-}
-
-/// <summary>The real game, headless, on the City with a crowd and lights far beyond a real session.</summary>
-public sealed class CityBenchScene : IDisposable
-{
-    public const int Mobiles = 2000;
-    public const int Lights = 200;
-    public const float FrameTime = 1f / 60f;
-    /// <summary>How far beside its loop a light stands.</summary>
-    private const float LightOffset = 0.8f;
-
-    private readonly string dataDir;
-    private readonly GameApp app;
-
-    public HeadlessHost Host { get; }
-    public World World => Host.World;
-    public LevelScreen Level { get; }
-
-    public CityBenchScene()
-    {
-        dataDir = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lamplighter-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dataDir);
-        Host = new HeadlessHost { FrameTime = FrameTime };
-        app = new GameApp(Host.World, new GameOptions { DataDirectory = dataDir });
-        app.Boot();
-        LevelScreen level = null;
-        if (!Host.RunUntilWithBackgroundWork(() => (level = World.FindObjectOfType<LevelScreen>()) != null, 10))
-            throw new InvalidOperationException("The City was not built.");
-        Level = level;
-        TutorialManager.Instance.lightsMerged = true;
-
-        var loops = new List<(Spline spline, Path.PathName kind)>();
-        foreach (var p in level.crowdedController.paths)
-            foreach (var s in p.pathOrder) loops.Add((s, p.pathName));
-        SpawnCrowd();
-        PlaceLights(loops);
-
-        // Let every light meet its first passers-by, so the frames measured are the steady state.
-        Host.RunSeconds(20);
-    }
-
-    /// <summary>Walkers and cars spread evenly over the loops of their kind and along them, one in fifty golden.</summary>
-    private void SpawnCrowd()
-    {
-        var crowd = Level.crowdedController;
-        int cars = Mobiles / 4, walkers = Mobiles - cars;
-        int added = crowd.AddExtra(Path.PathName.Character, walkers - walkers / 50)
-            + crowd.AddExtra(Path.PathName.GoldenChar, walkers / 50)
-            + crowd.AddExtra(Path.PathName.Car, cars - cars / 50)
-            + crowd.AddExtra(Path.PathName.GoldenCar, cars / 50);
-        if (added != Mobiles) throw new InvalidOperationException($"Added {added} walkers and cars, not {Mobiles}.");
-    }
-
-    /// <summary>Lit lights of every kind beside the loops, spaced evenly over their total length.</summary>
-    private void PlaceLights(List<(Spline spline, Path.PathName kind)> loops)
-    {
-        var ladder = MergeItemManager.Instance.GetItems();
-        var container = Level.snapPointController.itemContainer;
-        float total = loops.Sum(l => l.spline.Length);
-        float step = total / Lights;
-        int made = 0;
-        float along = step * 0.5f;
-        foreach (var (spline, _) in loops)
-        {
-            for (; along < spline.Length && made < Lights; along += step)
-            {
-                var p = spline.GetPointAtDistance(along);
-                var t = spline.GetTangentAtDistance(along);
-                var side = Vector3.Normalize(new Vector3(t.Z, 0, -t.X));
-                var model = ladder[made % ladder.Length];
-                var go = LampPost.TemplateFor(model.info).Instantiate(container);
-                go.transform.Position = p + side * LightOffset;
-                var light = go.GetComponent<MergeItem>();
-                light.SetItem(model);
-                light.SetLights(true);
-                made++;
-            }
-            along -= spline.Length;
-        }
-        if (made != Lights) throw new InvalidOperationException($"Placed {made} lights, not {Lights}.");
-    }
-
-    public void Frame() => World.Step(FrameTime);
-
-    public void Dispose()
-    {
-        app.Shutdown();
-        DataDirectory.Configure(null);
-        try { Directory.Delete(dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

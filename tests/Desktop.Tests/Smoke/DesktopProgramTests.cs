@@ -19,6 +19,7 @@ public class DesktopProgramTests
     private static readonly (double Left, double Top, double Right, double Bottom) CurrentMapButton = (0.14, 0.405, 0.42, 0.44);
     private static readonly (double Left, double Top, double Right, double Bottom) FirstJourneyNode = (0.15, 0.155, 0.21, 0.19);
     private static readonly (double Left, double Top, double Right, double Bottom) ComingSoonCard = (0.53, 0.25, 0.91, 0.44);
+    private static readonly (double Left, double Top, double Right, double Bottom) Bonfire = (0.42, 0.48, 0.58, 0.58);
 
     private static double Share(PngImage png, (double Left, double Top, double Right, double Bottom) r, Func<byte, byte, byte, bool> colour) =>
         png.Share(r.Left, r.Top, r.Right, r.Bottom, colour);
@@ -45,6 +46,26 @@ public class DesktopProgramTests
         // A hundred and fifty walkers, most of them in the dark, leave a sprinkling of markers.
         Assert.True(Share(png, Town, ScreenColours.WalkerMarker) > 0.006, "hardly any walker markers in the town");
         Assert.True(File.Exists(Path.Combine(data.Path, SaveFile)), "no save file after the run\n" + p);
+    }
+
+    [Fact]
+    public void Camp_at_night_shows_its_lanterns_its_bonfire_and_its_crowd()
+    {
+        using var data = new TempDirectory();
+        SeededSave.Write(data.Path, SeededSave.CampWithLamps);
+        var shot = Path.Combine(data.Path, "camp.png");
+
+        using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--seconds", "5", "--crowd", "150", "--screenshot", shot);
+
+        Assert.True(p.ExitCode == 0, p.ToString());
+        var png = PngImage.Read(shot);
+        double light = Share(png, Town, ScreenColours.Lamplight), fire = Share(png, Bonfire, ScreenColours.Firelight), markers = Share(png, Town, ScreenColours.WalkerMarker);
+        Assert.True(light > 0.01, $"no lamplight in the camp ({light:0.0000})");
+        // The bonfire burns in the middle of the camp, below the lake.
+        Assert.True(fire > 0.01, $"no fire in the middle of the camp ({fire:0.0000})");
+        // A hundred and fifty walkers and vehicles, most of them in the dark, leave a sprinkling of markers.
+        Assert.True(markers > 0.004, $"hardly any walker markers in the camp ({markers:0.0000})");
+        Assert.True(Share(png, IncomeCard, ScreenColours.Purple) > 0.25, "no purple income card at the bottom right");
     }
 
     [Fact]

@@ -16,6 +16,8 @@ public static class ScreenColours
 
     /// <summary>The green of a "play" button.</summary>
     public static bool Green(byte r, byte g, byte b) => g >= 170 && r <= 140 && b is >= 80 and <= 170;
+    /// <summary>The orange of open fire: campfires and the camp's bonfire.</summary>
+    public static bool Firelight(byte r, byte g, byte b) => r >= 220 && g is >= 100 and <= 215 && b <= 120 && r >= b + 110;
 
     /// <summary>The bright gold of an undimmed coin icon.</summary>
     public static bool Gold(byte r, byte g, byte b) => r >= 220 && g >= 160 && b <= 120;

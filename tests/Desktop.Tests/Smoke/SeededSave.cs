@@ -15,5 +15,22 @@ public static class SeededSave
         }
         """;
 
+    /// <summary>A player who finished the City and moved on: on Camp, nine lanterns of four kinds lit and twelve crowd groups.</summary>
+    public const string CampWithLamps = """
+        {
+          "game_manager": { "last_level_completed": 0, "new_level_index": 0, "num_coins": 9000, "num_diamonds": 40,
+            "user_play_time_control": 300, "user_revenue_offset": 0.1 },
+          "tutorial_manager": { "mergeLightCompleted": true, "addLightCompleted": true, "addCrowdedCompleted": true,
+            "lightsMerged": true, "buildCompleted": true, "levelListButtonCompleted": true, "levelListItemCompleted": true },
+          "merge_item_manager": {
+            "Camp_Light1": { "count": 2, "snapPoints": [ "point_18", "point_22" ] },
+            "Camp_Light3": { "count": 3, "snapPoints": [ "point_0", "point_7", "point_21" ] },
+            "Camp_Light5": { "count": 2, "snapPoints": [ "point_3", "point_19" ] },
+            "Camp_Light7": { "count": 2, "snapPoints": [ "point_5", "point_10" ] } },
+          "level_manager": { "City": { "levelNeedLightPower": 1, "currLevelLightPower": 132, "crowdedPowerAmount": 16, "populationCount": 80 },
+            "Camp": { "levelNeedLightPower": 1, "currLevelLightPower": 150, "crowdedPowerAmount": 12, "populationCount": 60 } }
+        }
+        """;
+
     public static void Write(string dataDir, string json) => File.WriteAllText(Path.Combine(dataDir, "save.json"), json);
 }

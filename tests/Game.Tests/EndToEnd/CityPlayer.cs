@@ -7,7 +7,8 @@ using Lamplighter.Engine.UI;
 namespace Lamplighter.Game.Tests.EndToEnd;
 
 /// <summary>
-/// A new player who plays the City sensibly, through the real pointer: every second of game time it
+/// A steady player who plays a map sensibly (the City as a new player, or a later map from a seeded
+/// save), through the real pointer, and declines every offer: every second of game time it
 /// does one thing, in this order of preference: taps what a tutorial step points at, closes a popup it
 /// did not ask for, merges two equal
 /// lights, puts a waiting light on the free snap point with the most passers-by, buys the cheapest
@@ -50,11 +51,11 @@ internal sealed class CityPlayer
     public LevelScreen Level { get; private set; }
     public int LightPower => LevelManager.Instance.GetCurrLevel()?.currLevelLightPower ?? 0;
 
-    /// <summary>Waits for the City, then plays until its light power reaches <paramref name="target"/> or the time runs out.</summary>
+    /// <summary>Waits for the map, then plays until its light power reaches <paramref name="target"/> or the time runs out.</summary>
     public bool PlayUntil(int target, double maxMinutes)
     {
         LevelScreen level = null;
-        if (!Host.RunUntilWithBackgroundWork(() => (level = World.FindObjectOfType<LevelScreen>()) != null, 10)) throw new InvalidOperationException("the City never started");
+        if (!Host.RunUntilWithBackgroundWork(() => (level = World.FindObjectOfType<LevelScreen>()) != null, 10)) throw new InvalidOperationException("the map never started");
         Level = level;
         Host.RunSeconds(1);
         triggerRadius = MergeItemManager.Instance.GetLowestItem().info.look.triggerRadius;
@@ -208,7 +209,7 @@ internal sealed class CityPlayer
 
     private void TapBurst()
     {
-        // The middle of the avenue: open town, away from lights and points.
+        // Open ground away from lights, points and plots: the City's avenue, the Camp's clearing below the bridge.
         var at = ScreenOf(new Vector3(0, 0.05f, 1f));
         for (int i = 0; i < TapsPerBurst; i++)
         {

@@ -1,4 +1,5 @@
 using Lamplighter.Engine.Json;
+using Lamplighter.Game.Data;
 
 namespace Lamplighter.Game.Tests;
 
@@ -31,6 +32,99 @@ public static class SaveSeeds
         foreach (var flag in setFlags) flags[flag] = true;
         Merge(dataDir, "tutorial_manager", flags);
     }
+
+    /// <summary>
+    /// A player who lit the City to its goal and moved on: the save as it stands once Camp is opened. The
+    /// City is completed with its lights and its three buildings; on Camp the powerups are back at level 1
+    /// at the reset prices, one light waits to be placed, and the player holds <paramref name="coins"/>
+    /// and <paramref name="diamonds"/>. Every tutorial is done. The plot on sale is written the way saves
+    /// wrote it before each map kept its own: one id, the City's last.
+    /// </summary>
+    public static void MovedOnToCamp(string dataDir, double coins, double diamonds)
+    {
+        var flags = new JSONObject();
+        foreach (var flag in new[] { "addCrowdedCompleted", "addLightCompleted", "mergeLightCompleted", "lightsMerged", "buildCompleted",
+                     "levelListButtonCompleted", "levelListItemCompleted" })
+            flags[flag] = true;
+        Merge(dataDir, "tutorial_manager", flags);
+
+        var game = new JSONObject();
+        game["last_level_completed"] = 0;
+        game["new_level_index"] = 0;
+        game["num_levels_till_next_ad"] = 0;
+        game["num_diamonds"] = diamonds;
+        game["num_coins"] = coins;
+        game["total_num_coins"] = coins + 2_000_000;
+        game["merge_count"] = 130;
+        game["user_total_tap_count"] = 520;
+        game["user_play_timer"] = 2100;
+        game["user_play_time_control"] = 2300;
+        game["user_revenue_offset"] = 0.1f;
+        Merge(dataDir, "game_manager", game);
+
+        var levels = new JSONObject();
+        levels["City"] = LevelRecord(GameManager.Remotes.LevelNeedLightpower.Default, crowd: 16, population: 80);
+        levels["Camp"] = LevelRecord(0, crowd: 1, population: 0);
+        Merge(dataDir, "level_manager", levels);
+
+        // Opening a new map puts the powerups back to level 1 at their first prices times the reset multiplier.
+        var powerups = new JSONObject();
+        int reset = GameManager.Remotes.PowerupResetMultiplier.Default;
+        foreach (var authored in GameData.LoadDefault().CreatePowerups())
+        {
+            powerups[PowerupManager.BackupPrefix + authored.title] = Node(PowerupRecord.Write(authored));
+            authored.level = 1;
+            authored.priceInCoins *= reset;
+            authored.priceIncreaseOffset *= reset;
+            powerups[authored.title] = Node(PowerupRecord.Write(authored));
+        }
+        Merge(dataDir, "powerup_manager", powerups);
+
+        var lights = new JSONObject();
+        lights["City_Light8"] = LightRecord(1, "point_0");
+        lights["City_Light2"] = LightRecord(2, "point_14", "point_15");
+        lights["Camp_Light1"] = LightRecord(1);
+        Merge(dataDir, "merge_item_manager", lights);
+
+        var build = new JSONObject();
+        int plot = 0;
+        foreach (var type in new[] { "Burger", "Mall", "Skyscraper" })
+        {
+            var m = new JSONObject();
+            m["index"] = plot + 1;
+            m["underconstructionTimeLeft"] = 0;
+            m["phaseUnderconstructionPoints"] = new JSONArray();
+            var finished = new JSONArray();
+            finished.Add("buildingPoint_" + plot++);
+            m["phaseFinishedPoints"] = finished;
+            build[type] = m;
+        }
+        build["onSaleID"] = "buildingPoint_2";
+        build["tutorialTimer"] = 330;
+        Merge(dataDir, "build_manager", build);
+    }
+
+    private static JSONObject LevelRecord(int lightPower, int crowd, int population)
+    {
+        var m = new JSONObject();
+        m["levelNeedLightPower"] = 1;
+        m["currLevelLightPower"] = lightPower;
+        m["crowdedPowerAmount"] = crowd;
+        m["populationCount"] = population;
+        return m;
+    }
+
+    private static JSONObject LightRecord(int count, params string[] points)
+    {
+        var m = new JSONObject();
+        m["count"] = count;
+        var list = new JSONArray();
+        foreach (var p in points) list.Add(p);
+        m["snapPoints"] = list;
+        return m;
+    }
+
+    private static JSONNode Node(Dictionary<string, object> record) => JSON.Parse(JsonWriter.Serialize(record));
 
     /// <summary>Sets (or replaces) one manager's section of the seeded save.</summary>
     public static void Merge(string dataDir, string saveId, JSONNode section)

@@ -5,12 +5,13 @@ namespace Lamplighter.Game.Tests.Data;
 public class DataLoaderTests
 {
     private const string City = "maps/city.json";
+    private const string Camp = "maps/camp.json";
 
     private static void ParseAny(string file, string text)
     {
         switch (file)
         {
-            case City: MapLoader.Parse(text, file); break;
+            case City or Camp: MapLoader.Parse(text, file); break;
             case LevelListLoader.FileName: LevelListLoader.Parse(text, file); break;
             case LightsLoader.FileName: LightsLoader.Parse(text, file); break;
             case MobilesLoader.FileName: MobilesLoader.Parse(text, file); break;
@@ -67,6 +68,21 @@ public class DataLoaderTests
     [InlineData(PowerupsLoader.FileName, "powerups[0].priceInCoins", "-5", "powerups[0].priceInCoins", "at least 0")]
     [InlineData(LevelListLoader.FileName, "levels[1].name", "\"City\"", "levels[1].name", "twice")]
     [InlineData(LevelListLoader.FileName, "levels[0].map", "\"../../secret.json\"", "levels[0].map", "inside the data folder")]
+    // the outdoors: rounded outlines, lanes beside a road, footpaths, props with a size or a canvas
+    [InlineData(Camp, "splines[1].offset.of", "\"nowhere\"", "splines[1].offset.of", "written before this one")]
+    [InlineData(Camp, "splines[1].offset.of", "\"walk_camp\"", "splines[1].offset.of", "written before this one")]
+    [InlineData(Camp, "splines[3].rounded.corners", "[[0, 0], [1, 1]]", "splines[3].rounded.corners", "at least 3")]
+    [InlineData(Camp, "splines[3].rounded.radius", "-1", "splines[3].rounded.radius", "must not be negative")]
+    [InlineData(Camp, "splines[3].points", "[[0, 0], [1, 1]]", "splines[3]", "not several")]
+    [InlineData(Camp, "footpaths[0].color", "\"lava\"", "footpaths[0].color", "not a palette colour")]
+    [InlineData(Camp, "footpaths[2].spline", "\"nowhere\"", "footpaths[2].spline", "not one of the map's splines")]
+    [InlineData(Camp, "roads[0].color", "\"tents\"", "roads[0].color", "not a palette colour")]
+    [InlineData(Camp, "props[15].size", null, "props[15].size", "width and length")]
+    [InlineData(Camp, "props[5].variant", "9", "props[5].variant", "for a Tent")]
+    [InlineData(Camp, "palette.tents[0]", "\"canvas\"", "palette.tents[0]", "colour")]
+    [InlineData(MobilesLoader.FileName, "levels[1].kinds[0].variants[0].look.style", "\"Jeep\"", "levels[1].kinds[0].variants[0].look.style", "vehicle's look, not one for Character")]
+    [InlineData(MobilesLoader.FileName, "levels[1].kinds[1].variants[0].look.style", "\"Hiker\"", "levels[1].kinds[1].variants[0].look.style", "walker's look, not one for Car")]
+    [InlineData(LightsLoader.FileName, "levels[1].items[0].look.style", "\"Torch\"", "levels[1].items[0].look.style", "is not one of")]
     public void A_broken_file_names_the_file_and_the_field(string file, string path, string value, string field, string problem)
     {
         var text = DataFixture.Edit(DataFixture.ShippedText(file), path, value);
@@ -90,13 +106,14 @@ public class DataLoaderTests
     }
 
     [Fact]
-    public void The_shipped_data_loads_with_eight_maps_in_play_order_and_only_City_built()
+    public void The_shipped_data_loads_with_eight_maps_in_play_order_and_City_and_Camp_built()
     {
         var data = GameData.Load(DataFolder.DefaultRoot);
         Assert.Equal(GameManager.DefaultLevelOrder, string.Join("-", data.Levels.Select(l => l.name)));
-        Assert.Equal(new[] { LevelName.City }, data.Maps.Keys.ToArray());
+        Assert.Equal(new[] { LevelName.City, LevelName.Camp }, data.Maps.Keys.Order().ToArray());
         Assert.All(data.Levels, l => Assert.False(string.IsNullOrEmpty(l.icon)));
         Assert.Equal(LevelName.City, data.GetMap(LevelName.City).level);
+        Assert.Equal(LevelName.Camp, data.GetMap(LevelName.Camp).level);
     }
 
     [Fact]
@@ -124,7 +141,7 @@ public class DataLoaderTests
         // The file edited, the member, its new value; the file and field the error must name.
         { LevelListLoader.FileName, "levels[1].map", "\"maps/city.json\"", City, "name" },
         { MobilesLoader.FileName, "levels[0].kinds[1]", null, MobilesLoader.FileName, "levels" },
-        { LightsLoader.FileName, "levels[0].level", "\"Camp\"", LightsLoader.FileName, "levels" },
+        { LightsLoader.FileName, "levels[0].level", "\"Space\"", LightsLoader.FileName, "levels" },
         { LevelListLoader.FileName, "levels[0].map", "\"maps/harbour.json\"", "maps/harbour.json", null },
     };
 

@@ -189,6 +189,8 @@ public class LevelManagerTests
         Assert.True(log.Has(LogType.Warning, "The next map is not unlocked yet"));
 
         UnlockNextMap(s);
+        // The next map as it stands before its map file is written.
+        s.LM.GetLevel(1).info.levelTemplate = null;
         s.LM.OpenNewLevel();
         s.RunSeconds(1);
 

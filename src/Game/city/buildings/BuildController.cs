@@ -14,6 +14,8 @@ public sealed class BuildController : Component
     private const string Tag = "BuildController";
     public const float TutorialDelay = 1f;
 
+    /// <summary>The map the plots stand on: the build manager keeps its plot on sale apart from other maps'.</summary>
+    public LevelName level;
     /// <summary>The plots, in the order they go on sale.</summary>
     public BuildingPoint[] buildingPoints = Array.Empty<BuildingPoint>();
     public BuildManager buildManager;
@@ -61,8 +63,8 @@ public sealed class BuildController : Component
     {
         for (int i = 0; i < buildingPoints.Length; i++)
             if (buildingPoints[i] != null) buildingPoints[i].ID = BuildingPoint.IdPrefix + i;
-        if (string.IsNullOrEmpty(buildManager.OnSaleID) && buildingPoints.Length > 0 && buildingPoints[0] != null)
-            buildManager.OnSaleID = buildingPoints[0].ID;
+        if (string.IsNullOrEmpty(buildManager.GetOnSaleID(level)) && buildingPoints.Length > 0 && buildingPoints[0] != null)
+            buildManager.SetOnSaleID(level, buildingPoints[0].ID);
     }
 
     public void CreateBuildings()
@@ -89,7 +91,7 @@ public sealed class BuildController : Component
                 building.SetBuilding(model, BuildPhase.underconstruction, BuildSaleType.sold, id);
             else if (PointExistInPhaseFinishedPoints(model.phaseFinishedPoints, id))
                 building.SetBuilding(model, BuildPhase.finished, BuildSaleType.sold, id);
-            else if (id == buildManager.OnSaleID)
+            else if (id == buildManager.GetOnSaleID(level))
             {
                 building.SetBuilding(model, BuildPhase.closed, BuildSaleType.onSale, id);
                 if (!tutorialDone) go.SetActive(false);
@@ -123,15 +125,16 @@ public sealed class BuildController : Component
     {
         if (buildManager == null) return;
         int current = -1;
+        string onSale = buildManager.GetOnSaleID(level);
         for (int i = 0; i < buildingPoints.Length; i++)
-            if (buildingPoints[i] != null && buildingPoints[i].ID == buildManager.OnSaleID) { current = i; break; }
+            if (buildingPoints[i] != null && buildingPoints[i].ID == onSale) { current = i; break; }
         if (current < 0) return;
         // The next plot that has a building; a plot whose type this game lacks is passed over.
         for (int next = current + 1; next < buildingPoints.Length; next++)
         {
             var building = BuildingAt(buildingPoints[next]);
             if (building == null) continue;
-            buildManager.OnSaleID = buildingPoints[next].ID;
+            buildManager.SetOnSaleID(level, buildingPoints[next].ID);
             building.gameObject.SetActive(true);
             building.SetAsOnSale();
             return;

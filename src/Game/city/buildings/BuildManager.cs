@@ -5,8 +5,10 @@ using Lamplighter.Engine.Json;
 namespace Lamplighter.Game;
 
 /// <summary>
-/// Keeps, per building type, where buildings of that type are being built or stand finished, which plot
-/// is on sale, and the play time that counts towards the building tutorial. Saved under "build_manager".
+/// Keeps, per building type, where buildings of that type are being built or stand finished, per map
+/// which of its plots is on sale, and the play time that counts towards the building tutorial. Saved
+/// under "build_manager". Every type belongs to one map (economy/buildings.json), so the lists kept per
+/// type hold the plots of that map alone.
 /// </summary>
 public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
 {
@@ -19,14 +21,23 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
 
     /// <summary>One model per building type, in rank order.</summary>
     public BuildingModel[] buildings = Array.Empty<BuildingModel>();
-    public string onSaleId = "";
+    /// <summary>The id of the plot on sale on each map that has had one ("" or missing: none yet).</summary>
+    public readonly Dictionary<LevelName, string> onSaleIds = new();
     public float tutorialTimer;
 
+    /// <summary>The plot on sale on the map being played (City before any map is).</summary>
     public string OnSaleID
     {
-        get => onSaleId;
-        set => onSaleId = value ?? "";
+        get => GetOnSaleID(CurrentLevel);
+        set => SetOnSaleID(CurrentLevel, value);
     }
+
+    public string GetOnSaleID(LevelName level) => onSaleIds.TryGetValue(level, out var id) ? id : "";
+
+    public void SetOnSaleID(LevelName level, string id) => onSaleIds[level] = id ?? "";
+
+    private static LevelName CurrentLevel =>
+        (LevelManager.Exists() ? LevelManager.Instance.GetCurrLevel()?.info?.levelName : null) ?? LevelName.City;
 
     public string SaveId => "build_manager";
 
@@ -128,7 +139,9 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
                 ["phaseFinishedPoints"] = new List<object>(m.phaseFinishedPoints ?? new List<string>()),
             };
         }
-        result[OnSaleKey] = onSaleId ?? "";
+        var onSale = new Dictionary<string, object>();
+        foreach (var (level, id) in onSaleIds) onSale[level.ToString()] = id ?? "";
+        result[OnSaleKey] = onSale;
         result[TutorialTimerKey] = tutorialTimer;
         return result;
     }
@@ -146,11 +159,31 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
             if (node == null || !node.IsObject) continue;
             buildings[i] = ReadModel(node, authored, i + 1);
         }
-        var onSale = json[OnSaleKey];
-        onSaleId = onSale != null && onSale.IsString ? onSale.Value : "";
+        ReadOnSale(json[OnSaleKey]);
         float timer = json[TutorialTimerKey].AsFloat;
         tutorialTimer = float.IsFinite(timer) && timer > 0 ? timer : 0;
         return true;
+    }
+
+    /// <summary>
+    /// The plots on sale, one per map name. A save from before the maps kept their own holds one id as
+    /// text: it is the City's, the only map that had plots then.
+    /// </summary>
+    private void ReadOnSale(JSONNode node)
+    {
+        onSaleIds.Clear();
+        if (node == null) return;
+        if (node.IsString)
+        {
+            if (node.Value.Length > 0) onSaleIds[LevelName.City] = node.Value;
+            return;
+        }
+        if (!node.IsObject) return;
+        foreach (var name in Enum.GetValues<LevelName>())
+        {
+            var id = node[name.ToString()];
+            if (id != null && id.IsString && id.Value.Length > 0) onSaleIds[name] = id.Value;
+        }
     }
 
     private static BuildingModel ReadModel(JSONNode node, BuildingModel authored, int rank)

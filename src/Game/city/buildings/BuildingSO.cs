@@ -10,6 +10,8 @@ namespace Lamplighter.Game;
 public sealed class BuildingSO
 {
     public BuildingType type;
+    /// <summary>The map whose plots build this type.</summary>
+    public LevelName level;
     /// <summary>Builds the building object (with its <see cref="Building"/>) under a plot.</summary>
     public Template template;
     /// <summary>Price factor.</summary>

@@ -68,6 +68,9 @@ public static class BuildingTemplates
         {
             case BuildingStyle.Cafe: Cafe(t, look); break;
             case BuildingStyle.Shop: Shop(t, look); break;
+            case BuildingStyle.Cabin: CampBuildings.Cabin(walls, t, look); break;
+            case BuildingStyle.Marquee: CampBuildings.Marquee(walls, t, look); break;
+            case BuildingStyle.Lookout: CampBuildings.Lookout(walls, t, look); break;
             default: Tower(t, look); break;
         }
         return walls;
@@ -148,7 +151,7 @@ public static class BuildingTemplates
         }
     }
 
-    private static void Sign(Transform t, BuildingLookData look, Vector3 at, Vector3 size)
+    internal static void Sign(Transform t, BuildingLookData look, Vector3 at, Vector3 size)
     {
         TownShapes.Box(t, "SignBoard", at + new Vector3(0, 0, 0.03f), size + new Vector3(0.1f, 0.1f, 0), Shade(look.roof, 0.8f));
         TownShapes.Glowing(t, "Sign", MeshShape.Cube, at, size, look.accent, 1.3f);
@@ -184,5 +187,5 @@ public static class BuildingTemplates
         return go;
     }
 
-    private static Color Shade(Color c, float k) => new(MathF.Min(1f, c.r * k), MathF.Min(1f, c.g * k), MathF.Min(1f, c.b * k), c.a);
+    internal static Color Shade(Color c, float k) => new(MathF.Min(1f, c.r * k), MathF.Min(1f, c.g * k), MathF.Min(1f, c.b * k), c.a);
 }

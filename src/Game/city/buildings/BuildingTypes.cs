@@ -28,5 +28,9 @@ public enum BuildPhase { closed = 0, underconstruction = 1, finished = 2 }
 /// <summary>Whether a plot can be bought.</summary>
 public enum BuildSaleType { closed = 0, onSale = 1, sold = 2 }
 
-/// <summary>How a building type looks: its facade style, footprint, colours and the word on its sign.</summary>
-public enum BuildingStyle { Shop = 0, Cafe = 1, Tower = 2 }
+/// <summary>
+/// How a building type looks: its facade style, footprint, colours and the word on its sign. The town's
+/// styles are a shop, a café and a tower; the camp's a log cabin store, a striped marquee and a ranger's
+/// lookout on stilts.
+/// </summary>
+public enum BuildingStyle { Shop = 0, Cafe = 1, Tower = 2, Cabin = 3, Marquee = 4, Lookout = 5 }

@@ -5,7 +5,9 @@ namespace Lamplighter.Game;
 
 /// <summary>
 /// The buildings as authored in economy/buildings.json: the building types in rank order (factors and
-/// looks), and per map its plots in sale order with the camera pose the building tutorial shows.
+/// looks, each naming the one map it is built on), and per map its plots in sale order with the camera
+/// pose the building tutorial shows. A type belongs to one map, so what the build manager keeps per
+/// type (the plots in each phase, the construction under way) is never shared between maps.
 /// </summary>
 public sealed class BuildingsData
 {
@@ -45,19 +47,20 @@ public sealed class BuildingsData
     public static BuildingsData Read(DataReader root)
     {
         var data = new BuildingsData();
-        var known = new HashSet<BuildingType>();
+        var known = new Dictionary<BuildingType, LevelName>();
         foreach (var r in root.Array("types", 1))
         {
             var so = new BuildingSO
             {
                 type = r.Enum<BuildingType>("type"),
+                level = r.Enum<LevelName>("level"),
                 price = r.Float("price", 1f),
                 constructionTime = r.Float("constructionTime", 3f),
                 incomePerFill = r.Float("incomePerFill", 1f),
                 incomeFillDuration = r.Float("incomeFillDuration", 1f),
                 look = ReadLook(r.Object("look")),
             };
-            if (!known.Add(so.type)) throw r.FailAt("type", $"{so.type} is listed twice");
+            if (!known.TryAdd(so.type, so.level)) throw r.FailAt("type", $"{so.type} is listed twice");
             if (so.price < 0f) throw r.FailAt("price", "must not be negative");
             if (so.constructionTime < 0f) throw r.FailAt("constructionTime", "must not be negative");
             if (!(so.incomeFillDuration > 0f)) throw r.FailAt("incomeFillDuration", "must be above zero (a cycle that takes no time would pay without end)");
@@ -86,7 +89,8 @@ public sealed class BuildingsData
                     position = p["at"].AsGroundPoint(),
                     rotation = p.Float("rotation", 0f),
                 };
-                if (!known.Contains(plot.type)) throw p.FailAt("type", $"{plot.type} is not among the building types");
+                if (!known.TryGetValue(plot.type, out var owner)) throw p.FailAt("type", $"{plot.type} is not among the building types");
+                if (owner != level.level) throw p.FailAt("type", $"{plot.type} is built on {owner}, not on {level.level}");
                 level.plots.Add(plot);
             }
             data.levels.Add(level);

@@ -53,6 +53,7 @@ public static class BuildingsSceneBuilder
             points[i].buildingType = p.type;
         }
         var controller = go.AddComponent<BuildController>();
+        controller.level = level;
         controller.buildingPoints = points;
         controller.buildManager = global::Lamplighter.Game.BuildManager.Exists() ? global::Lamplighter.Game.BuildManager.Instance : null;
         go.SetActive(true);

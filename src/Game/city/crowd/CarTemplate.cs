@@ -4,7 +4,11 @@ using Path = Lamplighter.Game.Crowd.Path;
 
 namespace Lamplighter.Game;
 
-/// <summary>A car: a rounded body with a cabin, four turning wheels and headlights lighting the road ahead.</summary>
+/// <summary>
+/// A vehicle with turning wheels and headlights lighting the way ahead (+Z): a car (a rounded body with a
+/// cabin), an open jeep (a boxy body, a roll bar, a spare wheel on its tail, big wheels) or a quad bike
+/// (a small body on four fat wheels, handlebars and its helmeted rider).
+/// </summary>
 internal static class CarTemplate
 {
     private const float WheelDiameter = 0.36f;
@@ -21,6 +25,16 @@ internal static class CarTemplate
     private static GameObject Build(Transform parent, MobileObjSO info, bool golden)
     {
         var look = info?.look ?? new MobileLook();
+        return look.style switch
+        {
+            MobileStyle.Jeep => Jeep(parent, info, look, golden),
+            MobileStyle.QuadBike => QuadBike(parent, info, look, golden),
+            _ => Car(parent, info, look, golden),
+        };
+    }
+
+    private static GameObject Car(Transform parent, MobileObjSO info, MobileLook look, bool golden)
+    {
         var go = MobileObjTemplates.Root(golden ? "GoldenCar" : "Car", parent, info, new Vector3(1f, 0.85f, 1.8f));
         var mobile = go.GetComponent<MobileObj>();
 
@@ -75,5 +89,111 @@ internal static class CarTemplate
         fow.wheelMovement = wheels;
         mobile.fowRenderers = fow;
         return go;
+    }
+
+    private static GameObject Jeep(Transform parent, MobileObjSO info, MobileLook look, bool golden)
+    {
+        const float Wheel = 0.5f;
+        var go = MobileObjTemplates.Root(golden ? "GoldenJeep" : "Jeep", parent, info, new Vector3(1.1f, 1.1f, 1.9f));
+        var mobile = go.GetComponent<MobileObj>();
+        var m = Model(go, info, out float s);
+        var paint = golden ? MobileObjTemplates.GoldColor : look.bodyColor;
+        var trim = golden ? MobileObjTemplates.GoldColor : Color.Lerp(Tyre, look.accentColor, 0.35f);
+        float glow = golden ? 0.7f : 0f;
+
+        var body = MobileObjTemplates.Shape(m, "Body", MeshShape.Cube, new Vector3(0, 0.5f, 0), new Vector3(0.96f, 0.4f, 1.62f), paint, glow);
+        MobileObjTemplates.Shape(m, "Hood", MeshShape.Cube, new Vector3(0, 0.74f, 0.48f), new Vector3(0.9f, 0.1f, 0.62f), paint, glow);
+        MobileObjTemplates.Shape(m, "Windshield", MeshShape.Cube, new Vector3(0, 0.92f, 0.16f), new Vector3(0.9f, 0.3f, 0.05f), golden ? MobileObjTemplates.GoldColor : Glass, glow);
+        // The roll bar: two posts behind the seats and the bar across them.
+        for (int side = -1; side <= 1; side += 2)
+            MobileObjTemplates.Shape(m, "RollPost", MeshShape.Cube, new Vector3(side * 0.42f, 0.95f, -0.42f), new Vector3(0.07f, 0.5f, 0.07f), trim, glow);
+        MobileObjTemplates.Shape(m, "RollBar", MeshShape.Cube, new Vector3(0, 1.2f, -0.42f), new Vector3(0.91f, 0.07f, 0.07f), trim, glow);
+        MobileObjTemplates.Shape(m, "Seats", MeshShape.Cube, new Vector3(0, 0.8f, -0.2f), new Vector3(0.8f, 0.14f, 0.5f), Color.Lerp(Tyre, paint, 0.3f), glow);
+        var spare = MobileObjTemplates.Shape(m, "SpareWheel", MeshShape.Cylinder, new Vector3(0, 0.62f, -0.9f), new Vector3(0.44f, 0.14f, 0.44f), Tyre);
+        spare.transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
+        Headlights(m, 0.62f, 0.82f, 0.3f, MeshShape.Sphere, new Vector3(0.14f));
+        if (golden) MobileObjTemplates.Glow(m, "GoldGlow", Vector3.Zero, 1.5f, MobileObjTemplates.GoldGlow, 0.55f);
+
+        var wheels = Wheels(go, m, info, s, Wheel, 0.2f, 0.5f, 0.55f);
+        Finish(go, mobile, body, wheels, s, golden, 0.42f, new Vector3(0, 0.3f, -0.85f), 1.5f);
+        return go;
+    }
+
+    private static GameObject QuadBike(Transform parent, MobileObjSO info, MobileLook look, bool golden)
+    {
+        const float Wheel = 0.42f;
+        var go = MobileObjTemplates.Root(golden ? "GoldenQuad" : "Quad", parent, info, new Vector3(0.9f, 1.2f, 1.4f));
+        var mobile = go.GetComponent<MobileObj>();
+        var m = Model(go, info, out float s);
+        var paint = golden ? MobileObjTemplates.GoldColor : look.bodyColor;
+        var accent = golden ? MobileObjTemplates.GoldColor : look.accentColor;
+        float glow = golden ? 0.7f : 0f;
+
+        var body = MobileObjTemplates.Shape(m, "Body", MeshShape.Cube, new Vector3(0, 0.42f, 0), new Vector3(0.58f, 0.24f, 1.12f), paint, glow);
+        MobileObjTemplates.Shape(m, "FrontRack", MeshShape.Cube, new Vector3(0, 0.56f, 0.48f), new Vector3(0.76f, 0.06f, 0.3f), Tyre, glow);
+        MobileObjTemplates.Shape(m, "Seat", MeshShape.Cube, new Vector3(0, 0.58f, -0.12f), new Vector3(0.34f, 0.1f, 0.5f), Color.Lerp(Tyre, paint, 0.2f), glow);
+        MobileObjTemplates.Shape(m, "Handlebar", MeshShape.Cube, new Vector3(0, 0.78f, 0.26f), new Vector3(0.7f, 0.05f, 0.05f), Tyre, glow);
+        // The rider sits upright over the seat, hands forward, a helmet in the accent colour.
+        MobileObjTemplates.Shape(m, "Rider", MeshShape.Capsule, new Vector3(0, 0.9f, -0.08f), new Vector3(0.3f, 0.52f, 0.28f), accent, glow);
+        MobileObjTemplates.Shape(m, "Helmet", MeshShape.Sphere, new Vector3(0, 1.24f, -0.04f), new Vector3(0.26f), golden ? MobileObjTemplates.GoldColor : Color.Lerp(accent, Color.White, 0.35f), glow);
+        Headlights(m, 0.5f, 0.6f, 0f, MeshShape.Cube, new Vector3(0.22f, 0.08f, 0.04f));
+        if (golden) MobileObjTemplates.Glow(m, "GoldGlow", Vector3.Zero, 1.2f, MobileObjTemplates.GoldGlow, 0.55f);
+
+        var wheels = Wheels(go, m, info, s, Wheel, 0.24f, 0.42f, 0.46f);
+        Finish(go, mobile, body, wheels, s, golden, 0.36f, new Vector3(0, 0.3f, -0.55f), 1.6f);
+        return go;
+    }
+
+    private static Transform Model(GameObject go, MobileObjSO info, out float scale)
+    {
+        var model = GameObject.Create("Model", go.transform);
+        scale = MobileObjTemplates.Scale(info);
+        model.transform.LocalScale = new Vector3(scale);
+        return model.transform;
+    }
+
+    /// <summary>A headlight either side of the middle (one in the middle when <paramref name="apart"/> is 0), and the beam ahead.</summary>
+    private static void Headlights(Transform m, float y, float z, float apart, MeshShape shape, Vector3 size)
+    {
+        if (apart > 0f)
+        {
+            MobileObjTemplates.Shape(m, "Headlight.L", shape, new Vector3(-apart, y, z), size, Headlight, 1.5f);
+            MobileObjTemplates.Shape(m, "Headlight.R", shape, new Vector3(apart, y, z), size, Headlight, 1.5f);
+        }
+        else MobileObjTemplates.Shape(m, "Headlight", shape, new Vector3(0, y, z), size, Headlight, 1.5f);
+        MobileObjTemplates.Glow(m, "HeadlightBeam", new Vector3(0, 0, z + 0.85f), 0.9f, Headlight, 0.55f);
+    }
+
+    /// <summary>Four wheels of <paramref name="diameter"/>, <paramref name="width"/> wide, at ±<paramref name="x"/> across and ±<paramref name="z"/> along.</summary>
+    private static WheelMovement Wheels(GameObject go, Transform m, MobileObjSO info, float scale, float diameter, float width, float x, float z)
+    {
+        var wheels = go.AddComponent<WheelMovement>();
+        wheels.whichAngle = WheelMovement.Angles.Y;
+        wheels.speed = (info?.speed ?? 3f) / (MathF.PI * diameter * scale);
+        for (int i = 0; i < 4; i++)
+        {
+            var wheelGo = GameObject.Create("Wheel" + i, m);
+            wheelGo.transform.LocalPosition = new Vector3((i & 1) == 0 ? -x : x, diameter * 0.5f, i < 2 ? z : -z);
+            wheelGo.transform.LocalRotation = Mathx.Euler(0f, 0f, 90f);
+            var wheel = wheelGo.AddComponent<MeshRenderer>();
+            wheel.Shape = MeshShape.Cylinder;
+            wheel.Size = new Vector3(diameter, width, diameter);
+            wheel.Color = Tyre;
+            wheels.wheels.Add(wheel);
+        }
+        return wheels;
+    }
+
+    /// <summary>The trail, the marker over the vehicle and its fog check: the body and its wheels hide in the dark.</summary>
+    private static void Finish(GameObject go, MobileObj mobile, MeshRenderer body, WheelMovement wheels, float scale, bool golden,
+        float trailWidth, Vector3 trailAt, float markerHeight)
+    {
+        mobile.trail = MobileObjTemplates.Trail(go.transform, trailAt, trailWidth, golden ? MobileObjTemplates.GoldColor : Color.White);
+        var marker = MobileObjTemplates.Marker(go.transform, markerHeight * scale, 0.42f, golden ? MobileObjTemplates.GoldColor : new Color(1f, 0.9f, 0.6f, 0.85f));
+        var fow = go.AddComponent<FOWRenderers>();
+        fow.mRend = body;
+        fow.indicatorController = marker;
+        fow.wheelMovement = wheels;
+        mobile.fowRenderers = fow;
     }
 }

@@ -13,6 +13,12 @@ public sealed class MobileObjSO
     public MobileLook look;
 }
 
+/// <summary>
+/// The silhouette a walker or car variant is built with. Walkers: a townsperson, a hiker with a
+/// backpack, a camper in a bobble hat; vehicles: a car, an open jeep, a quad bike with its rider.
+/// </summary>
+public enum MobileStyle { Walker = 0, Car = 1, Hiker = 2, Camper = 3, Jeep = 4, QuadBike = 5 }
+
 /// <summary>Colours and shape of a walker or car variant.</summary>
 public sealed class MobileLook
 {
@@ -20,6 +26,10 @@ public sealed class MobileLook
     public Lamplighter.Engine.Color accentColor = Lamplighter.Engine.Color.Grey;
     public float scale = 1f;
     public bool golden;
+    public MobileStyle style;
+
+    /// <summary>Whether the style is one a vehicle is built with (else a walker's).</summary>
+    public static bool IsVehicle(MobileStyle style) => style is MobileStyle.Car or MobileStyle.Jeep or MobileStyle.QuadBike;
 }
 
 /// <summary>The variants of one kind on one map, and for golden kinds how many groups the player owns.</summary>

@@ -52,14 +52,18 @@ public static class MobilesLoader
 
     private static MobileLook ReadLook(DataReader r, Path.PathName kind)
     {
+        bool vehicle = kind is Path.PathName.Car or Path.PathName.GoldenCar;
         var look = new MobileLook
         {
             bodyColor = r.Color("bodyColor"),
             accentColor = r.Color("accentColor"),
             scale = r.Float("scale", 1f),
             golden = kind is Path.PathName.GoldenChar or Path.PathName.GoldenCar,
+            style = r.Enum("style", vehicle ? MobileStyle.Car : MobileStyle.Walker),
         };
         if (!(look.scale > 0f)) throw r.FailAt("scale", "must be above zero");
+        if (MobileLook.IsVehicle(look.style) != vehicle)
+            throw r.FailAt("style", $"{look.style} is a {(vehicle ? "walker" : "vehicle")}'s look, not one for {kind}");
         return look;
     }
 

@@ -4,7 +4,11 @@ using Path = Lamplighter.Game.Crowd.Path;
 
 namespace Lamplighter.Game;
 
-/// <summary>A walker: a capsule body, a round head and a little hat or hair, bobbing as it walks.</summary>
+/// <summary>
+/// A walker, bobbing as it walks: a townsperson (a capsule body, a round head, a little hat or hair), a
+/// hiker (tall, a big backpack with a bedroll, a wide-brimmed hat and a stick) or a camper (short and
+/// round, a bobble hat, a lantern in hand). The figure faces +Z.
+/// </summary>
 internal static class WalkerTemplate
 {
     private static readonly Color[] SkinTones =
@@ -34,15 +38,29 @@ internal static class WalkerTemplate
 
         var clothes = golden ? MobileObjTemplates.GoldColor : look.bodyColor;
         var skinTone = golden ? MobileObjTemplates.GoldColor : SkinTones[Pick(look.bodyColor, SkinTones.Length)];
+        var accent = golden ? MobileObjTemplates.GoldColor : look.accentColor;
         float glow = golden ? 0.7f : 0f;
-        var body = MobileObjTemplates.Shape(figure.transform, "Body", MeshShape.Capsule, new Vector3(0, 0.4f, 0), new Vector3(0.34f, 0.62f, 0.3f), clothes, glow);
-        var head = MobileObjTemplates.Shape(figure.transform, "Head", MeshShape.Sphere, new Vector3(0, 0.86f, 0), new Vector3(0.27f), skinTone, glow);
-        // Some variants wear a flat cap, the others a tuft of hair.
-        bool hat = Pick(look.accentColor, 2) == 0;
-        var crown = hat
-            ? MobileObjTemplates.Shape(figure.transform, "Hat", MeshShape.Cylinder, new Vector3(0, 1.0f, 0), new Vector3(0.3f, 0.06f, 0.3f), golden ? MobileObjTemplates.GoldColor : look.accentColor, glow)
-            : MobileObjTemplates.Shape(figure.transform, "Hair", MeshShape.Sphere, new Vector3(0, 0.94f, -0.02f), new Vector3(0.28f, 0.14f, 0.28f), golden ? MobileObjTemplates.GoldColor : look.accentColor, glow);
-        if (golden) MobileObjTemplates.Glow(figure.transform, "GoldGlow", Vector3.Zero, 1.1f, MobileObjTemplates.GoldGlow, 0.55f);
+        var f = figure.transform;
+        MeshRenderer body, head, crown;
+        switch (look.style)
+        {
+            case MobileStyle.Hiker:
+                Hiker(f, clothes, skinTone, accent, glow, out body, out head, out crown);
+                break;
+            case MobileStyle.Camper:
+                Camper(f, clothes, skinTone, accent, glow, out body, out head, out crown);
+                break;
+            default:
+                body = MobileObjTemplates.Shape(f, "Body", MeshShape.Capsule, new Vector3(0, 0.4f, 0), new Vector3(0.34f, 0.62f, 0.3f), clothes, glow);
+                head = MobileObjTemplates.Shape(f, "Head", MeshShape.Sphere, new Vector3(0, 0.86f, 0), new Vector3(0.27f), skinTone, glow);
+                // Some variants wear a flat cap, the others a tuft of hair.
+                bool hat = Pick(look.accentColor, 2) == 0;
+                crown = hat
+                    ? MobileObjTemplates.Shape(f, "Hat", MeshShape.Cylinder, new Vector3(0, 1.0f, 0), new Vector3(0.3f, 0.06f, 0.3f), accent, glow)
+                    : MobileObjTemplates.Shape(f, "Hair", MeshShape.Sphere, new Vector3(0, 0.94f, -0.02f), new Vector3(0.28f, 0.14f, 0.28f), accent, glow);
+                break;
+        }
+        if (golden) MobileObjTemplates.Glow(f, "GoldGlow", Vector3.Zero, 1.1f, MobileObjTemplates.GoldGlow, 0.55f);
 
         var gait = go.AddComponent<WalkerGait>();
         gait.anim = anim;
@@ -60,6 +78,36 @@ internal static class WalkerTemplate
         mobile.fowRenderers = fow;
         return go;
     }
+
+    private static void Hiker(Transform f, Color clothes, Color skin, Color accent, float glow, out MeshRenderer body, out MeshRenderer head, out MeshRenderer crown)
+    {
+        body = MobileObjTemplates.Shape(f, "Body", MeshShape.Capsule, new Vector3(0, 0.43f, 0), new Vector3(0.3f, 0.7f, 0.28f), clothes, glow);
+        head = MobileObjTemplates.Shape(f, "Head", MeshShape.Sphere, new Vector3(0, 0.93f, 0), new Vector3(0.25f), skin, glow);
+        crown = MobileObjTemplates.Shape(f, "HatBrim", MeshShape.Cylinder, new Vector3(0, 1.04f, 0), new Vector3(0.46f, 0.04f, 0.46f), accent, glow);
+        MobileObjTemplates.Shape(f, "HatCrown", MeshShape.Cylinder, new Vector3(0, 1.1f, 0), new Vector3(0.24f, 0.12f, 0.24f), accent, glow);
+        // The pack stands out behind the back, taller than the shoulders, with a rolled mat across its top.
+        var pack = Shade(accent, 0.75f);
+        MobileObjTemplates.Shape(f, "Backpack", MeshShape.Cube, new Vector3(0, 0.6f, -0.24f), new Vector3(0.32f, 0.46f, 0.2f), pack, glow);
+        var roll = MobileObjTemplates.Shape(f, "Bedroll", MeshShape.Cylinder, new Vector3(0, 0.88f, -0.24f), new Vector3(0.13f, 0.4f, 0.13f), clothes, glow);
+        roll.transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var stick = MobileObjTemplates.Shape(f, "Stick", MeshShape.Cylinder, new Vector3(0.22f, 0.45f, 0.12f), new Vector3(0.04f, 0.95f, 0.04f), Shade(pack, 0.6f), glow);
+        stick.transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
+    }
+
+    private static void Camper(Transform f, Color clothes, Color skin, Color accent, float glow, out MeshRenderer body, out MeshRenderer head, out MeshRenderer crown)
+    {
+        body = MobileObjTemplates.Shape(f, "Body", MeshShape.Capsule, new Vector3(0, 0.36f, 0), new Vector3(0.44f, 0.56f, 0.38f), clothes, glow);
+        head = MobileObjTemplates.Shape(f, "Head", MeshShape.Sphere, new Vector3(0, 0.78f, 0), new Vector3(0.28f), skin, glow);
+        crown = MobileObjTemplates.Shape(f, "Beanie", MeshShape.Sphere, new Vector3(0, 0.86f, 0), new Vector3(0.3f, 0.2f, 0.3f), accent, glow);
+        MobileObjTemplates.Shape(f, "Bobble", MeshShape.Sphere, new Vector3(0, 1.0f, 0), new Vector3(0.11f), Color.Lerp(accent, Color.White, 0.6f), glow);
+        MobileObjTemplates.Shape(f, "Scarf", MeshShape.Cylinder, new Vector3(0, 0.64f, 0), new Vector3(0.34f, 0.08f, 0.34f), accent, glow);
+        // A small lantern carried at the side, glowing a little.
+        MobileObjTemplates.Shape(f, "Lantern", MeshShape.Cylinder, new Vector3(0.28f, 0.3f, 0.06f), new Vector3(0.1f, 0.14f, 0.1f), LanternGlow, 0.8f);
+    }
+
+    private static readonly Color LanternGlow = new(1f, 0.78f, 0.42f);
+
+    private static Color Shade(Color c, float k) => new(MathF.Min(1f, c.r * k), MathF.Min(1f, c.g * k), MathF.Min(1f, c.b * k), c.a);
 
     // A stable choice from a colour, so one variant always looks the same.
     private static int Pick(Color c, int count)

@@ -4,8 +4,8 @@ using Lamplighter.Engine;
 namespace Lamplighter.Game;
 
 /// <summary>
-/// The look of a light: a thin dark pole with a lamp head in the kind's colour, taller for stronger
-/// kinds. Lit, the head glows, a warm pool of light lies on the ground under a faint cone and the fog
+/// The look of a light: a thin dark pole with a lamp head in the kind's colour (or, in the lantern style,
+/// a wooden post carrying a lantern), taller for stronger kinds. Lit, the head glows, a warm pool of light lies on the ground under a faint cone and the fog
 /// clears around it. Held, a bright see-through copy outlines it. A merge bursts sparks. The income
 /// trigger sits in its own child on the "Ignore Raycast" layer so taps and drops never hit it.
 /// </summary>
@@ -38,11 +38,7 @@ public static class LampPost
         pick.Size = new Vector3(1f, h + 0.5f, 1f);
         pick.Center = new Vector3(0, (h + 0.5f) * 0.5f, 0);
 
-        Shape(root.transform, "Base", MeshShape.Cylinder, new Vector3(0, 0.07f, 0), new Vector3(0.38f, 0.14f, 0.38f), PoleColor);
-        Shape(root.transform, "Pole", MeshShape.Cylinder, new Vector3(0, h * 0.5f, 0), new Vector3(0.12f, h, 0.12f), PoleColor);
-        // A small finial: the camera looks down on the lamps, so a wide cap would hide the lit head.
-        Shape(root.transform, "Cap", MeshShape.Cone, new Vector3(0, h + 0.5f, 0), new Vector3(0.26f, 0.16f, 0.26f), PoleColor);
-        item.lampHead = Shape(root.transform, "Head", MeshShape.Sphere, new Vector3(0, h + 0.16f, 0), new Vector3(0.56f, 0.56f, 0.56f), look.lampColor);
+        item.lampHead = look.style == LampStyle.Lantern ? LanternPost(root.transform, look, h) : StreetPost(root.transform, look, h);
         item.lampHead.EmissionColor = look.lampColor;
 
         item.cone = BuildLitParts(root.transform, look, h);
@@ -57,6 +53,28 @@ public static class LampPost
         item.multiplierText = label.AddComponent<LightLabel>();
         return root;
     }
+
+    private static MeshRenderer StreetPost(Transform t, LightLook look, float h)
+    {
+        Shape(t, "Base", MeshShape.Cylinder, new Vector3(0, 0.07f, 0), new Vector3(0.38f, 0.14f, 0.38f), PoleColor);
+        Shape(t, "Pole", MeshShape.Cylinder, new Vector3(0, h * 0.5f, 0), new Vector3(0.12f, h, 0.12f), PoleColor);
+        // A small finial: the camera looks down on the lamps, so a wide cap would hide the lit head.
+        Shape(t, "Cap", MeshShape.Cone, new Vector3(0, h + 0.5f, 0), new Vector3(0.26f, 0.16f, 0.26f), PoleColor);
+        return Shape(t, "Head", MeshShape.Sphere, new Vector3(0, h + 0.16f, 0), new Vector3(0.56f, 0.56f, 0.56f), look.lampColor);
+    }
+
+    /// <summary>A square wooden post on a flat stone, a crossbar under a glass lantern and its small dark hood.</summary>
+    private static MeshRenderer LanternPost(Transform t, LightLook look, float h)
+    {
+        Shape(t, "Base", MeshShape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.46f, 0.1f, 0.46f), StoneColor);
+        Shape(t, "Pole", MeshShape.Cube, new Vector3(0, h * 0.5f, 0), new Vector3(0.14f, h, 0.14f), WoodColor);
+        Shape(t, "Crossbar", MeshShape.Cube, new Vector3(0, h - 0.08f, 0), new Vector3(0.5f, 0.08f, 0.1f), WoodColor);
+        Shape(t, "Cap", MeshShape.Cone, new Vector3(0, h + 0.47f, 0), new Vector3(0.34f, 0.16f, 0.34f), PoleColor);
+        return Shape(t, "Head", MeshShape.Cylinder, new Vector3(0, h + 0.16f, 0), new Vector3(0.4f, 0.48f, 0.4f), look.lampColor);
+    }
+
+    public static readonly Color WoodColor = new(0.33f, 0.22f, 0.14f, 1f);
+    public static readonly Color StoneColor = new(0.36f, 0.35f, 0.33f, 1f);
 
     private static GameObject BuildLitParts(Transform parent, LightLook look, float h)
     {

@@ -61,6 +61,7 @@ public static class LightsLoader
     {
         var look = new LightLook
         {
+            style = r.Enum("style", LampStyle.Post),
             lampColor = r.Color("lampColor"),
             glowColor = r.Color("glowColor"),
             height = r.PositiveFloat("height"),

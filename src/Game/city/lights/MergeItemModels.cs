@@ -19,6 +19,8 @@ public sealed class MergeItemSO
 /// <summary>Colours and size of a lamp kind.</summary>
 public sealed class LightLook
 {
+    /// <summary>What the lamp stands on and what its head is: a metal street lamp, or a lantern on a wooden post.</summary>
+    public LampStyle style;
     public Lamplighter.Engine.Color lampColor = Lamplighter.Engine.Color.White;
     public Lamplighter.Engine.Color glowColor = new(1f, 0.85f, 0.5f, 1f);
     public float height = 2f;
@@ -27,6 +29,8 @@ public sealed class LightLook
     /// <summary>Radius of the income trigger around the lamp's foot: how far a passer may be and still pay.</summary>
     public float triggerRadius = 1.9f;
 }
+
+public enum LampStyle { Post = 0, Lantern = 1 }
 
 /// <summary>The player's lights of one kind on one map.</summary>
 public sealed class MergeItemModel : BaseModel

@@ -5,7 +5,7 @@ using Lamplighter.Game.Data;
 namespace Lamplighter.Game;
 
 /// <summary>
-/// Houses, shops and towers from boxes: walls, a gable or flat roof, and windows (lit or dark) on the
+/// Houses, shops, towers and log cabins from boxes: walls, a gable or flat roof, and windows (lit or dark) on the
 /// faces the camera can see. A row of equal windows on one floor is drawn as one pane, which keeps a
 /// tall building to a handful of shapes.
 /// </summary>
@@ -39,6 +39,10 @@ internal static class BuildingLook
                 TownShapes.Box(t, "Awning", new Vector3(0, MathF.Min(1.05f, h * 0.62f), -d * 0.5f - 0.22f), new Vector3(w * 0.86f, 0.08f, 0.44f), Shade(wall, 0.6f));
                 shapes += 2;
                 break;
+            case BuildingKind.Cabin:
+                shapes += GableRoof(t, w, d, h, roof);
+                shapes += CabinParts(t, w, d, h, wall, palette);
+                break;
             case BuildingKind.Tower:
                 TownShapes.Box(t, "Roof", new Vector3(0, h + 0.08f, 0), new Vector3(w + 0.1f, 0.16f, d + 0.1f), roof);
                 shapes++;
@@ -65,6 +69,17 @@ internal static class BuildingLook
         r.Size = new Vector3(w + 0.2f, side, side);
         r.Color = roof;
         return 1;
+    }
+
+    /// <summary>A stone chimney through the roof, a plank door and two dark seams that read as logs across the front.</summary>
+    private static int CabinParts(Transform t, float w, float d, float h, Color wall, MapPalette palette)
+    {
+        TownShapes.Box(t, "Chimney", new Vector3(w * 0.3f, h + d * 0.3f, d * 0.12f), new Vector3(0.38f, d * 0.6f + 0.3f, 0.38f), palette.stone);
+        TownShapes.Box(t, "Door", new Vector3(-w * 0.38f, MathF.Min(0.45f, h * 0.3f), -d * 0.5f - WindowDepth * 0.5f),
+            new Vector3(0.5f, MathF.Min(0.9f, h * 0.6f), WindowDepth), palette.wood);
+        for (int i = 1; i <= 2; i++)
+            TownShapes.Box(t, "Seam", new Vector3(0, h * i / 3f, -d * 0.5f - 0.01f), new Vector3(w, 0.05f, 0.02f), Shade(wall, 0.6f));
+        return 4;
     }
 
     private static Color Shade(Color c, float k) => new(MathF.Min(1f, c.r * k), MathF.Min(1f, c.g * k), MathF.Min(1f, c.b * k), c.a);
@@ -95,7 +110,7 @@ internal static class BuildingLook
     {
         int shapes = 0;
         int columns = Math.Max(1, (int)((faceWidth - 0.3f) / WindowSpacing));
-        float wallTop = b.kind == BuildingKind.House ? b.height : b.height - 0.15f;
+        float wallTop = b.kind is BuildingKind.House or BuildingKind.Cabin ? b.height : b.height - 0.15f;
         float floorHeight = wallTop / b.floors;
         bool shopFront = b.kind == BuildingKind.Shop && face == 0;
         var tangent = new Vector3(normal.Z, 0, -normal.X);

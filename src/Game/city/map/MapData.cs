@@ -18,6 +18,8 @@ public sealed class MapData
     public Rect ground;
     public List<SurfaceData> surfaces = new();
     public List<RoadData> roads = new();
+    /// <summary>Trodden paths drawn along splines: only a look, nothing drives on them.</summary>
+    public List<RoadData> footpaths = new();
     public List<SplineData> splines = new();
     public List<PathData> paths = new();
     public List<PointData> snapPoints = new();
@@ -37,13 +39,22 @@ public sealed class MapData
     }
 }
 
-/// <summary>The map's colours by role. Walls, roofs, leaves and car bodies are lists that buildings and props pick from.</summary>
+/// <summary>
+/// The map's colours by role. Walls, roofs, leaves, car bodies and tent canvases are lists that buildings
+/// and props pick from.
+/// </summary>
 public sealed class MapPalette
 {
     public Color ground, grass, asphalt, laneMark, sidewalk, curb, plaza, depot;
     public Color windowLit, windowDark, trunk, bush, water, stone, wood, metal;
     public Color lampPost, lampHead, lampGlow, fog;
+    /// <summary>Beaches and banks; the plaza colour where a map names none.</summary>
+    public Color sand;
+    /// <summary>The flames of campfires; the lamp glow where a map names none.</summary>
+    public Color flame;
     public Color[] walls, roofs, leaves, cars;
+    /// <summary>Tent and canoe colours; the walls where a map names none.</summary>
+    public Color[] tents;
 
     /// <summary>A colour by its role name, as surfaces refer to them in the data file.</summary>
     public bool TryGet(string role, out Color color)
@@ -63,11 +74,12 @@ public sealed class MapPalette
             case "bush": color = bush; return true;
             case "wood": color = wood; return true;
             case "metal": color = metal; return true;
+            case "sand": color = sand; return true;
             default: color = default; return false;
         }
     }
 
-    public static readonly string[] SurfaceRoles = { "ground", "grass", "asphalt", "laneMark", "sidewalk", "curb", "plaza", "depot", "water", "stone", "bush", "wood", "metal" };
+    public static readonly string[] SurfaceRoles = { "ground", "grass", "asphalt", "laneMark", "sidewalk", "curb", "plaza", "depot", "water", "stone", "bush", "wood", "metal", "sand" };
 }
 
 /// <summary>A flat rounded rectangle laid on the ground (a sidewalk, a lawn, a plaza, a pad).</summary>
@@ -84,13 +96,17 @@ public sealed class SurfaceData
 
 public enum LaneMarks { None = 0, Dashed = 1 }
 
-/// <summary>A road drawn along one of the map's splines.</summary>
+/// <summary>A road (or a footpath) drawn along one of the map's splines, in a palette colour.</summary>
 public sealed class RoadData
 {
     public string name;
     public string spline;
     public float width;
     public LaneMarks laneMarks;
+    public string colorRole;
+    public Color color;
+    /// <summary>Height of the top face; where not authored, the height of the spline's first point.</summary>
+    public float? height;
 }
 
 /// <summary>A named spline in world space, as authored (points or a generated rounded rectangle).</summary>
@@ -120,7 +136,7 @@ public sealed class PointData
     public float rotation;
 }
 
-public enum BuildingKind { House = 0, Shop = 1, Tower = 2 }
+public enum BuildingKind { House = 0, Shop = 1, Tower = 2, Cabin = 3 }
 
 /// <summary>A building: a box with a roof and windows on the faces the camera sees.</summary>
 public sealed class BuildingData
@@ -140,19 +156,28 @@ public sealed class BuildingData
     public int seed;
 }
 
-public enum PropKind { Tree = 0, PineTree = 1, Bush = 2, Bench = 3, ParkedCar = 4, StreetLamp = 5, Fountain = 6, Statue = 7, Bin = 8, Hydrant = 9, Planter = 10 }
+public enum PropKind
+{
+    Tree = 0, PineTree = 1, Bush = 2, Bench = 3, ParkedCar = 4, StreetLamp = 5, Fountain = 6, Statue = 7, Bin = 8, Hydrant = 9, Planter = 10,
+    Tent = 11, Campfire = 12, Bonfire = 13, Fir = 14, Bridge = 15, Jetty = 16, Canoe = 17, Rock = 18, Log = 19, Lantern = 20,
+    Woodpile = 21, PicnicTable = 22,
+}
 
-/// <summary>A decoration: tree, bench, parked car, street lamp and so on.</summary>
+/// <summary>A decoration: tree, bench, parked car, street lamp, tent, campfire and so on.</summary>
 public sealed class PropData
 {
     public PropKind kind;
     public Vector3 position;
     public float rotation;
     public float scale = 1f;
-    /// <summary>Which colour of the kind's palette list (leaves, cars) to use.</summary>
+    /// <summary>Which colour of the kind's palette list (leaves, cars, tents) to use.</summary>
     public int variant;
-    /// <summary>Street lamps only: it also clears a little of the fog around itself.</summary>
+    /// <summary>Street lamps, lanterns and fires: how much of the fog around itself it clears (0: none).</summary>
     public float revealRadius;
+    /// <summary>Bridges and jetties: width across and length along the local Z axis.</summary>
+    public Vector2 size;
+    /// <summary>Tents: a lamp burns inside.</summary>
+    public bool lit;
 }
 
 /// <summary>Where the camera starts and how far the player may pan it.</summary>

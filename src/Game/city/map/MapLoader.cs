@@ -29,7 +29,8 @@ public static class MapLoader
         map.ground = ReadArea(root.Object("ground"));
         foreach (var s in root.OptionalArray("surfaces")) map.surfaces.Add(ReadSurface(s, map.palette));
         ReadSplines(root, map);
-        foreach (var r in root.OptionalArray("roads")) map.roads.Add(ReadRoad(r, map));
+        foreach (var r in root.OptionalArray("roads")) map.roads.Add(ReadRoad(r, map, "asphalt"));
+        foreach (var r in root.OptionalArray("footpaths")) map.footpaths.Add(ReadRoad(r, map, "sidewalk"));
         foreach (var p in root.Array("paths", 1)) map.paths.Add(ReadPath(p, map));
         foreach (var p in root.Array("snapPoints", 1)) map.snapPoints.Add(ReadPoint(p));
         foreach (var p in root.Array("spawnAreas", 1)) map.spawnAreas.Add(ReadPoint(p));
@@ -43,7 +44,16 @@ public static class MapLoader
         return map;
     }
 
-    private static MapPalette ReadPalette(DataReader r) => new()
+    private static MapPalette ReadPalette(DataReader r)
+    {
+        var palette = ReadRoles(r);
+        palette.sand = r.Color("sand", palette.plaza);
+        palette.flame = r.Color("flame", palette.lampGlow);
+        palette.tents = r.Has("tents") ? ColorList(r, "tents") : palette.walls;
+        return palette;
+    }
+
+    private static MapPalette ReadRoles(DataReader r) => new()
     {
         ground = r.Color("ground"),
         grass = r.Color("grass"),
@@ -122,9 +132,35 @@ public static class MapLoader
             };
             if (s.id.Length == 0) throw r.FailAt("id", "must not be empty");
             if (!seen.Add(s.id)) throw r.FailAt("id", $"'{s.id}' is used by another spline");
-            if (r.Has("roundedRect"))
+            int forms = (r.Has("roundedRect") ? 1 : 0) + (r.Has("rounded") ? 1 : 0) + (r.Has("offset") ? 1 : 0) + (r.Has("points") ? 1 : 0);
+            if (forms > 1) throw r.Fail("a spline has one of points, roundedRect, rounded or offset, not several");
+            if (r.Has("rounded"))
             {
-                if (r.Has("points")) throw r.FailAt("points", "a spline has either points or a roundedRect, not both");
+                var rp = r.Object("rounded");
+                var corners = new List<Vector3>();
+                float y = rp.Float("y", 0f);
+                foreach (var c in rp.Array("corners", 3)) corners.Add(CornerPoint(c, y));
+                float radius = rp.Float("radius");
+                if (radius < 0f) throw rp.FailAt("radius", "must not be negative");
+                s.points = RoundedPolygon.Outline(corners, radius, rp.Bool("reverse", false));
+                s.closed = true;
+            }
+            else if (r.Has("offset"))
+            {
+                var o = r.Object("offset");
+                string of = o.String("of");
+                var source = map.FindSpline(of);
+                if (source == null) throw o.FailAt("of", $"'{of}' is not one of the splines written before this one");
+                float step = o.Float("step", 0.5f);
+                if (!(step >= 0.05f)) throw o.FailAt("step", "must be at least 0.05");
+                var spline = source.ToSpline();
+                float y = o.Float("y", source.points.Count > 0 ? source.points[0].Y : 0f);
+                s.points = OffsetOutline.Beside(spline, o.Float("by"), y, step, o.Bool("reverse", false));
+                s.closed = source.closed;
+                s.type = SplineType.Linear;
+            }
+            else if (r.Has("roundedRect"))
+            {
                 var rr = r.Object("roundedRect");
                 ReadMinMax(rr, out var min, out var max);
                 float radius = rr.Float("radius");
@@ -144,7 +180,14 @@ public static class MapLoader
         }
     }
 
-    private static RoadData ReadRoad(DataReader r, MapData map)
+    /// <summary>A point of a rounded outline: [x, z] at the outline's height, or [x, y, z] at its own.</summary>
+    private static Vector3 CornerPoint(DataReader c, float y)
+    {
+        var p = c.AsGroundPoint();
+        return c.Node.Count == 2 ? new Vector3(p.X, y, p.Z) : p;
+    }
+
+    private static RoadData ReadRoad(DataReader r, MapData map, string defaultColor)
     {
         var road = new RoadData
         {
@@ -152,8 +195,12 @@ public static class MapLoader
             spline = r.String("spline"),
             width = r.PositiveFloat("width"),
             laneMarks = r.Enum("laneMarks", LaneMarks.None),
+            colorRole = r.String("color", defaultColor),
+            height = r.Has("height") ? r.Float("height") : null,
         };
         if (map.FindSpline(road.spline) == null) throw r.FailAt("spline", $"'{road.spline}' is not one of the map's splines");
+        if (!map.palette.TryGet(road.colorRole, out road.color))
+            throw r.FailAt("color", $"'{road.colorRole}' is not a palette colour ({string.Join(", ", MapPalette.SurfaceRoles)})");
         return road;
     }
 
@@ -216,13 +263,18 @@ public static class MapLoader
             scale = r.Float("scale", 1f),
             variant = r.Int("variant", 0),
             revealRadius = r.Float("revealRadius", 0f),
+            size = r.Vector2("size", Vector2.Zero),
+            lit = r.Bool("lit", false),
         };
         if (!(p.scale > 0f)) throw r.FailAt("scale", "must be above zero");
         if (p.revealRadius < 0f) throw r.FailAt("revealRadius", "must not be negative");
+        if (p.kind is PropKind.Bridge or PropKind.Jetty && !(p.size.X > 0f && p.size.Y > 0f))
+            throw r.FailAt("size", $"a {p.kind} needs its width and length above zero");
         int variants = p.kind switch
         {
-            PropKind.Tree or PropKind.PineTree or PropKind.Bush or PropKind.Planter => palette.leaves.Length,
+            PropKind.Tree or PropKind.PineTree or PropKind.Bush or PropKind.Planter or PropKind.Fir => palette.leaves.Length,
             PropKind.ParkedCar => palette.cars.Length,
+            PropKind.Tent or PropKind.Canoe => palette.tents.Length,
             _ => 1,
         };
         if (p.variant < 0 || p.variant >= variants)

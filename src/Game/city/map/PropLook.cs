@@ -4,7 +4,10 @@ using Lamplighter.Game.Data;
 
 namespace Lamplighter.Game;
 
-/// <summary>The town's small things: trees, bushes, benches, parked cars, street lamps, the fountain and the statue.</summary>
+/// <summary>
+/// The town's small things: trees, bushes, benches, parked cars, street lamps, the fountain and the
+/// statue; the outdoor kinds (tents, fires, bridges and the like) are built by <see cref="OutdoorPropLook"/>.
+/// </summary>
 internal static class PropLook
 {
     public static int Build(PropData p, MapPalette palette, Transform parent)
@@ -61,7 +64,7 @@ internal static class PropLook
                 TownShapes.Add(t, "Hydrant", MeshShape.Capsule, new Vector3(0, 0.2f, 0), new Vector3(0.18f, 0.4f, 0.18f), palette.cars[0]);
                 return 1;
             default:
-                return 0;
+                return OutdoorPropLook.Build(p, palette, t);
         }
     }
 

@@ -29,26 +29,42 @@ internal static class StreetLook
         return shapes;
     }
 
-    /// <summary>Each road is a chain of boxes along its spline's points, with dashes down the middle.</summary>
-    public static int BuildRoads(MapData map, Transform parent)
+    /// <summary>Each road is a chain of boxes along its spline, with dashes down the middle where it has lane marks.</summary>
+    public static int BuildRoads(MapData map, Transform parent) => BuildStrips(map, map.roads, "Asphalt", parent);
+
+    /// <summary>Footpaths are drawn as roads are, in their own colour and without marks.</summary>
+    public static int BuildFootpaths(MapData map, Transform parent) => BuildStrips(map, map.footpaths, "Path", parent);
+
+    private static int BuildStrips(MapData map, List<RoadData> strips, string pieceName, Transform parent)
     {
         int shapes = 0;
-        foreach (var road in map.roads)
+        foreach (var road in strips)
         {
             var data = map.FindSpline(road.spline);
             var go = GameObject.Create(road.name, parent);
-            float top = data.points.Count > 0 ? data.points[0].Y : 0.04f;
-            shapes += BuildStrip(go.transform, data, road.width, top, map.palette.asphalt);
+            float top = road.height ?? (data.points.Count > 0 ? data.points[0].Y : 0.04f);
+            var outline = data.type == SplineType.Linear ? data.points : Sampled(data.ToSpline());
+            shapes += BuildStrip(go.transform, pieceName, outline, data.closed, road.width, top, road.color);
             if (road.laneMarks == LaneMarks.Dashed) shapes += BuildDashes(go.transform, data.ToSpline(), top + 0.004f, map.palette.laneMark);
         }
         return shapes;
     }
 
-    private static int BuildStrip(Transform parent, SplineData spline, float width, float top, Color color)
+    /// <summary>A curved spline as short straight pieces, so the strip follows the curve the crowd follows.</summary>
+    private static List<Vector3> Sampled(Spline spline)
+    {
+        const float Step = 0.6f;
+        int count = Math.Max(4, (int)MathF.Ceiling(spline.Length / Step));
+        var points = new List<Vector3>(count + 1);
+        int last = spline.Closed ? count - 1 : count;
+        for (int i = 0; i <= last; i++) points.Add(spline.GetPointAtDistance(spline.Length * i / count));
+        return points;
+    }
+
+    private static int BuildStrip(Transform parent, string pieceName, List<Vector3> pts, bool closed, float width, float top, Color color)
     {
         const float Thickness = 0.02f;
-        var pts = spline.points;
-        int segments = spline.closed ? pts.Count : pts.Count - 1;
+        int segments = closed ? pts.Count : pts.Count - 1;
         int shapes = 0;
         for (int i = 0; i < segments; i++)
         {
@@ -58,10 +74,10 @@ internal static class StreetLook
             float length = along.Length();
             if (length < 1e-4f) continue;
             // Lengthen each piece a little so the outside of a bend has no gap between neighbours.
-            float extend = spline.closed || (i > 0 && i < segments - 1) ? width * 0.5f * MathF.Tan(TurnAt(pts, i, spline.closed) * 0.5f) + 0.02f : 0f;
+            float extend = closed || (i > 0 && i < segments - 1) ? width * 0.5f * MathF.Tan(TurnAt(pts, i, closed) * 0.5f) + 0.02f : 0f;
             float yaw = MathF.Atan2(along.X, along.Y) * 180f / MathF.PI;
             var mid = new Vector3((a.X + b.X) * 0.5f, top - Thickness * 0.5f, (a.Z + b.Z) * 0.5f);
-            TownShapes.Box(parent, "Asphalt", mid, new Vector3(width, Thickness, length + 2f * extend), color, yaw);
+            TownShapes.Box(parent, pieceName, mid, new Vector3(width, Thickness, length + 2f * extend), color, yaw);
             shapes++;
         }
         return shapes;

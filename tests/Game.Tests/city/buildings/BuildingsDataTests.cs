@@ -9,7 +9,8 @@ public sealed class BuildingsDataTests
 
     private static string File(string types, string levels = "[]") => "{ \"types\": " + types + ", \"levels\": " + levels + " }";
 
-    private static string Type(string name, string extra = "") => "{ \"type\": \"" + name + "\"" + extra + ", " + Look + " }";
+    private static string Type(string name, string extra = "", string level = "City") =>
+        "{ \"type\": \"" + name + "\", \"level\": \"" + level + "\"" + extra + ", " + Look + " }";
 
     public static TheoryData<string, string> Malformed => new()
     {
@@ -19,6 +20,8 @@ public sealed class BuildingsDataTests
         { File("[" + Type("Bank") + "]", "[{ \"level\": \"City\", \"plots\": [{ \"type\": \"Casino\", \"at\": [0, 0] }] }]"), "not among the building types" },
         { File("[" + Type("Bank") + "]", "[{ \"level\": \"City\", \"tutorialCamera\": { \"position\": [1, 2, 3], \"lookAt\": [1, 2, 3] }, \"plots\": [] }]"), "must differ" },
         { File("[]"), "types" },
+        { File("[{ \"type\": \"Bank\", " + Look + " }]"), "is required" },
+        { File("[" + Type("Bank") + "," + Type("Station", level: "Camp") + "]", "[{ \"level\": \"City\", \"plots\": [{ \"type\": \"Station\", \"at\": [0, 0] }] }]"), "built on Camp, not on City" },
     };
 
     [Theory]

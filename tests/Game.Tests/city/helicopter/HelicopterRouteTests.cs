@@ -71,11 +71,14 @@ public class HelicopterRouteTests
         return points;
     }
 
-    [Fact]
-    public void The_City_route_flies_over_every_walker_and_car_path_above_the_roofs_and_parks_off_the_streets()
+    public static TheoryData<LevelName> BuiltMaps() => Lamplighter.Game.Tests.City.Map.MapDataTests.BuiltMaps();
+
+    [Theory]
+    [MemberData(nameof(BuiltMaps))]
+    public void Each_map_s_route_flies_over_every_walker_and_car_path_above_the_roofs_and_parks_off_the_streets(LevelName level)
     {
-        var map = Lamplighter.Game.Data.GameData.LoadDefault().GetMap(LevelName.City);
-        var route = HelicopterRoute.ForLevel(LevelName.City);
+        var map = Lamplighter.Game.Data.GameData.LoadDefault().GetMap(level);
+        var route = HelicopterRoute.ForLevel(level);
         Assert.NotSame(HelicopterRoute.BuiltIn().flight, route.flight);
         var flight = new Spline(route.flight, SplineType.CatmullRom, route.closed);
         var track = Ground(flight, 0.2f);

@@ -5,25 +5,52 @@ using Path = Lamplighter.Game.Crowd.Path;
 
 namespace Lamplighter.Game.Tests.City.Map;
 
-/// <summary>The City as the real game builds it at the first start: its controllers wired from the data, the fog over it, a cheap town.</summary>
-public class CityMapTests
+/// <summary>
+/// Each built map as the real game builds it: the City at a new player's first start, Camp for a player
+/// who moved on to it. Its controllers are wired from the data, the fog lies over it, the town is cheap.
+/// </summary>
+public class MapBuildTests
 {
-    private static readonly MapData City = GameData.LoadDefault().GetMap(LevelName.City);
+    public static TheoryData<LevelName> BuiltMaps() => MapDataTests.BuiltMaps();
 
-    private static (GameSession session, LevelScreen level) StartCity()
+    /// <summary>The game started on the map, with the data folder it was seeded in (deleted with the session).</summary>
+    private sealed class Started : IDisposable
     {
-        var session = new GameSession();
-        LevelScreen level = null;
-        Assert.True(session.Host.RunUntilWithBackgroundWork(() => (level = session.World.FindObjectOfType<LevelScreen>()) != null, 5), "the City was never built");
-        session.Host.RunFrames(5);
-        return (session, level);
+        public readonly GameSession Session;
+        public readonly LevelScreen Level;
+        public readonly MapData Map;
+        private readonly TempDataDir dir;
+
+        public Started(LevelName name)
+        {
+            Map = GameData.LoadDefault().GetMap(name);
+            dir = name switch
+            {
+                LevelName.City => new TempDataDir(),
+                LevelName.Camp => SaveSeeds.Seeded(d => SaveSeeds.MovedOnToCamp(d, 0, 40)),
+                _ => throw new NotSupportedException("No save starts the game on " + name + " yet"),
+            };
+            Session = new GameSession(dir.Path);
+            LevelScreen level = null;
+            Assert.True(Session.Host.RunUntilWithBackgroundWork(() => (level = Session.World.FindObjectOfType<LevelScreen>()) != null, 5), name + " was never built");
+            Session.Host.RunFrames(5);
+            Level = level;
+            Assert.Equal(name, Level.levelModel.info.levelName);
+        }
+
+        public void Dispose()
+        {
+            Session.Dispose();
+            dir.Dispose();
+        }
     }
 
-    [Fact]
-    public void The_level_root_carries_every_controller_with_its_authored_fields()
+    [Theory]
+    [MemberData(nameof(BuiltMaps))]
+    public void The_level_root_carries_every_controller_with_its_authored_fields(LevelName name)
     {
-        var (session, level) = StartCity();
-        using (session)
+        using var started = new Started(name);
+        var (level, City) = (started.Level, started.Map);
         {
             var crowd = level.crowdedController;
             Assert.NotNull(crowd);
@@ -72,11 +99,12 @@ public class CityMapTests
         }
     }
 
-    [Fact]
-    public void The_fog_darkens_the_town_until_lights_stand_in_it_and_the_depot_stays_lit()
+    [Theory]
+    [MemberData(nameof(BuiltMaps))]
+    public void The_fog_darkens_the_town_until_lights_stand_in_it_and_the_depot_stays_lit(LevelName name)
     {
-        var (session, level) = StartCity();
-        using (session)
+        using var started = new Started(name);
+        var (session, level, City) = (started.Session, started.Level, started.Map);
         {
             var fog = session.World.Render.Fog;
             Assert.NotNull(fog);
@@ -90,23 +118,28 @@ public class CityMapTests
         }
     }
 
-    [Fact]
-    public void The_town_is_a_few_hundred_static_shapes_with_lit_and_dark_windows()
+    [Theory]
+    [MemberData(nameof(BuiltMaps))]
+    public void The_town_is_a_few_hundred_static_shapes_with_lit_and_dark_windows(LevelName name)
     {
-        var (session, level) = StartCity();
-        using (session)
+        using var started = new Started(name);
+        var level = started.Level;
         {
             var info = level.GetComponent<MapInfo>();
-            Assert.InRange(info.shapeCount, 200, 600);
+            // The camp's forest and trails take more shapes than the City's blocks, still well under a thousand.
+            Assert.InRange(info.shapeCount, 200, name == LevelName.City ? 600 : 800);
             var town = level.transform.Find("Town");
             var renderers = town.gameObject.GetComponentsInChildren<MeshRenderer>(true);
             Assert.Equal(info.shapeCount, renderers.Count);
             var windows = renderers.Where(r => r.name is "Window" or "ShopWindow").ToList();
             Assert.Contains(windows, w => w.Emission > 0f);
             Assert.Contains(windows, w => w.Emission == 0f);
-            // Nothing in the town's look runs per frame.
+            // Nothing in the town's look runs per frame but its fires, one flicker each and the sparks of the big one.
             var components = town.gameObject.GetComponentsInChildren<Component>(true);
-            Assert.All(components, c => Assert.True(c is Transform or MeshRenderer or GlowRenderer or FogRevealer, c.GetType().Name));
+            Assert.All(components, c => Assert.True(c is Transform or MeshRenderer or GlowRenderer or FogRevealer or FireFlicker or ParticleEmitter, c.GetType().Name));
+            int fires = started.Map.props.Count(p => p.kind is PropKind.Campfire or PropKind.Bonfire);
+            Assert.Equal(fires, components.Count(c => c is FireFlicker));
+            Assert.Equal(started.Map.props.Count(p => p.kind == PropKind.Bonfire), components.Count(c => c is ParticleEmitter));
         }
     }
 }

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Korvane;
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
-
 namespace Lamplighter.Game;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>Small helpers that place one simple shape as its own object under a parent.</summary>

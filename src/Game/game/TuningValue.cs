@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korvane;
 
 namespace Lamplighter.Game;
 

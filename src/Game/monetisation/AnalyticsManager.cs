@@ -1,6 +1,3 @@
-using Lamplighter.Engine;
-using Lamplighter.Game;
-
 namespace Korvane;
 
 /// <summary>

@@ -1,7 +1,3 @@
-using Lamplighter.Engine;
-using Lamplighter.Engine.Tweening;
-using Lamplighter.Engine.UI;
-
 namespace Lamplighter.Game;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Korvane;
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>Where the powerup buttons hand their first-time steps to the tutorial.</summary>

@@ -1,6 +1,4 @@
 using System.Collections;
-using Korvane;
-using Lamplighter.Engine;
 
 namespace Lamplighter.Game;
 

@@ -1,5 +1,3 @@
-using Korvane;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Json;
 
 namespace Lamplighter.Game;

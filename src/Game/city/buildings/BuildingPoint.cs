@@ -1,5 +1,3 @@
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>A plot on the map: where a building of <see cref="buildingType"/> can be built.</summary>

@@ -1,6 +1,3 @@
-using Lamplighter.Engine;
-using Korvane;
-
 namespace Lamplighter.Game;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Lamplighter.Engine;
-using Lamplighter.Engine.Tweening;
-
 namespace Lamplighter.Game;
 
 /// <summary>The hand that points at the tutorial's free building, bobbing down and up until it is tapped.</summary>

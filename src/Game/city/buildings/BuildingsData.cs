@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lamplighter.Game.Data;
-
 namespace Lamplighter.Game;
 
 /// <summary>

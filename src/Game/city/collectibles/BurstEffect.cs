@@ -1,5 +1,3 @@
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>A one-off particle burst that removes its object once its last particle has died.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvane;
-using Lamplighter.Engine;
 using Path = Lamplighter.Game.Crowd.Path;
 
 namespace Lamplighter.Game;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Lamplighter.Engine;
 using Path = Lamplighter.Game.Crowd.Path;
 
 namespace Lamplighter.Game;

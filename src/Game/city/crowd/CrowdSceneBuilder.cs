@@ -1,7 +1,3 @@
-using Korvane;
-using Lamplighter.Engine;
-using Lamplighter.Game.Data;
-
 namespace Lamplighter.Game;
 
 /// <summary>Adds the crowd's manager to the main scene, with every map's walker and car variants.</summary>

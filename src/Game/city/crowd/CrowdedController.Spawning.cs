@@ -1,6 +1,4 @@
 using System.Collections;
-using Korvane;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Splines;
 using Path = Lamplighter.Game.Crowd.Path;
 

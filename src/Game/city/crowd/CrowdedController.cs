@@ -1,5 +1,3 @@
-using Korvane;
-using Lamplighter.Engine;
 using Path = Lamplighter.Game.Crowd.Path;
 
 namespace Lamplighter.Game;

@@ -1,5 +1,3 @@
-using Korvane;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Json;
 using Lamplighter.Game.Crowd;
 using Path = Lamplighter.Game.Crowd.Path;

@@ -1,5 +1,3 @@
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>The small marker that stands in for a walker or car while it is in the dark.</summary>

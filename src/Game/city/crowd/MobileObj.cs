@@ -1,7 +1,4 @@
-using Korvane;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Splines;
-using Lamplighter.Engine.Tweening;
 
 namespace Lamplighter.Game;
 

@@ -1,4 +1,3 @@
-using Korvane;
 using Path = Lamplighter.Game.Crowd.Path;
 
 namespace Lamplighter.Game;

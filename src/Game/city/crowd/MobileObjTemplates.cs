@@ -1,5 +1,3 @@
-using System.Numerics;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Splines;
 using Path = Lamplighter.Game.Crowd.Path;
 

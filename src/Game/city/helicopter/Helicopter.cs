@@ -1,9 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using Korvane;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Splines;
-using Lamplighter.Engine.Tweening;
 
 namespace Lamplighter.Game;
 

@@ -1,5 +1,3 @@
-using Korvane;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Splines;
 
 namespace Lamplighter.Game;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>Keeps a light beam hanging straight down from its object to the ground, however high it flies.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Korvane;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Physics;
 
 namespace Lamplighter.Game;

@@ -1,7 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Korvane;
-using Lamplighter.Engine;
 
 namespace Lamplighter.Game;
 

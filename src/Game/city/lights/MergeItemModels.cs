@@ -1,5 +1,3 @@
-using Korvane;
-
 namespace Lamplighter.Game;
 
 /// <summary>The light ladder; two lights of one kind merge into the next.</summary>

@@ -1,7 +1,3 @@
-using System.Numerics;
-using Lamplighter.Engine;
-using Lamplighter.Game.Data;
-
 namespace Lamplighter.Game;
 
 /// <summary>

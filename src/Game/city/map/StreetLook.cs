@@ -1,7 +1,4 @@
-using System.Numerics;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Splines;
-using Lamplighter.Game.Data;
 
 namespace Lamplighter.Game;
 

@@ -1,6 +1,3 @@
-using Lamplighter.Engine;
-using Lamplighter.Game.Data;
-
 namespace Lamplighter.Game;
 
 /// <summary>Builds everything of a map that only shows: ground, streets and footpaths, buildings and props. Returns the number of mesh shapes drawn.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>Builds the splats of light of a merge: the drops thrown up and the splats they leave.</summary>

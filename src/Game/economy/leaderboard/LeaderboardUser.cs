@@ -1,6 +1,4 @@
 using System.Globalization;
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
 
 namespace Lamplighter.Game;
 

@@ -1,8 +1,3 @@
-using Korvane;
-using Lamplighter.Engine;
-using Lamplighter.Engine.Tweening;
-using Lamplighter.Engine.UI;
-
 namespace Lamplighter.Game;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Korvane;
-
 namespace Lamplighter.Game;
 
 /// <summary>A one-off reward offered for watching a sponsor break.</summary>

@@ -1,6 +1,3 @@
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
-
 namespace Lamplighter.Game;
 
 /// <summary>

@@ -1,4 +1,3 @@
-
 namespace Lamplighter.Game;
 
 /// <summary>

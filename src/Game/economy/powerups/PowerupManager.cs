@@ -1,4 +1,3 @@
-using Korvane;
 using Lamplighter.Engine.Json;
 
 namespace Lamplighter.Game;

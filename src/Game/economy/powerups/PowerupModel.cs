@@ -1,5 +1,3 @@
-using Korvane;
-
 namespace Lamplighter.Game;
 
 /// <summary>One upgrade button: buy a light, add crowd or raise income.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Korvane;
 using Lamplighter.Engine.Json;
 
 namespace Lamplighter.Game;

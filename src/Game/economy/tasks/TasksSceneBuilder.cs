@@ -1,9 +1,3 @@
-using System.Numerics;
-using Korvane;
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
-using Lamplighter.Game.Data;
-
 namespace Lamplighter.Game;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
 using EngineColor = Lamplighter.Engine.Color;
 
 namespace Korvane;

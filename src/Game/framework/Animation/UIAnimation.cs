@@ -1,6 +1,4 @@
 using System.Collections;
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
 using EngineColor = Lamplighter.Engine.Color;
 
 namespace Korvane;

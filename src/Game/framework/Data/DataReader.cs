@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Json;
 
 namespace Lamplighter.Game.Data;

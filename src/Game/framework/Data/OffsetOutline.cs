@@ -1,4 +1,3 @@
-using System.Numerics;
 using Lamplighter.Engine.Splines;
 
 namespace Lamplighter.Game.Data;

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Lamplighter.Game.Data;
 
 /// <summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Lamplighter.Game.Data;
 
 /// <summary>Points around a rectangle with rounded corners, for loops that follow a block or a ring road.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lamplighter.Engine;
-
 namespace Korvane;
 
 /// <summary>Empty base of every model record carried in an event's <see cref="EventParam.model"/>.</summary>

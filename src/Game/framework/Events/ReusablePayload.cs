@@ -1,7 +1,3 @@
-using System.Numerics;
-using Korvane;
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>

@@ -1,6 +1,3 @@
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
-
 namespace Korvane;
 
 /// <summary>Marks a clone as belonging to an <see cref="ObjectPool"/> and whether it is parked.</summary>

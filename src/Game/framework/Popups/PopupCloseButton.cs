@@ -1,6 +1,3 @@
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
-
 namespace Korvane;
 
 /// <summary>A close button inside any popup: it closes the topmost open popup as cancelled.</summary>

@@ -1,6 +1,3 @@
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
-
 namespace Korvane;
 
 /// <summary>The home screen; its tap button tells the game the player tapped.</summary>

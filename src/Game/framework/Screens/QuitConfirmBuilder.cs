@@ -1,8 +1,3 @@
-using System.Numerics;
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
-using Lamplighter.Game;
-
 namespace Korvane;
 
 /// <summary>Builds the question asked before the back key quits the game.</summary>

@@ -1,4 +1,3 @@
-using Lamplighter.Engine;
 using Lamplighter.Engine.Platform;
 
 namespace Korvane;

@@ -1,5 +1,3 @@
-using Lamplighter.Engine;
-
 namespace Korvane;
 
 /// <summary>

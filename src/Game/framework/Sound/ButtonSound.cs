@@ -1,6 +1,3 @@
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
-
 namespace Korvane;
 
 /// <summary>Plays <see cref="soundId"/> whenever the button on the same object is clicked.</summary>

@@ -1,5 +1,3 @@
-using Lamplighter.Engine;
-
 namespace Korvane;
 
 /// <summary>Plays a sound when its object starts, is destroyed, becomes active or becomes inactive.</summary>

@@ -1,5 +1,3 @@
-using Lamplighter.Engine;
-
 namespace Korvane;
 
 /// <summary>Sound calls for controls and animation events to bind to.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Lamplighter.Engine;
 
 namespace Korvane;
 

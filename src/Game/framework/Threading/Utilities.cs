@@ -1,7 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
 
 namespace Korvane;
 

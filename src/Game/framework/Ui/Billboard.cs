@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Lamplighter.Game;
 
 /// <summary>Rotations that turn a flat element (drawn in its local x-y plane) to face a camera.</summary>

@@ -1,5 +1,3 @@
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>Colours of the interface: night blues with warm gold accents.</summary>

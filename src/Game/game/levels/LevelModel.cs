@@ -1,6 +1,3 @@
-using Korvane;
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>Authored data of one map: its name, the template that builds it, and its icons.</summary>

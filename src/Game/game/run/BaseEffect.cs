@@ -1,5 +1,3 @@
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>A particle effect found among the object's children, played and stopped as one.</summary>

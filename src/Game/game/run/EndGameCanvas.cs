@@ -1,6 +1,3 @@
-using Korvane;
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>Reveals its end panel 2 s after a level is completed or failed.</summary>

@@ -1,8 +1,3 @@
-using System.Numerics;
-using Lamplighter.Engine;
-using Lamplighter.Engine.Tweening;
-using Lamplighter.Engine.UI;
-
 namespace Lamplighter.Game;
 
 /// <summary>

@@ -1,9 +1,4 @@
-using System.Numerics;
-using Korvane;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Platform;
-using Lamplighter.Engine.Tweening;
-using Lamplighter.Engine.UI;
 
 namespace Lamplighter.Game;
 

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>

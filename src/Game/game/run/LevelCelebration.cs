@@ -1,5 +1,3 @@
-using Korvane;
-
 namespace Lamplighter.Game;
 
 /// <summary>

@@ -1,8 +1,5 @@
 using System.Collections;
-using Korvane;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Platform;
-using Lamplighter.Engine.UI;
 
 namespace Lamplighter.Game;
 

@@ -1,6 +1,4 @@
 using System.Globalization;
-using Korvane;
-using Lamplighter.Engine;
 
 namespace Lamplighter.Game;
 

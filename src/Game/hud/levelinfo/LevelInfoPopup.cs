@@ -1,8 +1,4 @@
 using System.Collections;
-using Korvane;
-using Lamplighter.Engine;
-using Lamplighter.Engine.Tweening;
-using Lamplighter.Engine.UI;
 
 namespace Lamplighter.Game;
 

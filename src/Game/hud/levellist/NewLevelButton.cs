@@ -1,5 +1,3 @@
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>The new map's button on its list card: the level list's tutorial step points at it and acts through it.</summary>

@@ -1,6 +1,3 @@
-using Korvane;
-using Lamplighter.Engine.UI;
-
 namespace Lamplighter.Game;
 
 /// <summary>

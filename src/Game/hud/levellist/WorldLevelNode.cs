@@ -1,6 +1,3 @@
-using Lamplighter.Engine.UI;
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>One node of the world progress strip: a disc whose inner icon marks a map reached, the next one, or one ahead.</summary>

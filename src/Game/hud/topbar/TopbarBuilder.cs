@@ -1,7 +1,3 @@
-using System.Numerics;
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
-
 namespace Lamplighter.Game;
 
 /// <summary>

@@ -1,8 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Korvane;
-using Lamplighter.Engine;
-using Lamplighter.Engine.Tweening;
 
 namespace Lamplighter.Game;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Platform;
 
 namespace Lamplighter.Game;

@@ -1,6 +1,3 @@
-using Lamplighter.Engine;
-using Lamplighter.Engine.UI;
-
 namespace Lamplighter.Game;
 
 /// <summary>Switches scene behaviour for recording footage: the first pair of actions in video mode, the second otherwise.</summary>

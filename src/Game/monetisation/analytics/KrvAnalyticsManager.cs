@@ -1,6 +1,3 @@
-using Korvane;
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>

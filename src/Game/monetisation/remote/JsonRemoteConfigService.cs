@@ -1,5 +1,4 @@
 using System.Net.Http.Headers;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Json;
 using Lamplighter.Engine.Platform;
 

@@ -1,5 +1,3 @@
-using Lamplighter.Engine;
-
 namespace Lamplighter.Game;
 
 /// <summary>Runs its bound actions when a body enters or leaves its trigger volume (after the filters).</summary>

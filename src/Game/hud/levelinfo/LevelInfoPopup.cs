@@ -36,6 +36,11 @@ public sealed class LevelInfoPopup : Popup
     public int lastPopulationCount;
     public float oneSecGainMoneyCount;
     public float timer;
+
+    /// <summary>The coins-per-second readout is the average of this many last seconds, so it holds between passes.</summary>
+    public const int RateSeconds = 5;
+    private readonly float[] lastSeconds = new float[RateSeconds];
+    private int secondsKept, nextSecond;
     public TweenHandle fillTween;
 
     private Action<EventParam> onPopulationChanged, onMoneyPerSec, onLightPowerChanged;
@@ -106,6 +111,9 @@ public sealed class LevelInfoPopup : Popup
         }
         else
         {
+            // A new map's rate starts afresh.
+            Array.Clear(lastSeconds);
+            secondsKept = nextSecond = 0;
             moneySecCountText?.gameObject.SetActive(true);
             lightPowerbar?.SetActive(true);
             SetPopulation(levelManager?.GetCurrLevelPopulation() ?? 0, CountSeconds);
@@ -175,7 +183,12 @@ public sealed class LevelInfoPopup : Popup
     {
         timer += World.Time.DeltaTime;
         if (timer < 1f) return;
-        if (moneySecCountText != null) moneySecCountText.SetText(PerSecondText(oneSecGainMoneyCount));
+        lastSeconds[nextSecond] = oneSecGainMoneyCount;
+        nextSecond = (nextSecond + 1) % RateSeconds;
+        if (secondsKept < RateSeconds) secondsKept++;
+        float sum = 0f;
+        for (int i = 0; i < secondsKept; i++) sum += lastSeconds[i];
+        if (moneySecCountText != null) moneySecCountText.SetText(PerSecondText(sum / secondsKept));
         oneSecGainMoneyCount = 0f;
         timer = 0f;
     }

@@ -12,16 +12,34 @@ public class LevelInfoPopupTests
     [InlineData(new[] { 0.5f, 0.25f, 0.25f }, "$1.00/sec")]
     [InlineData(new[] { 1500f }, "$1.50K/sec")]
     [InlineData(new[] { 999.99f }, "$999.99/sec")]
-    public void The_coins_per_second_readout_sums_the_last_second(float[] incomes, string shown)
+    public void The_coins_per_second_readout_is_the_rate_of_the_last_seconds_and_holds_between_passes(float[] incomes, string shown)
     {
         using var s = new EconomyScene();
         var info = s.LevelInfo;
-        s.Host.RunSeconds(1.05); // past a readout, so the next second starts clean
-        foreach (var amount in incomes) Raise(GameConstants.GameEvents.MONEY_PER_SEC, f: amount);
-        s.Host.RunSeconds(1.0);
+        s.Host.RunSeconds(1.05); // past a readout, so each second below lands in one readout
+        for (int second = 0; second < LevelInfoPopup.RateSeconds + 1; second++)
+        {
+            foreach (var amount in incomes) Raise(GameConstants.GameEvents.MONEY_PER_SEC, f: amount);
+            s.Host.RunSeconds(1.0);
+        }
         Assert.Equal(shown, info.moneySecCountText.text);
+
+        // A second without a pass does not drop the readout to nothing; a quiet spell does.
         s.Host.RunSeconds(1.0);
+        Assert.NotEqual("$0.00/sec", info.moneySecCountText.text);
+        s.Host.RunSeconds(LevelInfoPopup.RateSeconds);
         Assert.Equal("$0.00/sec", info.moneySecCountText.text);
+    }
+
+    [Fact]
+    public void A_single_pass_after_a_quiet_start_shows_as_a_rate_spread_over_the_seconds_seen()
+    {
+        using var s = new EconomyScene();
+        var info = s.LevelInfo;
+        s.Host.RunSeconds(LevelInfoPopup.RateSeconds + 0.05);
+        Raise(GameConstants.GameEvents.MONEY_PER_SEC, f: 10f);
+        s.Host.RunSeconds(1.0);
+        Assert.Equal("$2.00/sec", info.moneySecCountText.text);
     }
 
     [Theory]

@@ -300,7 +300,9 @@ public sealed class TutorialPopup : Popup
             var pr = parent.rect;
             rt.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, local - new Vector2(pr.xMin, pr.yMin), new Vector2(hole.width, hole.height));
         }
-        else if (currentModel?.type != TutorialModel.Type.highlight) rt.Stretch();
+        // An explanation is closed by a tap anywhere; a special step's target takes its own tap in the town,
+        // so the rest of the screen stays usable around it.
+        else if (currentModel?.type == TutorialModel.Type.explain) rt.Stretch();
         else rt.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
     }
 

@@ -48,4 +48,17 @@ internal static class TutorialRunner
             _ => true,
         };
     }
+
+    /// <summary>
+    /// A tap on a step's target that reached it through the town rather than through the step's own
+    /// button (a building lot, say): completes the step as the button would. False when no step waits on it.
+    /// </summary>
+    public static bool CompleteStepOn(GameObject target)
+    {
+        if (target == null || !PopupManager.Exists()) return false;
+        var popup = PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.tutorial)) as TutorialPopup;
+        if (!popup.Alive() || !popup.IsOpen || popup.currentModel?.target != target) return false;
+        popup.OverBtnClicked();
+        return true;
+    }
 }

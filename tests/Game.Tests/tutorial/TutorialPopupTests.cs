@@ -114,7 +114,7 @@ public class TutorialPopupTests
     }
 
     [Fact]
-    public void A_special_step_only_takes_the_tap_anywhere_and_works_its_target_through_its_button()
+    public void A_special_step_covers_nothing_and_waits_for_its_own_target()
     {
         // A player past the first steps, so no other step competes for the popup.
         var dir = GameSession.NewDataDir();
@@ -125,10 +125,16 @@ public class TutorialPopupTests
         Assert.False(StepPopup.IsOpen);
         using var completed = new EventRecorder(TutorialManager.Events.TUTORIAL_COMPLETED);
 
-        var target = UiKit.Stretch(s.World.FindObjectOfType<Canvas>().transform, "Plot");
-        int clicks = 0;
+        var canvas = s.World.FindObjectsOfType<Canvas>().First(c => c.gameObject.name == "MainCanvas");
+        var target = UiKit.Node(canvas.transform, "Plot");
+        UiKit.Place(target, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        int clicks = 0, besideClicks = 0;
         target.AddComponent<Image>();
         target.AddComponent<Button>().onClick.AddListener(() => clicks++);
+        var beside = UiKit.Node(canvas.transform, "Beside");
+        UiKit.Place(beside, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        beside.AddComponent<Image>();
+        beside.AddComponent<Button>().onClick.AddListener(() => besideClicks++);
         TutorialManager.Instance.PlayTutorials(new[] { target }, new[] { Name.Build });
         Assert.True(s.Host.RunUntil(() => Showing(Name.Build), 1));
 
@@ -137,7 +143,14 @@ public class TutorialPopupTests
         Assert.False(StepPopup.messageContainer.gameObject.ActiveInHierarchy);
         Assert.False(StepPopup.explanationContainer.ActiveInHierarchy);
 
-        s.Host.Click(new Vector2(30, 600));
+        var rt = (RectTransform)beside.transform;
+        s.Host.Click(canvas.CanvasToScreen(rt.WorldRect.center));
+        s.Host.Frame();
+        Assert.Equal((0, 1), (clicks, besideClicks));
+        Assert.True(StepPopup.IsOpen);
+        Assert.False(TutorialRunner.CompleteStepOn(beside));
+
+        Assert.True(TutorialRunner.CompleteStepOn(target));
         s.Host.Frame();
         Assert.Equal(1, clicks);
         Assert.True(TutorialManager.Instance.buildCompleted);
@@ -148,7 +161,7 @@ public class TutorialPopupTests
     }
 
     [Fact]
-    public void The_build_step_gives_the_first_building_away_on_a_tap_anywhere()
+    public void The_build_step_gives_the_first_building_away_on_a_tap_on_its_lot_and_nowhere_else()
     {
         using var dir = SaveSeeds.Seeded(d => SaveSeeds.TutorialFinished(d, buildCompleted: false));
         using var s = new GameSession(dir.Path);
@@ -163,8 +176,14 @@ public class TutorialPopupTests
         Assert.False(StepPopup.mask.gameObject.ActiveInHierarchy);
         Assert.False(StepPopup.arrow.gameObject.ActiveInHierarchy);
         double coins = GameManager.Instance.NumCoins;
+        s.Host.RunSeconds(1.5);
 
         s.Host.Click(new Vector2(40, 40));
+        s.Host.Frame();
+        Assert.Empty(completed.All);
+        Assert.Equal(BuildPhase.closed, building.phase);
+
+        new EndToEnd.ScriptedPlayer(s.Host).Tap(building.transform.Position + new Vector3(0, 0.3f, 0));
         s.Host.Frame();
 
         Assert.Equal(new[] { "Build" }, completed.All.Select(e => e.ParamStr));

@@ -142,7 +142,6 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
     /// <summary>Shows the plot as the tutorial's free lot, with the pointing hand.</summary>
     public void UpdateInfosToTutorial()
     {
-        if (boxCol != null) boxCol.Enabled = false;
         SetActive(stateClosed, true);
         SetActive(GUIOnSale, true);
         SetText(priceText, "BUILD\n$0");
@@ -160,8 +159,8 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
     /// </summary>
     public void PriceTagClicked()
     {
-        if (offeredByTutorial) BuyTheBuildingToTutorial();
-        else BuyTheBuilding();
+        if (!offeredByTutorial) BuyTheBuilding();
+        else if (!TutorialRunner.CompleteStepOn(gameObject)) BuyTheBuildingToTutorial();
     }
 
     private void BeginConstruction()
@@ -342,9 +341,10 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
 
     void ITutorialStepTarget.AbandonTutorialStep() { }
 
-    bool ITapToBuy.ForSale => saleType == BuildSaleType.onSale && !viewOnly;
+    bool ITapToBuy.ForSale => (saleType == BuildSaleType.onSale || offeredByTutorial) && !viewOnly;
 
-    float ITapToBuy.Price => buildingPrice;
+    float ITapToBuy.Price => offeredByTutorial ? 0f : buildingPrice;
 
-    void ITapToBuy.BuyByTap() => BuyTheBuilding();
+    // A tap on the lot works like a tap on its price tag, the tutorial's free building included.
+    void ITapToBuy.BuyByTap() => PriceTagClicked();
 }

@@ -3,14 +3,17 @@ namespace Lamplighter.Game;
 /// <summary>
 /// Pans the main camera over the town with the player's drag, inside a rectangle of the ground around
 /// <see cref="camCenterPos"/> (<see cref="xOffset"/> by <see cref="zOffset"/> either way); the height
-/// never changes. The town moves with the finger. While the build tutorial shows its building the camera
-/// is locked on the tutorial's pose and comes back to where it started afterwards.
+/// never changes. The town moves with the finger. When the build tutorial shows its building the camera
+/// flies to the tutorial's pose and holds there; it comes back to where it started when the step is done,
+/// or after <see cref="TutorialHoldSeconds"/> if the player leaves the step alone, so the rest of the game
+/// stays usable while the step waits.
 /// </summary>
 public sealed class CameraMovement : Component
 {
     public const string BUILD_TUTORIAL_SHOWED = "BUILD_TUTORIAL_SHOWED";
     public const string BUILD_TUTORIAL_COMPLETED = "BUILD_TUTORIAL_COMPLETED";
     public const float TutorialMoveSeconds = 1f;
+    public const float TutorialHoldSeconds = 8f;
 
     public Camera mainCam;
     public Transform tutorialBuildingPoint;
@@ -28,6 +31,9 @@ public sealed class CameraMovement : Component
 
     private Action<EventParam> onTutorialShowed, onTutorialCompleted;
     private static readonly Action<object> backHome = static s => ((CameraMovement)s).ArrivedBack();
+    private static readonly Action<object> holdOver = static s => ((CameraMovement)s).ReleaseTutorialHold();
+    private TimerHandle tutorialHold;
+    private bool holdReleased;
 
     protected override void OnEnable()
     {
@@ -106,6 +112,9 @@ public sealed class CameraMovement : Component
     private void BuildTutorialShowed(EventParam _)
     {
         canMove = false;
+        holdReleased = false;
+        tutorialHold.Cancel();
+        tutorialHold = World.Timers.Schedule(TutorialMoveSeconds + TutorialHoldSeconds, holdOver, this);
         var cam = Cam;
         if (spawnContainer.Alive()) spawnContainer.SetActive(false);
         if (cam == null || tutorialBuildingPoint == null || tutorialBuildingPoint.IsDestroyed) return;
@@ -116,6 +125,21 @@ public sealed class CameraMovement : Component
     }
 
     private void BuildTutorialCompleted(EventParam _)
+    {
+        tutorialHold.Cancel();
+        // The player got the camera back while the step waited: it stays where they took it.
+        if (holdReleased) return;
+        ReturnToStart();
+    }
+
+    private void ReleaseTutorialHold()
+    {
+        if (IsDestroyed || canMove) return;
+        holdReleased = true;
+        ReturnToStart();
+    }
+
+    private void ReturnToStart()
     {
         var cam = Cam;
         if (cam == null)

@@ -23,7 +23,7 @@ public sealed class BuildTutorialTests
         var plot = town.Plot(0);
         Assert.True(plot.gameObject.ActiveSelf);
         Assert.Equal("BUILD\n$0", plot.priceText.text);
-        Assert.False(plot.boxCol.Enabled);
+        Assert.True(plot.boxCol.Enabled, "the lot takes the step's tap");
         Assert.True(plot.tutorial.canPlay);
         Assert.True(plot.tutorial.handContainer.gameObject.ActiveInHierarchy);
 
@@ -33,9 +33,17 @@ public sealed class BuildTutorialTests
         Assert.True(popup.IsOpen);
         Assert.Equal(TutorialModel.TutorialName.Build, popup.currentModel.tutorialName);
 
-        // The step takes the tap wherever it lands.
+        // The rest of the game answers around the step: the tasks open, and nothing is built.
         double coins = town.Game.NumCoins;
-        town.Host.Click(new Vector2(360, 500));
+        var tasks = town.World.FindObjectOfType<TasksButton>();
+        town.Player.Click(tasks.button);
+        town.Run(0.6);
+        Assert.True(PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.tasks)).IsOpen, "the tasks did not open");
+        Assert.Equal(BuildPhase.closed, plot.phase);
+        Assert.True(popup.IsOpen);
+        PopupManager.Instance.Hide(nameof(GameConstants.PopupId.tasks), true);
+        town.Run(0.6);
+        town.Player.Tap(town.Lot(0));
         town.Host.Frame();
         Assert.Equal(BuildPhase.underconstruction, plot.phase);
         Assert.Equal(3, plot.ConstructionTime);
@@ -60,6 +68,31 @@ public sealed class BuildTutorialTests
         Assert.Equal("BUILD\n$" + GameManager.AbbreviateNumber(BuildingTown.PriceFactor(1) * 100f * 4), town.Plot(1).priceText.text);
         town.Run(10);
         Assert.Equal(0, town.Count(BuildManager.BUILD_TUTORIAL_SHOWED));
+    }
+
+    [Fact]
+    public void Left_alone_the_build_step_gives_the_camera_and_the_lights_back_and_still_waits_on_its_lot()
+    {
+        using var town = new BuildingTown(buildCompleted: false, buildSave: BuildingTown.Save("", 325f));
+        var cam = Camera.Main.transform;
+        var start = cam.Position;
+        var camera = town.World.FindObjectOfType<CameraMovement>();
+        Assert.True(town.Host.RunUntil(() => town.Count(BuildManager.BUILD_TUTORIAL_SHOWED) > 0, 6));
+        town.Run(1.2);
+        Assert.False(camera.canMove);
+        Assert.False(camera.spawnContainer.ActiveSelf);
+
+        town.Run(CameraMovement.TutorialHoldSeconds + CameraMovement.TutorialMoveSeconds + 0.5);
+        Assert.True(camera.canMove);
+        Assert.True(camera.spawnContainer.ActiveSelf, "the spawn areas stay hidden, so no light can be bought");
+        Assert.True(Vector3.Distance(start, cam.Position) < 1e-3f, cam.Position.ToString());
+        var popup = (TutorialPopup)PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.tutorial));
+        Assert.True(popup.IsOpen);
+
+        town.Player.Tap(town.Lot(0));
+        town.Run(5);
+        Assert.NotEqual(BuildPhase.closed, town.Plot(0).phase);
+        Assert.True(Vector3.Distance(start, cam.Position) < 1e-3f, "the camera jumped when the step was done late");
     }
 
     [Fact]

@@ -14,6 +14,11 @@ public sealed class CameraMovement : Component
     public const string BUILD_TUTORIAL_COMPLETED = "BUILD_TUTORIAL_COMPLETED";
     public const float TutorialMoveSeconds = 1f;
     public const float TutorialHoldSeconds = 8f;
+    /// <summary>How far the mouse wheel may zoom in and out, as a share of the map's own field of view.</summary>
+    public const float ZoomInLimit = 0.6f, ZoomOutLimit = 1.25f;
+    /// <summary>Share of the field of view one notch of the wheel changes.</summary>
+    public const float ZoomPerNotch = 0.06f;
+    public const float RecentreSeconds = 0.4f;
 
     public Camera mainCam;
     public Transform tutorialBuildingPoint;
@@ -34,6 +39,7 @@ public sealed class CameraMovement : Component
     private static readonly Action<object> holdOver = static s => ((CameraMovement)s).ReleaseTutorialHold();
     private TimerHandle tutorialHold;
     private bool holdReleased;
+    private float startFieldOfView;
 
     protected override void OnEnable()
     {
@@ -56,10 +62,49 @@ public sealed class CameraMovement : Component
         {
             camStartPos = cam.transform.Position;
             camStartAngle = cam.transform.EulerAngles;
+            startFieldOfView = cam.FieldOfView;
         }
         canMove = true;
         var input = InputManager.Exists() ? InputManager.Instance : null;
         if (input?.canvas != null) input.canvas.WorldCamera = cam;
+    }
+
+    /// <summary>The mouse wheel zooms within limits (not over the interface); C brings the start view back.</summary>
+    protected override void Update()
+    {
+        if (!canMove) return;
+        var input = World.Input;
+        if (input.GetKeyDown(Key.C))
+        {
+            Recentre();
+            return;
+        }
+        float notches = input.ScrollDelta;
+        if (notches != 0f && PointerOnTown(input.PointerPosition)) Zoom(notches);
+    }
+
+    // The wheel over a panel or a list belongs to it; over the town's own pointer surface it zooms.
+    private bool PointerOnTown(Vector2 screen) =>
+        !World.UI.Raycast(screen, out var hit) || hit.gameObject?.GetComponent<InputManager>() != null;
+
+    /// <summary>Zooms in by <paramref name="notches"/> of the wheel (out when negative), within the limits.</summary>
+    public void Zoom(float notches)
+    {
+        var cam = Cam;
+        if (cam == null || !(startFieldOfView > 0f) || !float.IsFinite(notches)) return;
+        float fov = cam.FieldOfView * (1f - notches * ZoomPerNotch);
+        cam.FieldOfView = Math.Clamp(fov, startFieldOfView * ZoomInLimit, startFieldOfView * ZoomOutLimit);
+    }
+
+    /// <summary>Back to the map's start view: its place and its zoom.</summary>
+    public void Recentre()
+    {
+        var cam = Cam;
+        if (cam == null) return;
+        var tweens = World.Tweens;
+        tweens.Kill(cam.transform);
+        tweens.Move(cam.transform, camStartPos, RecentreSeconds).SetEase(Ease.OutQuad).SetTarget(cam.transform);
+        if (startFieldOfView > 0f) cam.FieldOfView = startFieldOfView;
     }
 
     private Camera Cam
@@ -117,6 +162,7 @@ public sealed class CameraMovement : Component
         tutorialHold = World.Timers.Schedule(TutorialMoveSeconds + TutorialHoldSeconds, holdOver, this);
         var cam = Cam;
         if (spawnContainer.Alive()) spawnContainer.SetActive(false);
+        if (cam != null && startFieldOfView > 0f) cam.FieldOfView = startFieldOfView;
         if (cam == null || tutorialBuildingPoint == null || tutorialBuildingPoint.IsDestroyed) return;
         var tweens = World.Tweens;
         tweens.Kill(cam.transform);
@@ -142,6 +188,7 @@ public sealed class CameraMovement : Component
     private void ReturnToStart()
     {
         var cam = Cam;
+        if (cam != null && startFieldOfView > 0f) cam.FieldOfView = startFieldOfView;
         if (cam == null)
         {
             ArrivedBack();

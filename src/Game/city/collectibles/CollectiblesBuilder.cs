@@ -55,21 +55,9 @@ public static class CollectiblesBuilder
     {
         var go = GameObject.Create("CoinSpark", parent);
         go.transform.LocalPosition = new Vector3(0, 1f, 0);
-        var e = go.AddComponent<ParticleEmitter>();
-        e.Looping = false;
-        e.Duration = 0.2f;
-        e.RateOverTime = 0f;
+        var e = TownSparks.Add(go, 0.2f, new FloatRange(0.3f, 0.6f), new FloatRange(1.5f, 3f), new FloatRange(0.08f, 0.16f), 0.2f, 2f, CoinGold, CoinWhite);
         e.AddBurst(0f, 16);
         e.MaxParticles = 16;
-        e.StartLifetime = new FloatRange(0.3f, 0.6f);
-        e.StartSpeed = new FloatRange(1.5f, 3f);
-        e.StartSize = new FloatRange(0.08f, 0.16f);
-        e.EndSizeMultiplier = 0.2f;
-        e.SpreadAngle = 180f;
-        e.Gravity = new Vector3(0, -2f, 0);
-        e.SetStartColors(CoinGold, CoinWhite);
-        e.ColorOverLifeEnd = new Color(1, 1, 1, 0);
-        e.DrawLayer = DrawLayer.AboveFog;
         go.AddComponent<BurstEffect>().emitter = e;
         return go;
     }

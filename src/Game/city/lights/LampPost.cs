@@ -115,22 +115,11 @@ public static class LampPost
     {
         var go = GameObject.Create("MergeEffect", parent);
         go.transform.LocalPosition = new Vector3(0, h * 0.7f, 0);
-        var e = go.AddComponent<ParticleEmitter>();
+        var e = TownSparks.Add(go, 0.6f, new FloatRange(0.35f, 0.7f), new FloatRange(2f, 4.5f), new FloatRange(0.08f, 0.18f), 0.2f, 3f,
+            look.lampColor, look.glowColor);
         e.PlayOnAwake = false;
-        e.Looping = false;
-        e.Duration = 0.6f;
-        e.RateOverTime = 0f;
         e.AddBurst(0f, 28);
         e.MaxParticles = 32;
-        e.StartLifetime = new FloatRange(0.35f, 0.7f);
-        e.StartSpeed = new FloatRange(2f, 4.5f);
-        e.StartSize = new FloatRange(0.08f, 0.18f);
-        e.EndSizeMultiplier = 0.2f;
-        e.SpreadAngle = 180f;
-        e.Gravity = new Vector3(0, -3f, 0);
-        e.SetStartColors(look.lampColor, look.glowColor);
-        e.ColorOverLifeEnd = new Color(1, 1, 1, 0);
-        e.DrawLayer = DrawLayer.AboveFog;
         return e;
     }
 

@@ -74,7 +74,6 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
         this.saleType = saleType;
         boxCol ??= GetComponent<BoxCollider>();
         buildingMat = building;
-        if (priceText != null) priceText.Color = Color.White;
     }
 
     /// <summary>The price, and the visuals of the current phase (a construction or income cycle starts here).</summary>

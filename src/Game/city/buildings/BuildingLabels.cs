@@ -73,7 +73,6 @@ public static class BuildingLabels
     {
         var button = UiKit.Button(parent, "GUIOnSale", "", UiColors.Gold, 24, out price);
         UiKit.Place(button.gameObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(136, 72));
-        price.Color = Color.White;
         price.FontStyle = FontStyle.Bold;
         price.LineSpacing = 0.9f;
         var edge = UiKit.Panel(button.transform, "Edge", look.accent, UiKit.RoundedSprite);

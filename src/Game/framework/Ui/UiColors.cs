@@ -16,4 +16,21 @@ public static class UiColors
     public static readonly Color Text = Color.FromBytes(245, 245, 250);
     public static readonly Color TextDim = Color.FromBytes(170, 180, 205);
     public static readonly Color Disabled = Color.FromBytes(90, 95, 110);
+
+    /// <summary>The least contrast text may have against what is behind it (the usual 4.5:1 for body text).</summary>
+    public const float MinimumContrast = 4.5f;
+
+    /// <summary>How far apart two colours are in light, from 1 (the same) to 21 (black on white).</summary>
+    public static float Contrast(Color a, Color b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>The text colour that reads best on <paramref name="fill"/>: the light one, or the night one on bright fills.</summary>
+    public static Color TextOn(Color fill) => Contrast(Text, fill) >= Contrast(Night.WithAlpha(1f), fill) ? Text : Night.WithAlpha(1f);
+
+    private static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
+
+    private static float Linear(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
 }

@@ -125,7 +125,7 @@ public static class UiKit
         var bg = Panel(parent, name, color);
         var button = bg.gameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
-        label = Label(bg.transform, "Label", caption, fontSize, UiColors.Text);
+        label = Label(bg.transform, "Label", caption, fontSize, UiColors.TextOn(color));
         ((RectTransform)label.transform).Stretch();
         return button;
     }

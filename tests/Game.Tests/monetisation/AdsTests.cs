@@ -15,9 +15,12 @@ public class AdsTests
         store.Save();
     };
 
-    /// <summary>A session past the first merge whose advertisements go to a recording double.</summary>
+    /// <summary>
+    /// A session past the first merge whose advertisements go to a recording double. The tutorial is done,
+    /// so no step is open (a due break waits while one is).
+    /// </summary>
     private static LevelSession MergedSession(InstantAdService ads, Action<string> prepare = null) =>
-        new(prepare, g =>
+        new(d => { SaveSeeds.TutorialFinished(d); prepare?.Invoke(d); }, g =>
         {
             KrvAdsManager.Instance.Service = ads;
             TutorialManager.Instance.lightsMerged = true;
@@ -45,6 +48,33 @@ public class AdsTests
         Assert.Equal(2, ads.Requests.Count);
         Assert.Equal(showAt + 90, ads.Requests[1].time, 0.05);
         Assert.Equal(2, notices.All.Count);
+    }
+
+    [Theory]
+    [InlineData("a window open")]
+    [InlineData("a drag")]
+    public void A_due_interstitial_waits_for_the_player_to_finish(string busy)
+    {
+        var ads = new InstantAdService();
+        using var s = MergedSession(ads);
+        s.RunSeconds(118);
+        Assert.Empty(ads.Requests);
+
+        if (busy == "a drag") s.World.Input.SetPointer(new System.Numerics.Vector2(360, 640), true);
+        else PopupManager.Instance.Show(nameof(GameConstants.PopupId.tasks));
+        s.RunSeconds(6);
+        Assert.Empty(ads.Requests);
+
+        if (busy == "a drag") s.World.Input.SetPointer(new System.Numerics.Vector2(360, 640), false);
+        else PopupManager.Instance.Hide(nameof(GameConstants.PopupId.tasks), true);
+        s.RunSeconds(1);
+        var shown = Assert.Single(ads.Requests);
+        Assert.InRange(shown.time, 124, 125.5);
+
+        // The next one keeps the interval from when this one came.
+        s.RunSeconds(90);
+        Assert.Equal(2, ads.Requests.Count);
+        Assert.Equal(shown.time + 90, ads.Requests[1].time, 0.1);
     }
 
     [Fact]

@@ -83,10 +83,24 @@ public sealed class KrvAdsManager : AdsBase<KrvAdsManager>
         }
         if (IS_time_remaining <= 0)
         {
+            // A break that is due waits for a quiet moment: never mid-drag, never over a window the player opened.
+            if (PlayerBusy()) return;
             ShowInterstitialAd(null, null, resetTimer);
             IS_time_remaining = IS_time_between_ads;
             ad_coming_event_sent = false;
         }
+    }
+
+    /// <summary>The player holds the pointer (dragging a light or the town) or has a window or a tutorial step open.</summary>
+    public bool PlayerBusy()
+    {
+        if (World.Input.PointerHeld) return true;
+        var popups = PopupManager.Exists() ? PopupManager.Instance : null;
+        var open = popups?.activePopups;
+        if (open == null) return false;
+        for (int i = 0; i < open.Count; i++)
+            if (open[i].Alive() && open[i].IsOpen && open[i].BackKey != Popup.BackKeyRole.PassOver) return true;
+        return false;
     }
 
     public void ShowInterstitialAd(Action onShow, Action onClose, Action onFail)

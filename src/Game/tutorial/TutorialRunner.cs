@@ -3,16 +3,23 @@ namespace Lamplighter.Game;
 /// <summary>Where the powerup buttons hand their first-time steps to the tutorial.</summary>
 internal static class TutorialRunner
 {
+    /// <summary>The scene's tutorial popup, or null.</summary>
+    public static TutorialPopup StepPopup =>
+        PopupManager.Exists() ? PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.tutorial)) as TutorialPopup : null;
+
     /// <summary>True when the scene has a tutorial popup that is not already showing a step.</summary>
     public static bool CanPlay
     {
         get
         {
-            if (!TutorialManager.Exists() || !PopupManager.Exists()) return false;
-            var popup = PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.tutorial));
+            if (!TutorialManager.Exists()) return false;
+            var popup = StepPopup;
             return popup.Alive() && popup.state == Popup.State.Hidden;
         }
     }
+
+    /// <summary>True while a tutorial step is on screen.</summary>
+    public static bool StepShowing => StepPopup is { } popup && popup.Alive() && popup.IsOpen;
 
     /// <summary>
     /// Shows the step on the button. The merge step waits while the hand still shows the first light's
@@ -55,9 +62,9 @@ internal static class TutorialRunner
     /// </summary>
     public static bool CompleteStepOn(GameObject target)
     {
-        if (target == null || !PopupManager.Exists()) return false;
-        var popup = PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.tutorial)) as TutorialPopup;
-        if (!popup.Alive() || !popup.IsOpen || popup.currentModel?.target != target) return false;
+        if (target == null || !StepShowing) return false;
+        var popup = StepPopup;
+        if (popup.currentModel?.target != target) return false;
         popup.OverBtnClicked();
         return true;
     }

@@ -41,11 +41,9 @@ public class JourneyToCampTests
     private static LevelInfoPopup Panel => (LevelInfoPopup)Popups.GetPopupById(nameof(GameConstants.PopupId.level_info));
     private static LevelScreen OnScreen => GameController.Instance.currentLevelScreen;
 
-    private static void Click(GameSession s, Component element, double settle = 0.6)
+    private static void Click(GameSession s, Button button, double settle = 0.6)
     {
-        var rt = (RectTransform)element.transform;
-        var canvas = rt.gameObject.GetComponentInParent<Canvas>();
-        s.Host.Click(canvas.CanvasToScreen(rt.WorldRect.center));
+        new ScriptedPlayer(s.Host).Click(button);
         s.Host.RunSeconds(settle);
     }
 

@@ -33,7 +33,7 @@ public sealed class EarningRescue : Component
         var levels = LevelManager.Exists() ? LevelManager.Instance : null;
         var lights = MergeItemManager.Exists() ? MergeItemManager.Instance : null;
         if (game == null || powerups == null || levels == null || lights == null) return false;
-        if (!game.GameIsRunning || levels.GetCurrLevel() == null || IsPreview() || TutorialStepOpen()) return false;
+        if (!game.GameIsRunning || levels.GetCurrLevel() == null || IsPreview() || TutorialRunner.StepShowing) return false;
 
         var tutorial = TutorialManager.Exists() ? TutorialManager.Instance : null;
         needsLight = (tutorial == null || tutorial.addLightCompleted) && !OwnsALamp(lights.GetItems())
@@ -72,11 +72,4 @@ public sealed class EarningRescue : Component
 
     private static bool IsPreview() =>
         GameController.Exists() && GameController.Instance.currentLevelScreen is { } screen && screen.isView;
-
-    private static bool TutorialStepOpen()
-    {
-        var popups = PopupManager.Exists() ? PopupManager.Instance : null;
-        var step = popups?.GetPopupById(nameof(GameConstants.PopupId.tutorial));
-        return step.Alive() && step.IsOpen;
-    }
 }

@@ -23,6 +23,8 @@ public static class Program
             return ExitCodes.Ok;
         }
 
+        using var consoleLog = ConsoleLog.Install(launch.DataDirectory, launch.Verbose);
+
         // A broken data file stops here, with its name and field, before any window opens.
         var dataProblem = ShippedData.Check();
         if (dataProblem != null)

@@ -46,12 +46,14 @@ public static class CommandLineParser
         "                      and cars (1 to " + MaxCrowdText + "; the extra walkers are not saved)\n" +
         "  --popup ID          developer option: once the map runs, open the popup ID (for example\n" +
         "                      level_list), as for a screenshot\n" +
+        "  --verbose           show the game's notes on the console too (they are always in log.txt\n" +
+        "                      in the data folder)\n" +
         "  --help              show this text";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, string environmentDataDir = null)
     {
         string dataDir = null, screenshot = null;
-        bool headless = false;
+        bool headless = false, verbose = false;
         long? frames = null;
         int? crowd = null;
         string popup = null;
@@ -77,6 +79,13 @@ public static class CommandLineParser
                 return CommandLineResult.Failure(name.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
             if (!seen.Add(name))
                 return CommandLineResult.Failure($"{name} is given more than once");
+
+            if (name == "--verbose")
+            {
+                if (inlineValue != null) return CommandLineResult.Failure("--verbose takes no value");
+                verbose = true;
+                continue;
+            }
 
             if (name == "--headless")
             {
@@ -157,6 +166,7 @@ public static class CommandLineParser
             Crowd = crowd,
             WindowSize = windowSize,
             Popup = popup,
+            Verbose = verbose,
         });
     }
 
@@ -164,7 +174,7 @@ public static class CommandLineParser
     private const double MaxSeconds = 315_360_000;
 
     private static bool IsKnown(string name) =>
-        name is "--data-dir" or "--headless" or "--frames" or "--seconds" or "--screenshot" or "--crowd" or "--window-size" or "--popup";
+        name is "--data-dir" or "--headless" or "--frames" or "--seconds" or "--screenshot" or "--crowd" or "--window-size" or "--popup" or "--verbose";
 
     private static bool TryWindowSize(string value, out (int, int) size)
     {

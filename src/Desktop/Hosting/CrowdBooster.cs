@@ -45,7 +45,7 @@ public sealed class CrowdBooster
         if (added > 0 && !announced)
         {
             announced = true;
-            Log.Info($"[CrowdBooster] Raised the crowd to {present + added} walkers and cars.");
+            ConsoleLog.Say($"[CrowdBooster] Raised the crowd to {present + added} walkers and cars.");
         }
     }
 

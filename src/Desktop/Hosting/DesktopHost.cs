@@ -97,7 +97,7 @@ public sealed class DesktopHost
         try
         {
             app.Boot();
-            Log.Info($"Lamplighter is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
+            ConsoleLog.Say($"Lamplighter is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
 
             double seconds = 0;
             while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested
@@ -129,9 +129,9 @@ public sealed class DesktopHost
                 Raylib.EndDrawing();
             }
 
-            if (signals.Requested) Log.Info($"Received {signals.LastSignal}; shutting down.");
+            if (signals.Requested) ConsoleLog.Say($"Received {signals.LastSignal}; shutting down.");
             if (screenshotDue) Log.Warning("[DesktopHost] The run ended before the screenshot was due; none was written.");
-            if (frames > 0) Log.Info($"Window closed after {frames} frames" + (fps.Average > 0 ? $"; average {fps.Average:0.0} fps." : "."));
+            if (frames > 0) ConsoleLog.Say($"Window closed after {frames} frames" + (fps.Average > 0 ? $"; average {fps.Average:0.0} fps." : "."));
         }
         finally
         {

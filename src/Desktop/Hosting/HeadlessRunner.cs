@@ -17,7 +17,7 @@ public static class HeadlessRunner
         try
         {
             app.Boot();
-            Log.Info($"Lamplighter is running headless until {launch.Limit}.");
+            ConsoleLog.Say($"Lamplighter is running headless until {launch.Limit}.");
             while (!launch.Limit.IsReached(frames, frames * (double)host.FrameTime)
                    && !world.QuitRequested && !signals.Requested)
             {
@@ -26,14 +26,14 @@ public static class HeadlessRunner
                 popup?.Update(world);
                 frames++;
             }
-            if (signals.Requested) Log.Info($"Received {signals.LastSignal}; shutting down.");
+            if (signals.Requested) ConsoleLog.Say($"Received {signals.LastSignal}; shutting down.");
         }
         finally
         {
             // Shutting down saves, so it runs however the loop ended.
             app.Shutdown();
         }
-        Log.Info($"Headless run finished after {frames} frames.");
+        ConsoleLog.Say($"Headless run finished after {frames} frames.");
         return ExitCodes.Ok;
     }
 }

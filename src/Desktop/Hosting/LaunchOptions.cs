@@ -17,4 +17,6 @@ public sealed class LaunchOptions
     public int? Crowd { get; init; }
     /// <summary>Developer option: the popup to open once the map runs; null opens none.</summary>
     public string Popup { get; init; }
+    /// <summary>Show the game's notes on the console, not only in the log file.</summary>
+    public bool Verbose { get; init; }
 }

@@ -34,6 +34,6 @@ public sealed class PopupOpener
             return;
         }
         popups.Show(PopupId);
-        Log.Info($"[PopupOpener] Opened the popup '{PopupId}'.");
+        ConsoleLog.Say($"[PopupOpener] Opened the popup '{PopupId}'.");
     }
 }

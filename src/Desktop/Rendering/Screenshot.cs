@@ -1,3 +1,4 @@
+using Lamplighter.Desktop.Hosting;
 using Lamplighter.Engine;
 using Raylib_cs;
 
@@ -23,7 +24,7 @@ public static class Screenshot
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (ok) Log.Info($"Screenshot written to {path}");
+        if (ok) ConsoleLog.Say($"Screenshot written to {path}");
         else Log.Error($"[Screenshot] Could not write '{path}'.");
         return ok;
     }

@@ -104,6 +104,29 @@ public class DesktopProgramTests
         Assert.True(Share(png, Town, ScreenColours.Lamplight) < 0.01, "the town's lamplight shows through the list");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_normal_run_keeps_the_console_to_its_own_lines_and_the_game_notes_go_to_the_log_file(bool verbose)
+    {
+        using var data = new TempDirectory();
+        var args = new List<string> { "--headless", "--frames", "30", "--data-dir", data.Path };
+        if (verbose) args.Add("--verbose");
+
+        using var p = DesktopProcess.Run(false, args.ToArray());
+
+        Assert.True(p.ExitCode == 0, p.ToString());
+        var lines = p.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        const string ManagerNote = "[GameManager] Cannot find save file";
+        if (verbose) Assert.Contains(lines, l => l.StartsWith(ManagerNote, StringComparison.Ordinal));
+        else Assert.Collection(lines,
+            l => Assert.StartsWith("Lamplighter is running headless", l),
+            l => Assert.StartsWith("Headless run finished", l));
+        var log = File.ReadAllText(Path.Combine(data.Path, "log.txt"));
+        Assert.Contains(ManagerNote, log);
+        Assert.Contains("Headless run finished", log);
+    }
+
     [Fact]
     public void Headless_run_steps_the_frames_and_saves_on_exit()
     {

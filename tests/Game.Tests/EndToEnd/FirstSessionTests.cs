@@ -40,6 +40,8 @@ public class FirstSessionTests
                 s.Host.FrameTime = Frame;
                 var kit = new FirstSessionKit(s);
                 using var coins = CoinLog(s.World);
+                // A lucky coin brought in is paid as an income too, in the frame its pick-up is announced.
+                using var luckyCoins = new EventRecorder(() => s.World.Time.Time, GameConstants.LEVEL_EVENTS.COLLECTIBLE_PICKUP);
                 Assert.True(kit.Player.WaitUntilStarted(() => Level != null, FirstLevelSeconds), "the first level did not start");
                 Assert.Equal(0, State.UserTotalTapCount);
                 var incomeItem = kit.MenuItem(BonusNames.Income);
@@ -112,7 +114,7 @@ public class FirstSessionTests
                 Assert.True(kit.Player.WaitUntil(() => bonus.CurrIncomeBoostMultiplier == 1f, 61), "the income bonus did not end");
                 double boostTo = kit.Now;
                 var boosted = PossibleLightPayments(bonus.incomeBoostMultiplier);
-                var duringBonus = coins.All.Where(c => c.Time >= boostFrom && c.Time < boostTo).ToList();
+                var duringBonus = coins.All.Where(c => c.Time >= boostFrom && c.Time < boostTo && !luckyCoins.All.Any(l => l.Time == c.Time)).ToList();
                 Assert.NotEmpty(duringBonus);
                 output.WriteLine($"income bonus x{bonus.incomeBoostMultiplier}: {duringBonus.Count} light payments, each one of {string.Join(", ", boosted)}");
                 foreach (var c in duringBonus)

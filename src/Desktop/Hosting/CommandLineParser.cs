@@ -46,6 +46,8 @@ public static class CommandLineParser
         "                      and cars (1 to " + MaxCrowdText + "; the extra walkers are not saved)\n" +
         "  --popup ID          developer option: once the map runs, open the popup ID (for example\n" +
         "                      level_list), as for a screenshot\n" +
+        "  --pointer-script S  developer option: clicks and drags at set seconds of a window run, in\n" +
+        "                      window pixels: T@X,Y clicks, T@X,Y>X,Y drags, steps separated by ';'\n" +
         "  --verbose           show the game's notes on the console too (they are always in log.txt\n" +
         "                      in the data folder)\n" +
         "  --help              show this text";
@@ -57,6 +59,7 @@ public static class CommandLineParser
         long? frames = null;
         int? crowd = null;
         string popup = null;
+        Input.PointerScript pointerScript = null;
         (int, int)? windowSize = null;
         double? seconds = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -132,6 +135,10 @@ public static class CommandLineParser
                         return CommandLineResult.Failure($"--popup: '{value}' is not a popup id (for example level_list)");
                     popup = value;
                     break;
+                case "--pointer-script":
+                    pointerScript = Input.PointerScript.Parse(value, out string scriptError);
+                    if (pointerScript == null) return CommandLineResult.Failure($"--pointer-script: {scriptError}");
+                    break;
                 case "--seconds":
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
                         || !double.IsFinite(s) || s <= 0 || s > MaxSeconds)
@@ -145,6 +152,7 @@ public static class CommandLineParser
         if (headless && !frames.HasValue && !seconds.HasValue) return CommandLineResult.Failure("--headless needs --frames or --seconds");
         if (headless && windowSize != null) return CommandLineResult.Failure("--window-size needs a window; it cannot be used with --headless");
         if (headless && screenshot != null) return CommandLineResult.Failure("--screenshot needs a window; it cannot be used with --headless");
+        if (headless && pointerScript != null) return CommandLineResult.Failure("--pointer-script needs a window; it cannot be used with --headless");
 
         if (dataDir == null && !string.IsNullOrWhiteSpace(environmentDataDir))
         {
@@ -167,6 +175,7 @@ public static class CommandLineParser
             WindowSize = windowSize,
             Popup = popup,
             Verbose = verbose,
+            PointerScript = pointerScript,
         });
     }
 
@@ -174,7 +183,8 @@ public static class CommandLineParser
     private const double MaxSeconds = 315_360_000;
 
     private static bool IsKnown(string name) =>
-        name is "--data-dir" or "--headless" or "--frames" or "--seconds" or "--screenshot" or "--crowd" or "--window-size" or "--popup" or "--verbose";
+        name is "--data-dir" or "--headless" or "--frames" or "--seconds" or "--screenshot" or "--crowd" or "--window-size" or "--popup" or "--verbose"
+            or "--pointer-script";
 
     private static bool TryWindowSize(string value, out (int, int) size)
     {

@@ -107,6 +107,8 @@ public sealed class DesktopHost
                 var pixelScale = UpdateScreen(world);
                 UpdatePause(world);
                 RaylibInput.Poll(world.Input, pixelScale);
+                if (launch.PointerScript != null && launch.PointerScript.TryGetPointer(seconds, out var scripted, out bool pressed))
+                    world.Input.SetPointer(scripted * pixelScale, pressed);
 
                 world.Step(dt);
                 crowd?.Update(world);

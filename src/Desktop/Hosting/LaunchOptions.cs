@@ -17,6 +17,8 @@ public sealed class LaunchOptions
     public int? Crowd { get; init; }
     /// <summary>Developer option: the popup to open once the map runs; null opens none.</summary>
     public string Popup { get; init; }
+    /// <summary>Developer option: clicks and drags played at set times of a window run; null plays none.</summary>
+    public Input.PointerScript PointerScript { get; init; }
     /// <summary>Show the game's notes on the console, not only in the log file.</summary>
     public bool Verbose { get; init; }
 }

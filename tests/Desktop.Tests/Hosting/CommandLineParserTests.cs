@@ -78,6 +78,16 @@ public class CommandLineParserTests
         Assert.Equal(popup, result.Options.Popup);
     }
 
+    [Fact]
+    public void Reads_the_pointer_script()
+    {
+        var result = CommandLineParser.Parse(new[] { "--pointer-script", "1@10,20;3@5,5>50,5" });
+
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(2, result.Options.PointerScript.Count);
+        Assert.Null(CommandLineParser.Parse(new string[0]).Options.PointerScript);
+    }
+
     public static TheoryData<string[], string, string> Refused => new()
     {
         // args, environment data dir, expected part of the error line
@@ -120,6 +130,8 @@ public class CommandLineParserTests
         { new[] { "--window-size", "99999x720" }, null, "--window-size: '99999x720'" },
         { new[] { "--headless", "--frames", "5", "--window-size", "800x600" }, null, "--window-size needs a window" },
         { new string[0], "bad\0dir", CommandLineParser.DataDirEnvironmentVariable },
+        { new[] { "--pointer-script", "soon@1,2" }, null, "--pointer-script: 'soon@1,2' is not" },
+        { new[] { "--headless", "--frames", "5", "--pointer-script", "1@1,2" }, null, "--pointer-script needs a window" },
     };
 
     [Theory]

@@ -56,6 +56,8 @@ public static class MainSceneBuilder
         // End of the level list.
 
         popupManager.popupInfos.Add(new PopupManager.PopupInfo(ScreenManager.QuitQuestionId, QuitConfirmBuilder.Build(popupsGo.transform)));
+        // Rating: now and then, after the merge tutorial, the star card asks for a rating.
+        RateUsBuilder.Build(services, popupManager, popupsGo.transform, Lamplighter.Engine.Platform.SettingsStore.Shared);
 
         var screenManager = screens.AddComponent<ScreenManager>();
         screenManager.screens.Add(mainScreen);

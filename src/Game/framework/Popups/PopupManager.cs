@@ -105,6 +105,19 @@ public sealed class PopupManager : SingletonComponent<PopupManager>
         return false;
     }
 
+    /// <summary>
+    /// Whether a window is open in front of the town: any open popup but the in-level panels the back key
+    /// passes over (a tutorial step counts).
+    /// </summary>
+    public bool AnyWindowOpen()
+    {
+        var open = activePopups;
+        if (open == null) return false;
+        for (int i = 0; i < open.Count; i++)
+            if (open[i].Alive() && open[i].IsOpen && open[i].BackKey != Popup.BackKeyRole.PassOver) return true;
+        return false;
+    }
+
     /// <summary>Every popup reports here as it starts hiding.</summary>
     public void OnPopupHiding(Popup popup)
     {

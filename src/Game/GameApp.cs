@@ -21,6 +21,7 @@ public sealed class GameApp
         World.MakeCurrent();
         DataDirectory.Configure(Options.DataDirectory);
         AnalyticsSink.Current = new AnalyticsSink(DataDirectory.Path, World.WallClock);
+        Korvane.GameTexts.Load(SettingsStore.Shared);
         World.RegisterScene(MainSceneName, BuildMainScene);
         World.LoadScene(MainSceneName);
     }

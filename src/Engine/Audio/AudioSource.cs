@@ -55,8 +55,14 @@ public sealed class AudioSource : Component
         set
         {
             volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            if (HasVoice) Backend.SetVolume(voice, volume);
+            if (HasVoice) Backend.SetVolume(voice, volume * System.MasterVolume);
         }
+    }
+
+    /// <summary>Passes a new master volume on to the playing voice.</summary>
+    internal void ApplyMasterVolume()
+    {
+        if (HasVoice) Backend.SetVolume(voice, volume * System.MasterVolume);
     }
 
     public bool IsPlaying => state switch
@@ -136,7 +142,7 @@ public sealed class AudioSource : Component
             if (voice >= 0)
             {
                 Backend.SetLoop(voice, loop);
-                Backend.SetVolume(voice, volume);
+                Backend.SetVolume(voice, volume * System.MasterVolume);
             }
         }
         if (HasVoice) Backend.Play(voice);

@@ -32,6 +32,21 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>The gain every source's own volume is multiplied by, from 0 (silent) to 1.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            float v = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (v == masterVolume) return;
+            masterVolume = v;
+            for (int i = 0; i < active.Count; i++) active[i].ApplyMasterVolume();
+        }
+    }
+
+    private float masterVolume = 1f;
+
     /// <summary>Sources that are waiting to start or playing.</summary>
     public int ActiveSourceCount => active.Count;
 

@@ -56,6 +56,8 @@ public static class MainSceneBuilder
         // End of the level list.
 
         popupManager.popupInfos.Add(new PopupManager.PopupInfo(ScreenManager.QuitQuestionId, QuitConfirmBuilder.Build(popupsGo.transform)));
+        // Settings: the cog under the diamonds, the settings with their tabs and the contact form.
+        SettingsBuilder.Build(popupManager, popupsGo.transform, topbar.transform);
         // Rating: now and then, after the merge tutorial, the star card asks for a rating.
         RateUsBuilder.Build(services, popupManager, popupsGo.transform, Lamplighter.Engine.Platform.SettingsStore.Shared);
 

@@ -252,7 +252,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
     {
         SaveManager.Instance.Save(() =>
         {
-            Localization.SetLanguage(language);
+            GameTexts.Choose(language, Lamplighter.Engine.Platform.SettingsStore.Shared);
             Initialize();
             ScreenManager.Instance?.initializeScreens();
         });

@@ -164,6 +164,31 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void The_master_volume_scales_every_voice_including_ones_already_playing()
+    {
+        var host = NewHost();
+        var playing = NewSource(Clip(1f));
+        playing.Volume = 0.8f;
+        playing.Play();
+        var backend = Silent(host);
+
+        host.World.Audio.MasterVolume = 0.5f;
+        Assert.Equal(0.4f, backend.GetVolume(0), 5);
+
+        var later = NewSource(Clip(1f));
+        later.Volume = 0.6f;
+        later.Play();
+        Assert.Equal(0.3f, backend.GetVolume(1), 5);
+
+        playing.Volume = 1f;
+        Assert.Equal(0.5f, backend.GetVolume(0), 5);
+        host.World.Audio.MasterVolume = float.NaN;
+        Assert.Equal(0f, backend.GetVolume(0));
+        host.World.Audio.MasterVolume = 7f;
+        Assert.Equal(1f, backend.GetVolume(0));
+    }
+
+    [Fact]
     public void Changing_the_clip_stops_the_old_one()
     {
         var host = NewHost();

@@ -3,10 +3,11 @@ using Lamplighter.Engine.Platform;
 namespace Korvane;
 
 /// <summary>
-/// Decides whether a rating request really shows the star card, and remembers the answer. The card never
-/// shows again once the player gave <see cref="MinimumStars"/> or more; otherwise at most once every
-/// <see cref="MinimumHoursBetween"/> hours of wall time, and never over another window or a tutorial step
-/// (such a request is let go, the next one may show). Its memory lives in the settings store, beside the
+/// Decides whether a rating request really shows the star card, and remembers the answer. The card waits
+/// until the player has played <see cref="MinimumPlayMinutes"/> minutes in all (nobody can judge a game
+/// in its first minutes), never shows again once the player gave <see cref="MinimumStars"/> or more,
+/// otherwise at most once every <see cref="MinimumHoursBetween"/> hours of wall time, and never over
+/// another window or a tutorial step (such a request is let go, the next one may show). Its memory lives in the settings store, beside the
 /// player's other preferences. It never opens anything by itself: no store page, no browser.
 /// </summary>
 public sealed class RatePrompt
@@ -14,6 +15,7 @@ public sealed class RatePrompt
     public const string PopupId = "ratepopup";
     public const int MinimumStars = 4;
     public const double MinimumHoursBetween = 24;
+    public const double MinimumPlayMinutes = 20;
 
     public const string NeverAgainKey = "rate_prompt_never";
     public const string LastShownKey = "rate_prompt_last_shown_utc";
@@ -36,7 +38,7 @@ public sealed class RatePrompt
     /// <summary>Shows the card when the rules allow; returns whether it showed.</summary>
     public bool Show()
     {
-        if (NeverAgain || !RestedLongEnough() || PlayerIsBusy()) return false;
+        if (NeverAgain || !PlayedLongEnough() || !RestedLongEnough() || PlayerIsBusy()) return false;
         var popups = PopupManager.Instance;
         if (popups == null || popups.GetPopupById(PopupId) == null) return false;
         settings.SetString(LastShownKey, utcNow().ToString("O", System.Globalization.CultureInfo.InvariantCulture));
@@ -54,6 +56,9 @@ public sealed class RatePrompt
         settings.SaveIfDirty();
         if (KrvAnalyticsManager.Exists()) KrvAnalyticsManager.Instance.sendEvent("rate_us", "stars", stars);
     }
+
+    private static bool PlayedLongEnough() =>
+        !GameManager.Exists() || GameManager.Instance.UserPlayTimer >= MinimumPlayMinutes * 60;
 
     private bool RestedLongEnough()
     {

@@ -39,6 +39,19 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, ISaveable
     public bool IsSoundEffectsOn { get; set; }
     public bool IsVibrationOn { get; set; }
 
+    /// <summary>The gain of every sound, 0 to 1; passed on to the world's audio.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            if (World != null) World.Audio.MasterVolume = masterVolume;
+        }
+    }
+
+    private float masterVolume = 1f;
+
     public string SaveId => "sound_manager";
 
     public Dictionary<string, object> Save() => new()
@@ -46,6 +59,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, ISaveable
         ["is_music_on"] = IsMusicOn,
         ["is_sound_effects_on"] = IsSoundEffectsOn,
         ["is_vibration_on"] = IsVibrationOn,
+        ["master_volume"] = MasterVolume,
     };
 
     /// <summary>Reads the three switches from the save file; false (switches untouched) when there is none.</summary>
@@ -57,6 +71,8 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, ISaveable
         IsMusicOn = node["is_music_on"].AsBool;
         IsSoundEffectsOn = node["is_sound_effects_on"].AsBool;
         IsVibrationOn = node["is_vibration_on"].AsBool;
+        // Saves from before the volume setting have no volume: full.
+        MasterVolume = node.HasKey("master_volume") && node["master_volume"].IsNumber ? node["master_volume"].AsFloat : 1f;
         return true;
     }
 

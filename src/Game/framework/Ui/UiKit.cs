@@ -119,6 +119,22 @@ public static class UiKit
         return t;
     }
 
+    /// <summary>A label that shows the text of <paramref name="key"/> in the current language and follows a language change.</summary>
+    public static Text LocalLabel(Transform parent, string name, string key, float size, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        var label = Label(parent, name, "", size, color, align);
+        Korvane.LocalizedText.Bind(label, key);
+        return label;
+    }
+
+    /// <summary>A rounded button whose caption is the text of <paramref name="key"/> in the current language.</summary>
+    public static Button LocalButton(Transform parent, string name, string key, Color color, float fontSize, out Text label)
+    {
+        var button = Button(parent, name, "", color, fontSize, out label);
+        Korvane.LocalizedText.Bind(label, key);
+        return button;
+    }
+
     /// <summary>A rounded button with a centred label; the label is returned through <paramref name="label"/>.</summary>
     public static Button Button(Transform parent, string name, string caption, Color color, float fontSize, out Text label)
     {

@@ -79,21 +79,22 @@ public class RateUsTests
         Assert.Equal(shown, Manager(s).firstPopupShown);
     }
 
-    public static TheoryData<string, string, double, bool> ShowRules => new()
+    public static TheoryData<string, string, double, double, bool> ShowRules => new()
     {
-        // never-again flag, last shown (ISO, or garbage), hours since (negative: the clock went back), shows
-        { "0", null, 0, true },
-        { "1", null, 0, false },
-        { "0", "iso", 1, false },
-        { "0", "iso", 23.9, false },
-        { "0", "iso", 24.1, true },
-        { "0", "iso", -5, true },
-        { "0", "yesterday-ish", 0, true },
+        // never-again flag, last shown (ISO, or garbage), hours since (negative: the clock went back), minutes played, shows
+        { "0", null, 0, 30, true },
+        { "0", null, 0, 19, false },
+        { "1", null, 0, 30, false },
+        { "0", "iso", 1, 30, false },
+        { "0", "iso", 23.9, 30, false },
+        { "0", "iso", 24.1, 30, true },
+        { "0", "iso", -5, 30, true },
+        { "0", "yesterday-ish", 0, 30, true },
     };
 
     [Theory]
     [MemberData(nameof(ShowRules))]
-    public void The_card_shows_only_when_its_rules_allow(string never, string lastShown, double hoursSince, bool shows)
+    public void The_card_shows_only_when_its_rules_allow(string never, string lastShown, double hoursSince, double minutesPlayed, bool shows)
     {
         using var dir = SaveSeeds.TutorialFinishedTemp();
         using var s = new EconomyScene(dir.Path, openPopups: false);
@@ -103,6 +104,7 @@ public class RateUsTests
         if (lastShown == "iso") store.SetString(RatePrompt.LastShownKey, now.AddHours(-hoursSince).ToString("O"));
         else if (lastShown != null) store.SetString(RatePrompt.LastShownKey, lastShown);
         var prompt = new RatePrompt(store, () => now);
+        GameManager.Instance.UserPlayTimer = (float)(minutesPlayed * 60);
 
         Assert.Equal(shows, prompt.Show());
         s.Host.RunSeconds(0.6);
@@ -116,6 +118,7 @@ public class RateUsTests
         using var dir = SaveSeeds.TutorialFinishedTemp();
         using var s = new EconomyScene(dir.Path, openPopups: false);
         var prompt = new RatePrompt(new SettingsStore(Path.Combine(s.Game.DataDir, "rate-test.json")));
+        GameManager.Instance.UserPlayTimer = 3600;
         PopupManager.Instance.Show(nameof(GameConstants.PopupId.tasks));
         s.Host.RunSeconds(0.6);
 

@@ -26,7 +26,10 @@ public class SoundManagerTests
     [InlineData("{\"sound_manager\":{\"is_music_on\":true,\"is_sound_effects_on\":false,\"is_vibration_on\":true}}", true, false, true)]
     [InlineData("{\"sound_manager\":{\"is_sound_effects_on\":true}}", false, true, false)]   // missing members read as false
     [InlineData("{\"sound_manager\":{}}", false, false, false)]
-    public void The_switches_load_from_the_save_file_and_save_in_order(string file, bool music, bool effects, bool vibration)
+    [InlineData("{\"sound_manager\":{\"master_volume\":0.25}}", false, false, false, 0.25f)]
+    [InlineData("{\"sound_manager\":{\"master_volume\":7}}", false, false, false, 1f)]
+    [InlineData("{\"sound_manager\":{\"master_volume\":\"loud\"}}", false, false, false, 1f)]
+    public void The_switches_load_from_the_save_file_and_save_in_order(string file, bool music, bool effects, bool vibration, float volume = 1f)
     {
         using var scene = new SoundTestScene(file);
         var m = scene.Manager;
@@ -35,8 +38,10 @@ public class SoundManagerTests
 
         Assert.Equal("sound_manager", m.SaveId);
         Assert.Equal(
-            new[] { new KeyValuePair<string, object>("is_music_on", music), new("is_sound_effects_on", effects), new("is_vibration_on", vibration) },
+            new[] { new KeyValuePair<string, object>("is_music_on", music), new("is_sound_effects_on", effects), new("is_vibration_on", vibration),
+                new("master_volume", volume) },
             m.Save());
+        Assert.Equal(volume, scene.Host.World.Audio.MasterVolume);
         Assert.Contains(m, SaveManager.Instance.Saveables);
     }
 

@@ -1,0 +1,152 @@
+using Lamplighter.Engine.Platform;
+
+namespace Korvane;
+
+/// <summary>
+/// The settings ("settings"): switches for sound effects, music and screen shake, the master volume,
+/// the language, the keyboard keys, the app version, the studio's two social pages and the contact form.
+/// Every switch acts at once; the sound switches and the volume are kept in the save with the sound
+/// manager, the language in the settings.
+/// </summary>
+public sealed class SettingsPopup : Popup
+{
+    public ToggleSlider soundToggle;
+    public ToggleSlider musicToggle;
+    public ToggleSlider vibrationToggle;
+    public Slider volumeSlider;
+    public Text txtVersion;
+    public Button[] languageButtons = Array.Empty<Button>();
+    public Button facebookButton;
+    public Button instagramButton;
+    public Button contactButton;
+    public Button closeButton;
+    public Tabber tabs;
+
+    /// <summary>The studio's pages, read from the game's data.</summary>
+    public SocialPages socialPages = new();
+
+    private bool wired;
+
+    protected override void OnShowing(object[] inData)
+    {
+        if (!wired)
+        {
+            wired = true;
+            if (soundToggle != null) soundToggle.OnValueChanged = OnSoundEffectsValueChanged;
+            if (musicToggle != null) musicToggle.OnValueChanged = OnMusicValueChanged;
+            if (vibrationToggle != null) vibrationToggle.OnValueChanged = onVibrationValueChanged;
+            volumeSlider?.onValueChanged.AddListener(OnVolumeChanged);
+            for (int i = 0; i < languageButtons.Length; i++)
+            {
+                int position = i;
+                languageButtons[i]?.onClick.AddListener(() => OnLanguageChanged(position));
+            }
+            facebookButton?.onClick.AddListener(onFBButtonClicked);
+            instagramButton?.onClick.AddListener(onInstButtonClicked);
+            contactButton?.onClick.AddListener(onContactUsClicked);
+            closeButton?.onClick.AddListener(() => Hide(true));
+        }
+        ShowCurrentSettings();
+    }
+
+    /// <summary>Puts every control where the player left it, without telling anyone (nothing changed).</summary>
+    private void ShowCurrentSettings()
+    {
+        var sound = SoundManager.Instance;
+        SetQuietly(soundToggle, sound != null && sound.IsSoundEffectsOn, OnSoundEffectsValueChanged);
+        SetQuietly(musicToggle, sound != null && sound.IsMusicOn, OnMusicValueChanged);
+        bool vibration = sound == null || sound.IsVibrationOn;
+        Haptics.Enabled = vibration;
+        SetQuietly(vibrationToggle, vibration, onVibrationValueChanged);
+        volumeSlider?.SetValueWithoutNotify(sound != null ? sound.MasterVolume : 1f);
+        if (txtVersion != null) txtVersion.text = GameTexts.Get("settings_version").Replace("{0}", AppInfo.Version);
+        for (int i = 0; i < languageButtons.Length; i++)
+        {
+            if (languageButtons[i] == null) continue;
+            bool current = LanguageAt(i) == Localization.CurrentLanguage;
+            languageButtons[i].Interactable = !current;
+            var fill = current ? UiColors.Green : UiColors.PanelLight;
+            ((Image)languageButtons[i].TargetGraphic).Color = fill;
+            var label = languageButtons[i].GetComponentInChildren<Text>();
+            if (label != null) label.Color = UiColors.TextOn(fill);
+        }
+    }
+
+    private static void SetQuietly(ToggleSlider toggle, bool on, Action<bool> handler)
+    {
+        if (toggle == null) return;
+        toggle.OnValueChanged = null;
+        toggle.SetToggle(on, false);
+        toggle.OnValueChanged = handler;
+    }
+
+    public void OnSoundEffectsValueChanged(bool isOn)
+    {
+        SoundManager.Instance?.SetSoundTypeOnOff(SoundManager.SoundType.SoundEffect, isOn);
+        Report("settings_audio_changed", isOn);
+    }
+
+    public void OnMusicValueChanged(bool isOn)
+    {
+        SoundManager.Instance?.SetSoundTypeOnOff(SoundManager.SoundType.Music, isOn);
+        Report("settings_music_changed", isOn);
+    }
+
+    public void onVibrationValueChanged(bool isOn)
+    {
+        Haptics.Enabled = isOn;
+        if (SoundManager.Exists()) SoundManager.Instance.IsVibrationOn = isOn;
+        Report("settings_vibration_changed", isOn);
+    }
+
+    public void OnVolumeChanged(float volume)
+    {
+        if (SoundManager.Exists()) SoundManager.Instance.MasterVolume = volume;
+    }
+
+    /// <summary>Position 1 is Turkish, 2 Spanish, any other English; a language without texts changes nothing.</summary>
+    public void OnLanguageChanged(int position)
+    {
+        string language = LanguageAt(position);
+        if (!Localization.HasLanguage(language)) return;
+        if (GameManager.Exists()) GameManager.Instance.changeLanguage(language);
+        else GameTexts.Choose(language, SettingsStore.Shared);
+        Hide(true);
+    }
+
+    /// <summary>The language of a position in the settings' language list.</summary>
+    public static string LanguageAt(int position) => position switch
+    {
+        1 => "Turkish",
+        2 => "Spanish",
+        _ => "English",
+    };
+
+    public void onFBButtonClicked()
+    {
+        UrlOpener.Open(socialPages.Facebook(Localization.CurrentLanguage));
+        ReportReferrer("fb_button_clicked");
+    }
+
+    public void onInstButtonClicked()
+    {
+        UrlOpener.Open(socialPages.Instagram(Localization.CurrentLanguage));
+        ReportReferrer("inst_button_clicked");
+    }
+
+    public void onContactUsClicked()
+    {
+        PopupManager.Instance?.Show(nameof(GameConstants.PopupId.contact_us));
+        ReportReferrer("feedback_button_clicked");
+    }
+
+    private static void Report(string name, bool isOn)
+    {
+        if (KrvAnalyticsManager.Exists()) KrvAnalyticsManager.Instance.sendEvent(name, "is_on", isOn ? 1 : 0);
+    }
+
+    private static void ReportReferrer(string name)
+    {
+        if (KrvAnalyticsManager.Exists()) KrvAnalyticsManager.Instance.sendEvent(name, "referrer_name", "settings");
+    }
+}

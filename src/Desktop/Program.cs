@@ -17,6 +17,11 @@ public static class Program
             return ExitCodes.Usage;
         }
         var launch = parsed.Options;
+        if (launch.ShowVersion)
+        {
+            Console.WriteLine("Lamplighter " + Lamplighter.Engine.Platform.AppInfo.Version);
+            return ExitCodes.Ok;
+        }
         if (launch.ShowHelp)
         {
             Console.WriteLine(CommandLineParser.Usage);

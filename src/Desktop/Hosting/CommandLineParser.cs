@@ -50,6 +50,7 @@ public static class CommandLineParser
         "                      window pixels: T@X,Y clicks, T@X,Y>X,Y drags, steps separated by ';'\n" +
         "  --verbose           show the game's notes on the console too (they are always in log.txt\n" +
         "                      in the data folder)\n" +
+        "  --version           show the game's version\n" +
         "  --help              show this text";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, string environmentDataDir = null)
@@ -77,6 +78,8 @@ public static class CommandLineParser
 
             if (name is "--help" or "-h")
                 return CommandLineResult.Success(new LaunchOptions { ShowHelp = true });
+            if (name == "--version")
+                return CommandLineResult.Success(new LaunchOptions { ShowVersion = true });
 
             if (!IsKnown(name))
                 return CommandLineResult.Failure(name.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");

@@ -38,7 +38,8 @@ public sealed class DesktopHost
                 Log.Error($"[DesktopHost] Cannot open a window: {probe.Problem}. Run it in a desktop session or under xvfb-run, or use --headless.");
                 return ExitCodes.Failed;
             }
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            NativeChatter.Install();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Info);
             if (!OpenWindow(ConfigFlags.Msaa4xHint) && !OpenWindow(0))
             {
                 Log.Error("[DesktopHost] Could not open a window. Use --headless to run without one.");

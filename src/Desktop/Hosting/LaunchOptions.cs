@@ -7,6 +7,7 @@ public sealed class LaunchOptions
     public string DataDirectory { get; init; }
     public bool Headless { get; init; }
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
     /// <summary>Where to write a PNG of the window once the run limit is reached; null for none.</summary>
     public string ScreenshotPath { get; init; }
     /// <summary>When the run stops by itself; <see cref="RunLimit.None"/> runs until quit.</summary>

@@ -46,6 +46,10 @@ public class DesktopProgramTests
         // A hundred and fifty walkers, most of them in the dark, leave a sprinkling of markers.
         Assert.True(Share(png, Town, ScreenColours.WalkerMarker) > 0.006, "hardly any walker markers in the town");
         Assert.True(File.Exists(Path.Combine(data.Path, SaveFile)), "no save file after the run\n" + p);
+        // A machine without a sound card is normal: the native libraries' complaints stay off the console.
+        Assert.DoesNotContain("ALSA", p.Stderr);
+        Assert.DoesNotContain("AUDIO:", p.Stderr);
+        Assert.Contains("[raylib]", File.ReadAllText(Path.Combine(data.Path, "log.txt")));
     }
 
     [Fact]
@@ -203,6 +207,16 @@ public class DesktopProgramTests
         Assert.StartsWith("error: ", lines[0]);
         Assert.Contains("usage:", p.Stderr);
         Assert.Equal("", p.Stdout);
+    }
+
+    [Fact]
+    public void Version_prints_the_game_version_and_exits_0()
+    {
+        using var p = DesktopProcess.Run(false, "--version");
+
+        Assert.True(p.ExitCode == 0, p.ToString());
+        Assert.Matches(@"^Lamplighter \d+\.\d+\.\d+\s*$", p.Stdout);
+        Assert.Equal("", p.Stderr);
     }
 
     [Fact]

@@ -48,15 +48,17 @@ public sealed class DesktopHost
         }
 
         int exitCode;
+        var shell = new WindowShell(Lamplighter.Engine.Platform.SettingsStore.Shared);
         try
         {
-            FitToMonitor(launch.WindowSize);
+            shell.Place(launch.WindowSize);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
             Raylib.SetTargetFPS(TargetFps);
-            exitCode = RunWithWindow();
+            exitCode = RunWithWindow(shell);
         }
         finally
         {
+            shell.Remember();
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -70,17 +72,7 @@ public sealed class DesktopHost
         return Raylib.IsWindowReady();
     }
 
-    private static void FitToMonitor((int Width, int Height)? asked)
-    {
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = asked ?? WindowSizing.Fit(mw, mh);
-        Raylib.SetWindowMinSize(CommandLineParser.MinWindowWidth, CommandLineParser.MinWindowHeight);
-        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
-        if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
-    }
-
-    private int RunWithWindow()
+    private int RunWithWindow(WindowShell shell)
     {
         var world = new World();
         UpdateScreen(world);
@@ -112,6 +104,7 @@ public sealed class DesktopHost
                     world.Input.SetPointer(scripted * pixelScale, pressed);
 
                 world.Step(dt);
+                shell.Update(world);
                 crowd?.Update(world);
                 popup?.Update(world);
 

@@ -16,17 +16,19 @@ public static class RaylibInput
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.AddScroll(wheel);
 
+        // Alt+Enter belongs to the window (full screen), so the game does not see that Enter.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         var bindings = KeyMap.Bindings;
         for (int i = 0; i < bindings.Length; i++)
         {
             var b = bindings[i];
             bool down = Raylib.IsKeyDown(b.Primary) || (b.Alternate != KeyboardKey.Null && Raylib.IsKeyDown(b.Alternate));
-            input.SetKey(b.Key, down);
+            input.SetKey(b.Key, down && !(alt && b.Key == Key.Enter));
         }
 
         // Presses the window saw since the last frame, including ones already released again.
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
-            if (KeyMap.TryFind((KeyboardKey)k, out var key)) input.PressKey(key);
+            if (KeyMap.TryFind((KeyboardKey)k, out var key) && !(alt && key == Key.Enter)) input.PressKey(key);
 
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
             TypeCodepoint(input, cp);

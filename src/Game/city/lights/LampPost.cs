@@ -39,6 +39,7 @@ public static class LampPost
         item.lampHead.EmissionColor = look.lampColor;
 
         item.cone = BuildLitParts(root.transform, look, h);
+        item.glow = item.cone.GetComponentInChildren<GlowRenderer>(true);
         item.fowRevealer = GameObject.Create("Revealer", root.transform).AddComponent<FogRevealer>();
         item.fowRevealer.Radius = look.revealRadius;
         item.triggerContainer = BuildTrigger(root.transform, look);
@@ -117,7 +118,9 @@ public static class LampPost
         go.transform.LocalPosition = new Vector3(0, h * 0.7f, 0);
         var e = TownSparks.Add(go, 0.6f, new FloatRange(0.35f, 0.7f), new FloatRange(2f, 4.5f), new FloatRange(0.08f, 0.18f), 0.2f, 3f,
             look.lampColor, look.glowColor);
+        // Added to a live object the emitter has already started; a lamp bursts only when it is made by a merge.
         e.PlayOnAwake = false;
+        e.Stop(true);
         e.AddBurst(0f, 28);
         e.MaxParticles = 32;
         return e;

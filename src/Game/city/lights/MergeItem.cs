@@ -16,10 +16,17 @@ public sealed class MergeItem : Component
     public LightLabel multiplierText;
     public GameObject outlinable;
     public ParticleEmitter mergeEffect;
+    /// <summary>The pool of light on the ground; a merge flashes it.</summary>
+    public GlowRenderer glow;
     /// <summary>The lamp head; it glows while the light is on.</summary>
     public MeshRenderer lampHead;
     public float litEmission = 1.4f;
     public float unlitEmission = 0.15f;
+    /// <summary>How much brighter the pool of light flares at a merge, and how long it takes to settle.</summary>
+    public const float FlashIntensity = 3.2f;
+    public const float FlashSeconds = 0.5f;
+
+    private static readonly Action<object, float> flashStep = static (g, v) => ((GlowRenderer)g).Intensity = v;
 
     // Run-time state.
     public MergeItemManager mergeItemManager;
@@ -138,6 +145,11 @@ public sealed class MergeItem : Component
         World.Tweens.Kill(transform);
         transform.LocalScale = Vector3.One;
         World.Tweens.PunchScale(transform, new Vector3(0.35f, 0.35f, 0.35f), 0.45f, 6).SetTarget(transform);
+        if (glow != null)
+        {
+            glow.Intensity = FlashIntensity;
+            World.Tweens.Value(glow, FlashIntensity, 1f, FlashSeconds, flashStep).SetEase(Ease.OutQuad).SetTarget(transform);
+        }
     }
 
     /// <summary>Switches the income trigger off for good (a previewed light earns nothing).</summary>

@@ -13,7 +13,7 @@ public sealed class SoundRecorder : Component
     private readonly HashSet<SoundManager.PlayingSound> seen = new();
     private readonly List<string> played = new();
 
-    public static SoundRecorder Start()
+    public static SoundRecorder Begin()
     {
         var sounds = SoundManager.Instance;
         sounds.IsSoundEffectsOn = true;

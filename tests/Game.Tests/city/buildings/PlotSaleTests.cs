@@ -81,7 +81,7 @@ public sealed class PlotSaleTests
     public void A_finished_building_pays_each_cycle_through_the_money_path_and_the_next_plot_goes_on_sale()
     {
         using var town = new BuildingTown();
-        var sounds = SoundRecorder.Start();
+        var sounds = SoundRecorder.Begin();
         town.Game.NumCoins = 100f;
         town.Player.Click(town.PriceTag(0));
         Assert.Equal(0f, town.Game.NumCoins);

@@ -8,10 +8,10 @@ namespace Lamplighter.Game;
 public sealed class TapRipples : Component
 {
     public const int PoolSize = 6;
-    public const float Lifetime = 0.6f;
+    public const float Lifetime = 0.7f;
     public const float StartRadius = 0.25f;
     public const float EndRadius = 2.2f;
-    public const float RingWidth = 0.14f;
+    public const float RingWidth = 0.2f;
     /// <summary>Just above the ground, so the ring never flickers into it.</summary>
     public const float Lift = 0.06f;
     private const int Segments = 32;

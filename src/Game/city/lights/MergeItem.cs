@@ -22,11 +22,12 @@ public sealed class MergeItem : Component
     public MeshRenderer lampHead;
     public float litEmission = 1.4f;
     public float unlitEmission = 0.15f;
-    /// <summary>How much brighter the pool of light flares at a merge, and how long it takes to settle.</summary>
+    /// <summary>How many times brighter the pool of light flares at a merge, and how long it takes to settle.</summary>
     public const float FlashIntensity = 3.2f;
     public const float FlashSeconds = 0.5f;
 
     private static readonly Action<object, float> flashStep = static (g, v) => ((GlowRenderer)g).Intensity = v;
+    private float glowRest = -1f;
 
     // Run-time state.
     public MergeItemManager mergeItemManager;
@@ -147,8 +148,10 @@ public sealed class MergeItem : Component
         World.Tweens.PunchScale(transform, new Vector3(0.35f, 0.35f, 0.35f), 0.45f, 6).SetTarget(transform);
         if (glow != null)
         {
-            glow.Intensity = FlashIntensity;
-            World.Tweens.Value(glow, FlashIntensity, 1f, FlashSeconds, flashStep).SetEase(Ease.OutQuad).SetTarget(transform);
+            // The resting brightness is read before the first flare, so a flare cut short by another never sticks.
+            if (glowRest < 0f) glowRest = glow.Intensity;
+            glow.Intensity = glowRest * FlashIntensity;
+            World.Tweens.Value(glow, glowRest * FlashIntensity, glowRest, FlashSeconds, flashStep).SetEase(Ease.OutQuad).SetTarget(transform);
         }
     }
 

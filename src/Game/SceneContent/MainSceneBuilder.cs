@@ -105,6 +105,10 @@ public static class MainSceneBuilder
         SplatsBuilder.Build();
         // End of the feedback.
 
+        // Light-power steps: their keeper and the banner that marks each once per map.
+        MilestonesBuilder.Build(services, canvasGo.transform);
+        // End of the light-power steps.
+
         GameManagerBuilder.Build(services);
 
         PopupManager.Instance.Show(nameof(GameConstants.PopupId.top_bar));

@@ -11,6 +11,7 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
     private const string Tag = "Building";
     public const string DissolveAmount = "_DissolveAmount";
     public const string BoughtSource = "BuildingBought";
+    public const string BuiltSound = "build";
     public const float TutorialConstructionSeconds = 3f;
     public const float TutorialCompletedDelay = 3.5f;
 
@@ -236,6 +237,7 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
         if (KrvAnalyticsManager.Exists()) KrvAnalyticsManager.Instance.sendEvent("game_build_bought", "index", buildingPointID);
         phase = BuildPhase.finished;
         SetChilds();
+        if (SoundManager.Exists()) SoundManager.Instance.Play(BuiltSound);
     }
 
     /// <summary>Starts the endless income cycles; a zero cycle time switches income off.</summary>

@@ -23,6 +23,8 @@ public sealed class PlayerControlMec : Component
     public MergeItemController itemController;
     public CameraMovement cameraMovement;
     public InputManager inputManager;
+    /// <summary>The rings that answer a tap on open town.</summary>
+    public TapRipples ripples;
     public RaycastHit hit;
     public List<RaycastHit> hits = new(8);
     public MergeItem selectedItem;
@@ -63,6 +65,7 @@ public sealed class PlayerControlMec : Component
         var root = transform.Parent != null ? transform.Parent.gameObject : gameObject;
         if (!itemController.Alive()) itemController = root.GetComponentInChildren<MergeItemController>(true);
         if (!cameraMovement.Alive()) cameraMovement = root.GetComponentInChildren<CameraMovement>(true);
+        if (!ripples.Alive()) ripples = gameObject.GetComponent<TapRipples>() ?? gameObject.AddComponent<TapRipples>();
         DropCarried();
         isDragged = false;
     }
@@ -126,10 +129,19 @@ public sealed class PlayerControlMec : Component
 
     private void Carry(PhysicsWorld physics, in Ray ray)
     {
-        Vector3 point;
-        if (physics.Raycast(ray, out hit, float.PositiveInfinity, dragMask)) point = hit.Point;
-        else if (!GroundPoint(ray, groundHeight, out point)) return;
+        if (!GroundUnderPointer(physics, ray, out var point)) return;
         selectedItem.transform.Position = point + new Vector3(0, carryHeight, 0);
+    }
+
+    /// <summary>The ground under the pointer: what the drag mask hits, else the plane at the ground's height.</summary>
+    private bool GroundUnderPointer(PhysicsWorld physics, in Ray ray, out Vector3 point)
+    {
+        if (physics.Raycast(ray, out hit, float.PositiveInfinity, dragMask))
+        {
+            point = hit.Point;
+            return true;
+        }
+        return GroundPoint(ray, groundHeight, out point);
     }
 
     /// <summary>Where the ray meets the horizontal plane at <paramref name="height"/>, in front of the camera.</summary>
@@ -203,7 +215,9 @@ public sealed class PlayerControlMec : Component
                 return;
             }
         }
-        if (blocked || Crowd.BonusLink.AutoClickActive) return;
+        if (blocked) return;
+        if (ripples.Alive() && GroundUnderPointer(physics, ray, out var ground)) ripples.Spawn(ground);
+        if (Crowd.BonusLink.AutoClickActive) return;
         EventManager.TriggerEvent(GameConstants.GameEvents.PLAYER_CLICKED, new EventParam());
     }
 

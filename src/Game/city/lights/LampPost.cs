@@ -39,6 +39,7 @@ public static class LampPost
         item.lampHead.EmissionColor = look.lampColor;
 
         item.cone = BuildLitParts(root.transform, look, h);
+        item.glow = item.cone.GetComponentInChildren<GlowRenderer>(true);
         item.fowRevealer = GameObject.Create("Revealer", root.transform).AddComponent<FogRevealer>();
         item.fowRevealer.Radius = look.revealRadius;
         item.triggerContainer = BuildTrigger(root.transform, look);
@@ -72,6 +73,7 @@ public static class LampPost
 
     public static readonly Color WoodColor = new(0.33f, 0.22f, 0.14f, 1f);
     public static readonly Color StoneColor = new(0.36f, 0.35f, 0.33f, 1f);
+    public static readonly Color SparkGold = new(1f, 0.72f, 0.25f, 1f);
 
     private static GameObject BuildLitParts(Transform parent, LightLook look, float h)
     {
@@ -115,11 +117,14 @@ public static class LampPost
     {
         var go = GameObject.Create("MergeEffect", parent);
         go.transform.LocalPosition = new Vector3(0, h * 0.7f, 0);
-        var e = TownSparks.Add(go, 0.6f, new FloatRange(0.35f, 0.7f), new FloatRange(2f, 4.5f), new FloatRange(0.08f, 0.18f), 0.2f, 3f,
-            look.lampColor, look.glowColor);
+        // Warm sparks read against the white pool of light the merge flares.
+        var e = TownSparks.Add(go, 0.6f, new FloatRange(0.45f, 0.85f), new FloatRange(1.6f, 3.6f), new FloatRange(0.2f, 0.38f), 0.3f, 3f,
+            look.lampColor, SparkGold);
+        // Added to a live object the emitter has already started; a lamp bursts only when it is made by a merge.
         e.PlayOnAwake = false;
-        e.AddBurst(0f, 28);
-        e.MaxParticles = 32;
+        e.Stop(true);
+        e.AddBurst(0f, 36);
+        e.MaxParticles = 40;
         return e;
     }
 

@@ -16,10 +16,18 @@ public sealed class MergeItem : Component
     public LightLabel multiplierText;
     public GameObject outlinable;
     public ParticleEmitter mergeEffect;
+    /// <summary>The pool of light on the ground; a merge flashes it.</summary>
+    public GlowRenderer glow;
     /// <summary>The lamp head; it glows while the light is on.</summary>
     public MeshRenderer lampHead;
     public float litEmission = 1.4f;
     public float unlitEmission = 0.15f;
+    /// <summary>How many times brighter the pool of light flares at a merge, and how long it takes to settle.</summary>
+    public const float FlashIntensity = 3.2f;
+    public const float FlashSeconds = 0.5f;
+
+    private static readonly Action<object, float> flashStep = static (g, v) => ((GlowRenderer)g).Intensity = v;
+    private float glowRest = -1f;
 
     // Run-time state.
     public MergeItemManager mergeItemManager;
@@ -138,6 +146,13 @@ public sealed class MergeItem : Component
         World.Tweens.Kill(transform);
         transform.LocalScale = Vector3.One;
         World.Tweens.PunchScale(transform, new Vector3(0.35f, 0.35f, 0.35f), 0.45f, 6).SetTarget(transform);
+        if (glow != null)
+        {
+            // The resting brightness is read before the first flare, so a flare cut short by another never sticks.
+            if (glowRest < 0f) glowRest = glow.Intensity;
+            glow.Intensity = glowRest * FlashIntensity;
+            World.Tweens.Value(glow, glowRest * FlashIntensity, glowRest, FlashSeconds, flashStep).SetEase(Ease.OutQuad).SetTarget(transform);
+        }
     }
 
     /// <summary>Switches the income trigger off for good (a previewed light earns nothing).</summary>

@@ -15,6 +15,7 @@ public sealed class MergeItemController : Component
     /// <c>paramBool</c> whether no light of its kind was reached before, <c>paramFloat</c> its income factor.
     /// </summary>
     public const string LIGHTS_MERGED = "LIGHTS_MERGED";
+    public const string MergeSound = "merge";
 
     /// <summary>Spawn areas in order of preference.</summary>
     public SnapPoint[] spawnAreas = Array.Empty<SnapPoint>();
@@ -180,6 +181,7 @@ public sealed class MergeItemController : Component
         }
 
         CreateLight(nextModel, point);
+        if (SoundManager.Exists()) SoundManager.Instance.Play(MergeSound);
         EventManager.TriggerEvent(LIGHTS_MERGED, new EventParam
         {
             model = nextModel, paramVec3 = point != null ? point.transform.Position : item2.transform.Position,

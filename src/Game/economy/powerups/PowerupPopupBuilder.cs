@@ -153,6 +153,7 @@ public static class PowerupPopupBuilder
         item.notificationContainer = badge.gameObject;
         badge.gameObject.SetActive(false);
 
+        PowerupFlourish.AddTo(card, item, iconBack.transform);
         return card;
     }
 

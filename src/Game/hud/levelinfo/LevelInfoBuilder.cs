@@ -9,6 +9,8 @@ public static class LevelInfoBuilder
 {
     /// <summary>The level list button's designed place: off screen to the left, until it slides in.</summary>
     public const float ButtonHiddenX = -200f;
+    /// <summary>Room at the bar's right end for the light power and its goal.</summary>
+    public const float GoalWidth = 112f;
 
     private static readonly Color BarBack = Color.FromBytes(8, 12, 26, 220);
     private static readonly Color Badge = Color.FromBytes(226, 60, 70);
@@ -39,10 +41,13 @@ public static class LevelInfoBuilder
         var bolt = UiKit.Icon(bar.transform, "LightIcon", UiIcons.Lamp, UiColors.Gold, 40);
         UiKit.Place(bolt.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(40, 40));
         popup.fillImage = UiKit.FillBar(bar.transform, BarBack, UiColors.Gold, 4, out var back);
-        ((RectTransform)back.transform).Stretch(left: 48);
+        ((RectTransform)back.transform).Stretch(left: 48, right: GoalWidth);
         popup.percentText = UiKit.Label(back.transform, "Percent", "0%", 24, UiColors.Text);
         popup.percentText.FontStyle = FontStyle.Bold;
         ((RectTransform)popup.percentText.transform).Stretch();
+        popup.goalText = UiKit.Label(bar.transform, "Goal", "0 / 0", 22, UiColors.Gold, TextAnchor.MiddleRight);
+        popup.goalText.FontStyle = FontStyle.Bold;
+        UiKit.Place(popup.goalText.gameObject, new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(GoalWidth - 8, 40));
 
         BuildPreviewBar(panel.transform, popup);
         popup.levelListButton = BuildLevelListButton(root.transform);

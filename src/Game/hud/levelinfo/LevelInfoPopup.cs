@@ -21,6 +21,8 @@ public sealed class LevelInfoPopup : Popup
     public Text populationText;
     public GameObject lightPowerbar;
     public Text percentText;
+    /// <summary>The light power standing and the goal, as "45 / 132".</summary>
+    public Text goalText;
     public Image fillImage;
     public LevelListButton levelListButton;
     /// <summary>Shown while a finished level is previewed: its name and the way back to the current level.</summary>
@@ -220,6 +222,7 @@ public sealed class LevelInfoPopup : Popup
         var model = levelManager.currLevelModel;
         if (model == null) yield break;
         ShowFill(LightPower.Fill(model.currLevelLightPower, model.levelNeedLightPower));
+        ShowGoal(model.currLevelLightPower, model.levelNeedLightPower);
     }
 
     private void LightPowerChanged(EventParam p)
@@ -229,6 +232,15 @@ public sealed class LevelInfoPopup : Popup
         float to = LightPower.Fill(p.paramInt, p.paramFloat);
         writeFill ??= ShowFill;
         fillTween = Tween.Value(from, to, FillSeconds, writeFill).SetEase(Ease.Linear).SetTarget(this);
+        ShowGoal(p.paramInt, p.paramFloat);
+    }
+
+    // Written when the power changes, not while the bar fills.
+    private void ShowGoal(int power, float need)
+    {
+        if (goalText == null) return;
+        int goal = float.IsFinite(need) ? (int)Math.Clamp(need, 0f, int.MaxValue) : 0;
+        goalText.text = NumberTexts.Of(power) + " / " + NumberTexts.Of(goal);
     }
 
     private void ShowFill(float fill)

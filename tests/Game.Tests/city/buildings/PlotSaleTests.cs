@@ -81,6 +81,7 @@ public sealed class PlotSaleTests
     public void A_finished_building_pays_each_cycle_through_the_money_path_and_the_next_plot_goes_on_sale()
     {
         using var town = new BuildingTown();
+        var sounds = SoundRecorder.Begin();
         town.Game.NumCoins = 100f;
         town.Player.Click(town.PriceTag(0));
         Assert.Equal(0f, town.Game.NumCoins);
@@ -89,7 +90,10 @@ public sealed class PlotSaleTests
         town.Run(89);
         Assert.Equal(BuildPhase.underconstruction, town.Plot(0).phase);
         Assert.False(town.Plot(1).gameObject.ActiveSelf);
+        Assert.Equal(0, sounds.Count(Building.BuiltSound));
         town.Run(1.2);
+        // The building announces itself once, when it stands.
+        Assert.Equal(1, sounds.Count(Building.BuiltSound));
 
         var plot = town.Plot(0);
         Assert.Equal(BuildPhase.finished, plot.phase);

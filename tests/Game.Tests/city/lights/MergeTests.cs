@@ -36,6 +36,49 @@ public sealed class MergeTests
         Assert.Equal(2, LevelManager.Instance.GetCurrLevel().currLevelLightPower);
     }
 
+    [Fact]
+    public void A_merge_bursts_and_flashes_at_the_new_light_and_plays_the_merge_sound_once()
+    {
+        using var map = new LightsMap();
+        map.BuildMap();
+        SoundManager.Instance.IsSoundEffectsOn = true;
+        map.Place(0, map.Spots[0]);
+        map.Place(0, map.Spots[2]);
+        var before = new HashSet<SoundManager.PlayingSound>(SoundManager.Instance.playingAudioSources);
+
+        map.Drag(map.Spots[0], map.Spots[2]);
+
+        var played = SoundManager.Instance.playingAudioSources.Where(p => !before.Contains(p)).Select(p => p.soundInfo.id).ToList();
+        Assert.Equal(new[] { MergeItemController.MergeSound }, played);
+        var merged = LightsMap.LightOn(map.Spots[2]);
+        Assert.True(merged.mergeEffect.ParticleCount > 0, "no sparks flew");
+        Assert.Equal(DrawLayer.AboveFog, merged.mergeEffect.DrawLayer);
+        Assert.True(merged.glow.Intensity > 1.5f, "the pool of light did not flare: " + merged.glow.Intensity);
+        Assert.True(merged.transform.LocalScale.X > 1.01f, "the light did not punch");
+
+        // A second later the sparks are out and the light stands as any other.
+        map.Host.RunSeconds(1.2);
+        Assert.False(merged.mergeEffect.IsAlive);
+        Assert.Equal(1f, merged.glow.Intensity, 3);
+        Assert.Equal(Vector3.One, merged.transform.LocalScale);
+    }
+
+    [Fact]
+    public void Putting_a_light_on_a_free_point_plays_no_merge_sound_and_bursts_nothing()
+    {
+        using var map = new LightsMap();
+        map.Kind(0).count = 1;
+        map.BuildMap();
+        SoundManager.Instance.IsSoundEffectsOn = true;
+        var light = LightsMap.LightOn(map.Spawns[0]);
+
+        map.Drag(map.Spawns[0], map.Spots[1]);
+
+        Assert.Same(light, LightsMap.LightOn(map.Spots[1]));
+        Assert.DoesNotContain(SoundManager.Instance.playingAudioSources, p => p.soundInfo.id == MergeItemController.MergeSound);
+        Assert.Equal(0, light.mergeEffect.ParticleCount);
+    }
+
     public static TheoryData<string> NoTakers => new() { "own point", "light of another kind", "equal light of the last kind", "empty ground" };
 
     [Theory]

@@ -61,6 +61,23 @@ public class LevelInfoPopupTests
     }
 
     [Fact]
+    public void The_panel_names_the_light_power_standing_and_the_goal_from_the_start_and_after_each_change()
+    {
+        using var s = new EconomyScene();
+        var info = s.LevelInfo;
+        var level = LevelManager.Instance.currLevelModel;
+        Assert.True(EconomyScene.Shown(info.goalText));
+        Assert.Equal(level.currLevelLightPower + " / " + level.levelNeedLightPower, info.goalText.text);
+
+        Raise(GameConstants.GameEvents.LIGHT_POWER_CHANGED, 45, 132f);
+        Assert.Equal("45 / 132", info.goalText.text);
+        Raise(GameConstants.GameEvents.LIGHT_POWER_CHANGED, 140, 132f);
+        s.Host.RunSeconds(0.3);
+        Assert.Equal("140 / 132", info.goalText.text);
+        Assert.Equal("100%", info.percentText.text);
+    }
+
+    [Fact]
     public void A_population_change_counts_up_and_an_interrupted_count_restarts_from_the_last_finished_one()
     {
         using var s = new EconomyScene();

@@ -82,7 +82,7 @@ public sealed class RemoteInt : TuningValue<int>
             Logger.LogWarning(Tag, "Remote value \"" + Key + "\" is missing; " + fallback);
             return false;
         }
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out int parsed))
+        if (!int.TryParse(text, NumberStyles.Integer, GameCulture.Numbers, out int parsed))
         {
             Logger.LogWarning(Tag, "Remote value \"" + Key + "\" = \"" + Shorten(text) + "\" is not a whole number; " + fallback);
             return false;

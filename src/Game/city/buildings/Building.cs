@@ -98,7 +98,7 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
                 PlayUnderconstruction(0);
                 break;
             case BuildPhase.finished:
-                SetText(moneyPerFillText, IncomePerCycle(buildingPrice, Game).ToString("F2", CultureInfo.CurrentCulture));
+                SetText(moneyPerFillText, IncomePerCycle(buildingPrice, Game).ToString("F2", GameCulture.Numbers));
                 SetDissolve(0f);
                 SetBuildingShown(true);
                 if (fowRevealer != null) fowRevealer.Enabled = true;

@@ -7,8 +7,8 @@ namespace Lamplighter.Game;
 /// frame builds no string. From a thousand on, amounts are abbreviated by thousands: K, M, B, T, then
 /// aa, ab, ... az, ba, ... (each step a thousand times the last), which reaches past the largest double.
 /// Thousands show two decimals ("1.50K"), larger units three ("1.235M"). Negative amounts keep their
-/// sign ("-1.50K"); an amount that is not a number shows <see cref="NotANumber"/>. Numbers use the
-/// current culture. A buffer of <see cref="MaxLength"/> characters holds any amount.
+/// sign ("-1.50K"); an amount that is not a number shows <see cref="NotANumber"/>. Numbers are written
+/// the game's one way (<see cref="GameCulture"/>), never in the machine's regional format. A buffer of <see cref="MaxLength"/> characters holds any amount.
 /// </summary>
 public static class CurrencyText
 {
@@ -108,7 +108,7 @@ public static class CurrencyText
     private static int Format(Span<char> into, double value, int decimals)
     {
         ReadOnlySpan<char> format = decimals switch { 2 => "F2", 3 => "F3", Significant => "G15", _ => default };
-        if (!value.TryFormat(into, out int written, format, CultureInfo.CurrentCulture)) throw TooSmall(into);
+        if (!value.TryFormat(into, out int written, format, GameCulture.Numbers)) throw TooSmall(into);
         return written;
     }
 

@@ -14,8 +14,8 @@ public static class NumberTexts
 
     public static string Of(int value)
     {
-        if (value < 0 || value >= Cached) return value.ToString(CultureInfo.CurrentCulture);
-        return numbers[value] ??= value.ToString(CultureInfo.CurrentCulture);
+        if (value < 0 || value >= Cached) return value.ToString(GameCulture.Numbers);
+        return numbers[value] ??= value.ToString(GameCulture.Numbers);
     }
 
     /// <summary>"N%" for 0 to 100.</summary>

@@ -20,7 +20,7 @@ public static class MoneyGlyphText
     public static string Build(bool isDamage, float value)
     {
         if (isDamage) return Compose(true, value);
-        var culture = CultureInfo.CurrentCulture;
+        var culture = GameCulture.Numbers;
         var cache = incomeTexts ??= new Dictionary<float, string>();
         if (!ReferenceEquals(culture, cachedCulture) || cache.Count >= CacheLimit)
         {
@@ -38,7 +38,7 @@ public static class MoneyGlyphText
         var sb = builder ??= new StringBuilder(128);
         sb.Clear();
         sb.Append(isDamage ? "<sprite index=20>" : "<sprite index=21>");
-        var culture = CultureInfo.CurrentCulture;
+        var culture = GameCulture.Numbers;
         var number = IsThisInteger(value)
             ? MathF.Round(value, MidpointRounding.ToEven).ToString("0", culture)
             : value.ToString("0.00", culture);

@@ -31,7 +31,7 @@ public sealed class RewardAdButton : Component
         // The label follows the amount; the text is only rebuilt when the amount changes.
         if (txtCoin == null || shownCoins == coinsToReward) return;
         shownCoins = coinsToReward;
-        txtCoin.text = coinsToReward.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        txtCoin.text = coinsToReward.ToString(GameCulture.Numbers);
     }
 
     public void OnClick()

@@ -97,7 +97,7 @@ public sealed class SponsorBreakOverlay : Component
         if (key == shownSecond || countdownText == null) return;
         shownSecond = key;
         var format = rewarded ? rewardFormat : skippable ? endsFormat : skipFormat;
-        countdownText.text = string.Format(CultureInfo.CurrentCulture, format, second);
+        countdownText.text = string.Format(GameCulture.Numbers, format, second);
     }
 
     private void Finish(bool watchedToEnd)

@@ -103,7 +103,7 @@ public sealed class KrvRemoteConfig : AnalyticsBase<KrvRemoteConfig>
         switch (Service.LastFetchFailureReason)
         {
             case RemoteFetchFailureReason.Throttled:
-                Log.Info("Feth throttled until " + Service.ThrottledEndTime.ToString(CultureInfo.CurrentCulture));
+                Log.Info("Feth throttled until " + Service.ThrottledEndTime.ToString(GameCulture.Numbers));
                 break;
             case RemoteFetchFailureReason.Error:
                 Log.Info("Fetch failed for unknown reason");
@@ -157,7 +157,7 @@ public sealed class KrvRemoteConfig : AnalyticsBase<KrvRemoteConfig>
     }
 
     public int getInt(string key) =>
-        TryGetString(key, out var t) && int.TryParse(t, NumberStyles.Integer, CultureInfo.CurrentCulture, out var v) ? v : 0;
+        TryGetString(key, out var t) && int.TryParse(t, NumberStyles.Integer, GameCulture.Numbers, out var v) ? v : 0;
 
     public bool getBoolean(string key) => TryGetString(key, out var t) && bool.TryParse(t, out var v) && v;
 

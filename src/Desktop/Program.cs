@@ -38,7 +38,7 @@ public static class Program
             return ExitCodes.BadData;
         }
 
-        var options = new GameOptions { DataDirectory = launch.DataDirectory };
+        var options = new GameOptions { DataDirectory = launch.DataDirectory, ShowSplash = true };
         using var signals = new QuitSignals();
         try
         {

@@ -6,6 +6,7 @@ namespace Lamplighter.Game;
 public sealed class GameApp
 {
     public const string MainSceneName = "MainScene";
+    public const string SplashSceneName = Korvane.SplashSceneBuilder.SceneName;
 
     public World World { get; }
     public GameOptions Options { get; }
@@ -23,7 +24,14 @@ public sealed class GameApp
         AnalyticsSink.Current = new AnalyticsSink(DataDirectory.Path, World.WallClock);
         Korvane.GameTexts.Load(SettingsStore.Shared);
         World.RegisterScene(MainSceneName, BuildMainScene);
-        World.LoadScene(MainSceneName);
+        World.RegisterScene(SplashSceneName, static w => Korvane.SplashSceneBuilder.Build(w));
+        if (Options.ShowSplash)
+        {
+            // Kept across the scenes, it notes when the splash showed and when the town was ready.
+            var clock = new GameObject("StartupClock") { Persistent = true };
+            clock.AddComponent<Korvane.StartupClock>();
+        }
+        World.LoadScene(Options.ShowSplash ? SplashSceneName : MainSceneName);
     }
 
     public void Shutdown()

@@ -16,6 +16,7 @@ public static class MainSceneBuilder
         services.AddComponent<EventManager>();
         services.AddComponent<Logger>();
         services.AddComponent<SaveManager>();
+        services.AddComponent<KorvaneUpdateManager>();
         services.AddComponent<TutorialManager>();
         services.AddComponent<KrvAnalyticsManager>();
         BuildSound(services);

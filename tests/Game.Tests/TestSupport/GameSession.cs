@@ -16,13 +16,13 @@ public sealed class GameSession : IDisposable
     private readonly bool ownsDir;
     private bool shutDown;
 
-    public GameSession(string dataDir = null, Action<World> beforeBoot = null)
+    public GameSession(string dataDir = null, Action<World> beforeBoot = null, bool showSplash = false)
     {
         ownsDir = dataDir == null;
         DataDir = dataDir ?? NewDataDir();
         Host = new HeadlessHost();
         beforeBoot?.Invoke(Host.World);
-        App = new GameApp(Host.World, new GameOptions { DataDirectory = DataDir });
+        App = new GameApp(Host.World, new GameOptions { DataDirectory = DataDir, ShowSplash = showSplash });
         App.Boot();
     }
 

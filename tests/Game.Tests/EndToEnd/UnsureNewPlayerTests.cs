@@ -122,4 +122,68 @@ public class UnsureNewPlayerTests
         Assert.True(player.LowestCoins >= 0, $"the balance fell to {player.LowestCoins}");
         Assert.False(s.World.QuitRequested, "the game quit");
     }
+
+    private static PopupManager Popups => PopupManager.Instance;
+    private static LevelListPopup List => (LevelListPopup)Popups.GetPopupById(nameof(GameConstants.PopupId.level_list));
+    private static WarningPopup Confirm => (WarningPopup)Popups.GetPopupById(nameof(GameConstants.PopupId.new_map));
+    private static LevelInfoPopup Panel => (LevelInfoPopup)Popups.GetPopupById(nameof(GameConstants.PopupId.level_info));
+    private static QuitConfirmPopup Question => (QuitConfirmPopup)Popups.GetPopupById(ScreenManager.QuitQuestionId);
+    /// <summary>Windows a click may have opened that stand between the player and the next map.</summary>
+    private static readonly string[] Strays = { nameof(GameConstants.PopupId.tasks), nameof(GameConstants.PopupId.offer) };
+
+    /// <summary>
+    /// One move towards the next map, as a player who wants to go there makes it: the step's target, the
+    /// confirmation, the celebration's Next, the new map's card, or the map button; a window in the way is
+    /// closed with Escape.
+    /// </summary>
+    private static void MoveOn(FirstSessionKit kit)
+    {
+        var next = GameController.Instance.btnNextLevel;
+        if (BreakShowing) kit.WaitOutBreak();
+        else if (StepPopup.state == Popup.State.Shown) kit.Player.Click(StepPopup.overBtn);
+        else if (Confirm.state == Popup.State.Shown) kit.Click(Confirm.playButton);
+        else if (next.gameObject.ActiveInHierarchy) kit.Click(next);
+        else if (List.state == Popup.State.Shown) kit.Click(List.levelItems[1].newLevelButton);
+        else if (Question.state == Popup.State.Shown) kit.Click(Question.stayButton);
+        else if (Popups.activePopups.Any(p => p.IsOpen && Strays.Contains(Popups.GetPopupId(p)))) kit.Host.TapKey(Key.Escape);
+        else if (Panel.state == Popup.State.Shown && Panel.levelListButton.button.gameObject.ActiveInHierarchy) kit.Click(Panel.levelListButton.button);
+        kit.Host.RunSeconds(0.6);
+    }
+
+    [Theory]
+    [MemberData(nameof(Disturbances))]
+    public void A_player_who_does_something_else_at_the_new_maps_step_still_moves_on_and_earns_there(string disturbance)
+    {
+        using var dir = SaveSeeds.Seeded(d => JourneyToCampTests.OneLightShort(d, listTutorialDone: false));
+        using var s = new GameSession(dir.Path);
+        s.Host.FrameTime = Frame;
+        var kit = new FirstSessionKit(s);
+        Assert.True(kit.Player.WaitUntilStarted(() => Level != null && !State.canGetRemotes, 10), "the City did not start");
+        kit.Host.RunSeconds(1.5);
+
+        // The last light onto a free point reaches the goal; the map button opens the list, whose step points at Camp.
+        var spot = Level.snapPointController.points.First(p => !p.isSpawnArea && p.IsFree && p.PointActive);
+        kit.Drag(WaitingLight(), spot);
+        Assert.True(kit.Player.WaitUntil(() => Panel.levelListButton.notificationIcon.gameObject.ActiveSelf, 2), "the goal was not reached");
+        kit.Click(Panel.levelListButton.button);
+        Assert.True(kit.Player.WaitUntil(() => Showing(Name.LevelListItem), 3), "the new map's step never showed");
+
+        Disturb(kit, disturbance);
+
+        output.WriteLine($"{disturbance}: the step is {StepPopup.state}, the list {List.state}; open: {string.Join(", ", Popups.activePopups.Where(p => p.IsOpen).Select(p => Popups.GetPopupId(p)))}");
+        int moves = 0;
+        while (moves < 60 && LevelTestKit.MapOnScreen() != "Camp")
+        {
+            MoveOn(kit);
+            moves++;
+        }
+        output.WriteLine($"on {LevelTestKit.MapOnScreen()} after {moves} moves");
+        Assert.Equal("Camp", LevelTestKit.MapOnScreen());
+        Assert.True(kit.Player.WaitUntilStarted(() => Level != null && Level.crowdedController != null, 10), "Camp did not start");
+
+        var player = new FirstSessionNewPlayer(kit);
+        Assert.True(player.PlayUntil(() => LampAndCrowd, 3), $"after {disturbance} at the new map's step, no lamp stood lit with a crowd passing on Camp within 3 minutes (coins {State.NumCoins}, light power {LitPower}, {Walkers} walkers)");
+        AssertCoinsRise(kit, "on Camp");
+        Assert.False(s.World.QuitRequested, "the game quit");
+    }
 }

@@ -42,6 +42,14 @@ internal sealed class FirstSessionNewPlayer
     public double TargetReachedAt { get; private set; } = double.NaN;
     public double LowestCoins { get; private set; } = double.MaxValue;
 
+    /// <summary>
+    /// Done once at each tutorial step, the first time it shows, instead of tapping it (the step is then
+    /// tapped on a later move if it is still there): what an unsure player does at a step.
+    /// </summary>
+    public Action<TutorialModel.TutorialName> AtEachStep;
+    /// <summary>The steps <see cref="AtEachStep"/> was done at, in order.</summary>
+    public readonly List<TutorialModel.TutorialName> Disturbed = new();
+
     public FirstSessionNewPlayer(FirstSessionKit kit) { this.kit = kit; }
 
     private double Minutes => kit.World.Time.UnscaledTime / 60.0;
@@ -60,14 +68,31 @@ internal sealed class FirstSessionNewPlayer
                 Record();
                 nextMark += markEvery;
             }
-            if (BreakShowing) kit.WaitOutBreak();
-            else Act();
-            kit.Host.RunSeconds(ThinkSeconds);
-            LowestCoins = Math.Min(LowestCoins, State.NumCoins);
-            var level = LevelManager.Instance.GetCurrLevel();
-            if (double.IsNaN(TargetReachedAt) && level != null && level.currLevelLightPower >= level.levelNeedLightPower) TargetReachedAt = Minutes;
+            Move();
         }
         Record();
+    }
+
+    /// <summary>Plays until <paramref name="goal"/> holds, for at most <paramref name="minutes"/> of game time; false when it never did.</summary>
+    public bool PlayUntil(Func<bool> goal, double minutes)
+    {
+        double until = Minutes + minutes;
+        while (!goal())
+        {
+            if (Minutes >= until) return false;
+            Move();
+        }
+        return true;
+    }
+
+    private void Move()
+    {
+        if (BreakShowing) kit.WaitOutBreak();
+        else Act();
+        kit.Host.RunSeconds(ThinkSeconds);
+        LowestCoins = Math.Min(LowestCoins, State.NumCoins);
+        var level = LevelManager.Instance.GetCurrLevel();
+        if (double.IsNaN(TargetReachedAt) && level != null && level.currLevelLightPower >= level.levelNeedLightPower) TargetReachedAt = Minutes;
     }
 
     private void Record() => Marks.Add(new Mark(Minutes, State.NumCoins, State.TotalNumCoins, State.NumDiamonds, LitPower,
@@ -93,7 +118,14 @@ internal sealed class FirstSessionNewPlayer
         var popup = StepPopup;
         if (popup.state == Popup.State.Hidden) return false;
         if (popup.state != Popup.State.Shown || popup.currentModel == null) return true;
-        Steps.Add(popup.currentModel.tutorialName.ToString());
+        var step = popup.currentModel.tutorialName;
+        if (AtEachStep != null && !Disturbed.Contains(step))
+        {
+            Disturbed.Add(step);
+            AtEachStep(step);
+            return true;
+        }
+        Steps.Add(step.ToString());
         kit.Player.Click(popup.overBtn);
         return true;
     }

@@ -19,9 +19,11 @@ public class JourneyToCampTests
     private static int Goal => GameManager.Remotes.LevelNeedLightpower.Default;
 
     // The City's lamps give the goal less two; a Light2 (power 2) waits in a spawn area.
-    private static void OneLightShort(string dir)
+    internal static void OneLightShort(string dir) => OneLightShort(dir, listTutorialDone: true);
+
+    internal static void OneLightShort(string dir, bool listTutorialDone)
     {
-        LevelListTown.Seed(maps: new[] { (LevelName.City, Goal - 2) })(dir);
+        LevelListTown.Seed(listTutorialDone: listTutorialDone, maps: new[] { (LevelName.City, Goal - 2) })(dir);
         var lights = new JSONObject();
         lights["City_Light7"] = JSON.Parse("{\"count\":1,\"snapPoints\":[\"point_0\"]}");
         lights["City_Light6"] = JSON.Parse("{\"count\":1,\"snapPoints\":[\"point_5\"]}");

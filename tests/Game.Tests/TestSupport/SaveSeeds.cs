@@ -34,6 +34,31 @@ public static class SaveSeeds
     }
 
     /// <summary>
+    /// The player has played <paramref name="seconds"/> in all. A save without the game state gets a new
+    /// player's (first map, the authored starting coins); one with it keeps the rest of it.
+    /// </summary>
+    public static void PlayedFor(string dataDir, double seconds)
+    {
+        var path = Path.Combine(dataDir, "save.json");
+        var saved = File.Exists(path) ? JSON.Parse(File.ReadAllText(path))["game_manager"] : null;
+        var game = saved is JSONObject existing ? existing : NewPlayerState();
+        game["user_play_timer"] = seconds;
+        // The next play-time report lies ahead, as it would for a player who got this far.
+        game["user_play_time_control"] = 300 + 200 * Math.Ceiling(Math.Max(0, seconds - 300) / 200);
+        Merge(dataDir, "game_manager", game);
+    }
+
+    private static JSONObject NewPlayerState()
+    {
+        var game = new JSONObject();
+        game["last_level_completed"] = -1;
+        game["new_level_index"] = -1;
+        game["num_coins"] = GameData.LoadDefault().StartingCoins;
+        game["user_revenue_offset"] = 0.1f;
+        return game;
+    }
+
+    /// <summary>
     /// A player who lit the City to its goal and moved on: the save as it stands once Camp is opened. The
     /// City is completed with its lights and its three buildings; on Camp the powerups are back at level 1
     /// at the reset prices, one light waits to be placed, and the player holds <paramref name="coins"/>

@@ -16,11 +16,11 @@ public class AdsTests
     };
 
     /// <summary>
-    /// A session past the first merge whose advertisements go to a recording double. The tutorial is done,
-    /// so no step is open (a due break waits while one is).
+    /// A session past the first merge and the first ten minutes of play, whose advertisements go to a
+    /// recording double. The tutorial is done, so no step is open (a due break waits while one is).
     /// </summary>
     private static LevelSession MergedSession(InstantAdService ads, Action<string> prepare = null) =>
-        new(d => { SaveSeeds.TutorialFinished(d); prepare?.Invoke(d); }, g =>
+        new(d => { SaveSeeds.TutorialFinished(d); SaveSeeds.PlayedFor(d, KrvAdsManager.QuietPlaySeconds); prepare?.Invoke(d); }, g =>
         {
             KrvAdsManager.Instance.Service = ads;
             TutorialManager.Instance.lightsMerged = true;
@@ -98,7 +98,7 @@ public class AdsTests
     public void The_countdown_waits_for_the_first_merge_for_pausers_and_restarts_after_the_background()
     {
         var ads = new InstantAdService();
-        using var s = new LevelSession(null, g => KrvAdsManager.Instance.Service = ads);
+        using var s = new LevelSession(d => SaveSeeds.PlayedFor(d, KrvAdsManager.QuietPlaySeconds), g => KrvAdsManager.Instance.Service = ads);
         var manager = KrvAdsManager.Instance;
 
         s.RunSeconds(200);

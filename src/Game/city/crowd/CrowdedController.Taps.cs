@@ -39,6 +39,8 @@ public sealed partial class CrowdedController
     private void OfferGoldenObject(int powerupLevel)
     {
         int offset = GameManager.Exists() ? GameManager.Instance.game_golden_offer_offset : 3;
+        // A player who asked for fewer offers sees this one after more crowd purchases.
+        offset = OfferFrequencySetting.Of(World).Stretch(offset);
         if (offset <= 0 || (powerupLevel - 1) % offset != 0) return;
         bool car = (powerupLevel - 1) % (3 * offset) == 0;
         ShowOffer(new OfferModel

@@ -198,7 +198,7 @@ public sealed class MergeItemController : Component
         if (gm != null)
         {
             gm.MergeCount += 1;
-            if (gm.MergeCount >= offerControlOffset)
+            if (gm.MergeCount >= OfferFrequencySetting.Of(World).Stretch(offerControlOffset))
                 World.Tweens.DelayedCall(OfferDelay, showOffer, new OfferDue(this, nextModel), unscaled: true);
         }
         EventManager.TriggerEvent(GameConstants.GameEvents.POWERUP_UPDATE, new EventParam());

@@ -10,7 +10,8 @@ namespace Lamplighter.Game;
 /// starts the bonus through this button without a second break, declining it still activates the button.
 /// A limited offer comes and goes on its own: first shown <see cref="firstShowDelay"/> seconds after the
 /// menu is shown, then <see cref="offerDuration"/> seconds in view and <see cref="offerOfflineDuration"/>
-/// seconds resting, for as long as the menu is shown. Counts and waits run on real time.
+/// seconds resting (longer when the player asked for fewer offers: <see cref="OfferFrequencySetting"/>),
+/// for as long as the menu is shown. Counts and waits run on real time.
 /// </summary>
 public sealed class ShowOfferActionMenu : ActionMenuItem
 {
@@ -151,6 +152,9 @@ public sealed class ShowOfferActionMenu : ActionMenuItem
 
     public void SetEndPosX(float x) => endPosX = x;
 
+    /// <summary>How long a limited offer rests between showings, as the player's offer frequency has it.</summary>
+    public int RestSeconds => OfferFrequencySetting.Of(World).Stretch(Math.Max(0, offerOfflineDuration));
+
     public bool GetIsLimitedOffer() => isLimitedOffer;
 
     public override bool SetVisibility() => true;
@@ -227,7 +231,7 @@ public sealed class ShowOfferActionMenu : ActionMenuItem
 
     /// <summary>
     /// Stops the limited offer. A showing or resting offer goes out of view and will rest a full
-    /// <see cref="offerOfflineDuration"/> before it shows again, unless its showing was cut short (then it
+    /// <see cref="RestSeconds"/> before it shows again, unless its showing was cut short (then it
     /// shows at once next time); an offer not yet shown keeps the rest of its first-show wait.
     /// </summary>
     public void StopOfferActions()
@@ -238,7 +242,7 @@ public sealed class ShowOfferActionMenu : ActionMenuItem
             counterTween.Kill();
             offlineTween.Kill();
             JumpTo(endPosX);
-            offlineCounter = offerOfflineDuration;
+            offlineCounter = RestSeconds;
         }
         else if (IsRunning(firstShowRoutine))
         {
@@ -284,7 +288,7 @@ public sealed class ShowOfferActionMenu : ActionMenuItem
             counterTween.Kill();
             ShowCounter(0);
 
-            int rest = Math.Max(0, offerOfflineDuration);
+            int rest = RestSeconds;
             SlideTo(endPosX, animDuration, Ease.OutBack);
             offlineCounter = rest;
             offlineTween = World.Tweens.Value(this, rest, 0f, rest, writeOffline)

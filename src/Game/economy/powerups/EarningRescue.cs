@@ -3,8 +3,10 @@ namespace Lamplighter.Game;
 /// <summary>
 /// The net under the economy: a player who could never earn again (no lamp to light and too few coins
 /// for one, or no crowd and too few coins for it) is given the missing upgrade once, free. It looks every
-/// couple of seconds of real time while a map is played, gives only after the player has been stuck for
-/// <see cref="PatienceSeconds"/>, and leaves to the tutorial what a tutorial step is still going to give.
+/// couple of seconds of real time while a map is played and gives only after the player has been stuck for
+/// <see cref="PatienceSeconds"/>. A tutorial step on screen makes its purchase free, so nothing is given
+/// while one shows; the few seconds between two steps are within the patience. A step that went away
+/// unanswered does not come back in the same session, so a player it left without a lamp is helped too.
 /// </summary>
 public sealed class EarningRescue : Component
 {
@@ -35,11 +37,8 @@ public sealed class EarningRescue : Component
         if (game == null || powerups == null || levels == null || lights == null) return false;
         if (!game.GameIsRunning || levels.GetCurrLevel() == null || IsPreview() || TutorialRunner.StepShowing) return false;
 
-        var tutorial = TutorialManager.Exists() ? TutorialManager.Instance : null;
-        needsLight = (tutorial == null || tutorial.addLightCompleted) && !OwnsALamp(lights.GetItems())
-            && CannotPay(powerups.GetModel(PowerupModel.PowerupType.AddLight), game.NumCoins);
-        needsCrowd = (tutorial == null || tutorial.addCrowdedCompleted) && levels.GetCurrLevelCrowdedAmount() <= 0
-            && CannotPay(powerups.GetModel(PowerupModel.PowerupType.Crowded), game.NumCoins);
+        needsLight = !OwnsALamp(lights.GetItems()) && CannotPay(powerups.GetModel(PowerupModel.PowerupType.AddLight), game.NumCoins);
+        needsCrowd = levels.GetCurrLevelCrowdedAmount() <= 0 && CannotPay(powerups.GetModel(PowerupModel.PowerupType.Crowded), game.NumCoins);
         return needsLight || needsCrowd;
     }
 

@@ -6,6 +6,9 @@ namespace Lamplighter.Game;
 /// The only place that shows advertisements. Interstitials follow a countdown of game time that runs
 /// only after the player's first merge and while nothing pauses it, with a notice 6 s before; rewarded
 /// advertisements restart that countdown and report through their callback, once, on the main thread.
+/// No interstitial comes in a player's first <see cref="QuietPlaySeconds"/> of total play time (kept in
+/// the save, so a restart does not start them over): until then the countdown never runs out, and a
+/// break due earlier comes at the first quiet moment after them.
 /// </summary>
 public sealed class KrvAdsManager : AdsBase<KrvAdsManager>
 {
@@ -14,6 +17,8 @@ public sealed class KrvAdsManager : AdsBase<KrvAdsManager>
     public const string InterstitialPlacement = "MyInterstitialAd";
     /// <summary>Seconds before an interstitial at which its notice is raised.</summary>
     public const double NoticeSeconds = 6;
+    /// <summary>Seconds of total play time during which a new player sees no interstitial.</summary>
+    public const double QuietPlaySeconds = 600;
 
     public int IS_time_between_ads = 60;
     public int IS_first_ad_offset = 90;
@@ -72,10 +77,24 @@ public sealed class KrvAdsManager : AdsBase<KrvAdsManager>
     /// <summary>The countdown stands still while an advertisement is on screen.</summary>
     public bool CountdownRunning => !is_SplashScene && !is_paused && IS_Enabled && LightsMerged && !(Service?.IsShowing ?? false);
 
+    /// <summary>Seconds of total play time left before the first ten minutes are over; 0 after them.</summary>
+    public static double QuietSecondsLeft
+    {
+        get
+        {
+            var game = GameManager.Exists() ? GameManager.Instance : null;
+            if (game == null) return 0;
+            return Math.Max(0, QuietPlaySeconds - game.UserPlayTimer);
+        }
+    }
+
     protected override void Update()
     {
         if (!CountdownRunning) return;
         if (IS_time_remaining > 0) IS_time_remaining -= World.Time.DeltaTime;
+        // The first ten minutes hold the countdown up, so the notice still comes 6 s before the break.
+        double quiet = QuietSecondsLeft;
+        if (IS_time_remaining < quiet) IS_time_remaining = quiet;
         if (!ad_coming_event_sent && IS_time_remaining > 0 && IS_time_remaining <= NoticeSeconds)
         {
             ad_coming_event_sent = true;

@@ -58,10 +58,14 @@ internal sealed class OfferScene : IDisposable
 
     private readonly string dataDir;
 
-    /// <summary>Boots a player who has finished the first-session tutorial (so no tutorial card covers the offers), or a new one.</summary>
-    public OfferScene(bool tutorialFinished = true)
+    /// <summary>
+    /// Boots a player who has finished the first-session tutorial (so no tutorial card covers the offers),
+    /// or a new one; <paramref name="prepare"/> may fill the data folder first (settings, say).
+    /// </summary>
+    public OfferScene(bool tutorialFinished = true, Action<string> prepare = null)
     {
         dataDir = tutorialFinished ? SaveSeeds.TutorialFinishedDir() : GameSession.NewDataDir();
+        prepare?.Invoke(dataDir);
         Session = new GameSession(dataDir);
         World.Random = new Random(7);
         Host.FrameTime = 1f / 64f;

@@ -1,3 +1,5 @@
+using Korvane;
+using Lamplighter.Game.Tests.EndToEnd;
 using static Lamplighter.Game.PowerupModel;
 
 namespace Lamplighter.Game.Tests.Economy.Powerups;
@@ -30,5 +32,32 @@ public class EarningRescueTests
 
         foreach (var type in new[] { PowerupType.AddLight, PowerupType.Crowded })
             Assert.True((given == type ? 1 : 0) == s.Powerups.GetModel(type).freeTapCount, what + ": " + type);
+    }
+
+    [Fact]
+    public void A_new_player_whose_light_step_went_away_unanswered_gets_a_free_light()
+    {
+        // Crowd bought through its step; the light step then goes (its button hidden for a moment), so
+        // the light costs its price again, more than a new player holds, and the step does not come back.
+        using var s = new GameSession();
+        s.Host.FrameTime = 1f / 20f;
+        var kit = new FirstSessionKit(s);
+        Assert.True(kit.Player.WaitUntilStarted(() => FirstSessionKit.Level != null, 5), "the first level did not start");
+        kit.FollowStep(TutorialModel.TutorialName.AddCrowded, 5);
+        Assert.True(kit.Player.WaitUntil(() => FirstSessionKit.Showing(TutorialModel.TutorialName.AddLight), 5), "the light step never showed");
+        PopupManager.Instance.Hide(nameof(GameConstants.PopupId.power_up), true);
+        s.Host.RunSeconds(1);
+        PopupManager.Instance.Show(nameof(GameConstants.PopupId.power_up));
+        s.Host.RunSeconds(1);
+        Assert.False(FirstSessionKit.StepPopup.IsOpen, "the light step is still there");
+        var light = FirstSessionKit.Item(PowerupType.AddLight);
+        Assert.False(TutorialManager.Instance.addLightCompleted);
+        Assert.True(GameManager.Instance.NumCoins < light.model.priceInCoins);
+
+        Assert.True(kit.Player.WaitUntil(() => light.model.freeTapCount == 1, EarningRescue.PatienceSeconds + EarningRescue.CheckEverySeconds * 2),
+            "the player, with no lamp and too few coins for one, was given nothing");
+        Assert.True(kit.Player.WaitUntil(() => light.btnFreeCount.gameObject.ActiveInHierarchy, 1), "the free light is not on offer");
+        kit.Click(light.btnFreeCount);
+        Assert.True(kit.Player.WaitUntil(() => FirstSessionKit.WaitingLight() != null, 2), "the free light did not come");
     }
 }

@@ -13,6 +13,11 @@ public static class UiColors
     public static readonly Color Green = Color.FromBytes(90, 200, 120);
     public static readonly Color Purple = Color.FromBytes(150, 110, 230);
     public static readonly Color Orange = Color.FromBytes(245, 150, 60);
+    /// <summary>Fills of progress bars whose count is written over them: deep enough for light text at either end.</summary>
+    public static readonly Color BarGold = Color.FromBytes(160, 96, 16);
+    public static readonly Color BarGreen = Color.FromBytes(34, 124, 72);
+    /// <summary>The red of count badges, deep enough for light text.</summary>
+    public static readonly Color Badge = Color.FromBytes(196, 40, 52);
     public static readonly Color Text = Color.FromBytes(245, 245, 250);
     public static readonly Color TextDim = Color.FromBytes(170, 180, 205);
     public static readonly Color Disabled = Color.FromBytes(90, 95, 110);

@@ -138,7 +138,7 @@ public class SceneTextContrastTests
                 "mergeLightCompleted", "lightsMerged", "buildCompleted", "levelListButtonCompleted", "levelListItemCompleted")),
             _ => SaveSeeds.TutorialFinishedTemp(),
         };
-        using var s = new EconomyScene(seed?.Path ?? GameSession.NewDataDir());
+        using var s = new EconomyScene(seed?.Path);
         SetUp(s, screen);
         var texts = DrawnTexts.Read(s.World);
         Assert.Contains(texts, t => !t.Covered && Shows(screen, t.Text.gameObject));

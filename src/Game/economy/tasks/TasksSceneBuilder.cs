@@ -82,7 +82,7 @@ public static class TasksSceneBuilder
         dim.Sprite = null;
         ((RectTransform)dim.transform).Stretch();
 
-        var window = UiKit.Panel(root.transform, "Window", UiColors.Panel);
+        var window = UiKit.Panel(root.transform, "Window", UiColors.Window);
         var wrt = UiKit.Place(window.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), TaskWindowSize);
         popup.animContainer = wrt;
         popup.window = wrt;

@@ -6,6 +6,8 @@ public static class UiColors
     public static readonly Color Night = Color.FromBytes(14, 20, 38, 235);
     public static readonly Color Panel = Color.FromBytes(28, 38, 68, 240);
     public static readonly Color PanelLight = Color.FromBytes(44, 58, 98, 245);
+    /// <summary>Popup windows are opaque: the panel texts behind them must not show through their own.</summary>
+    public static readonly Color Window = Color.FromBytes(28, 38, 68);
     public static readonly Color Pill = Color.FromBytes(10, 14, 28, 200);
     public static readonly Color Gold = Color.FromBytes(255, 200, 80);
     public static readonly Color GoldDark = Color.FromBytes(200, 140, 40);

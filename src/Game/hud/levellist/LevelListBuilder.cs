@@ -43,7 +43,7 @@ public static class LevelListBuilder
         dim.Sprite = null;
         ((RectTransform)dim.transform).Stretch();
 
-        var window = UiKit.Panel(root.transform, "Window", UiColors.Panel);
+        var window = UiKit.Panel(root.transform, "Window", UiColors.Window);
         var wrt = UiKit.Place(window.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 1180));
         popup.animContainer = wrt;
         popup.window = wrt;
@@ -245,7 +245,7 @@ public static class LevelListBuilder
         dim.Sprite = null;
         ((RectTransform)dim.transform).Stretch();
 
-        var window = UiKit.Panel(root.transform, "Window", UiColors.Panel);
+        var window = UiKit.Panel(root.transform, "Window", UiColors.Window);
         popup.animContainer = UiKit.Place(window.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, ConfirmSize);
 
         var title = UiKit.Label(window.transform, "Title", "A NEW TOWN!", 46, UiColors.Gold);

@@ -137,7 +137,7 @@ public static class PowerupPopupBuilder
         var free = UiKit.Node(card.transform, "AdContainer");
         UiKit.Place(free, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, ChoiceCentreY), ChoiceSize);
         item.freeContainer = free;
-        item.btnFreeTap = PillButton(free.transform, "AdButton", AdGreen, UiIcons.Video, "FREE", out _);
+        item.btnFreeTap = PillButton(free.transform, "AdButton", AdGreen, UiIcons.Video, "FREE", out _, sponsorMark: true);
         free.SetActive(false);
 
         var freeCount = UiKit.Node(card.transform, "FreeCountContainer");
@@ -172,7 +172,8 @@ public static class PowerupPopupBuilder
         });
     }
 
-    private static Button PillButton(Transform parent, string name, Color color, string icon, string caption, out Text label)
+    // With sponsorMark the icon is the sponsor break's mark seen elsewhere: gold on a small dark pill.
+    private static Button PillButton(Transform parent, string name, Color color, string icon, string caption, out Text label, bool sponsorMark = false)
     {
         var button = UiKit.Button(parent, name, caption, color, 20, out label);
         var img = (Image)button.TargetGraphic;
@@ -180,6 +181,16 @@ public static class PowerupPopupBuilder
         ((RectTransform)button.transform).Stretch();
         label.FontStyle = FontStyle.Bold;
         ((RectTransform)label.transform).Stretch(left: 40, right: 8);
+        if (sponsorMark)
+        {
+            var mark = UiKit.Panel(button.transform, "Mark", UiColors.Night.WithAlpha(0.85f), UiKit.PillSprite);
+            mark.RaycastTarget = false;
+            UiKit.Place(mark.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(38, 26));
+            var video = UiKit.Icon(mark.transform, "Icon", icon, UiColors.Gold, 20);
+            ((RectTransform)video.transform).Stretch(6, 3, 6, 3);
+            ((RectTransform)label.transform).Stretch(left: 48, right: 8);
+            return button;
+        }
         var i = UiKit.Icon(button.transform, "Icon", icon, label.Color, 24);
         UiKit.Place(i.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(24, 24));
         return button;

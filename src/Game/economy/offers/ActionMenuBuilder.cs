@@ -66,7 +66,8 @@ public static class ActionMenuBuilder
         var group = go.AddComponent<CanvasGroup>();
         var item = go.AddComponent<ShowOfferActionMenu>();
 
-        var bg = UiKit.Panel(go.transform, "Background", Color.Lerp(UiColors.Night, color, 0.8f).WithAlpha(0.96f));
+        var fill = Color.Lerp(UiColors.Night, color, 0.8f);
+        var bg = UiKit.Panel(go.transform, "Background", fill.WithAlpha(0.96f));
         ((RectTransform)bg.transform).Stretch();
         var button = bg.gameObject.AddComponent<Button>();
         button.TargetGraphic = bg;
@@ -79,7 +80,7 @@ public static class ActionMenuBuilder
         UiKit.Place(disc.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(72, 72));
         item.offerImg = UiKit.Icon(disc.transform, "Icon", icon, UiColors.Text, 52);
 
-        item.offerTitleText = UiKit.Label(go.transform, "Title", "", 19, UiColors.Text);
+        item.offerTitleText = UiKit.Label(go.transform, "Title", "", 19, UiColors.TextOn(fill.WithAlpha(1f)));
         item.offerTitleText.FontStyle = FontStyle.Bold;
         UiKit.Place(item.offerTitleText.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(116, 28));
 
@@ -102,11 +103,16 @@ public static class ActionMenuBuilder
         return item;
     }
 
+    // The gold factor sits on a dark pill of its own, like the sponsor mark in the other corner: gold
+    // would not read on the bright button.
     private static void AddFactorLabel(ShowOfferActionMenu item)
     {
-        var x = UiKit.Label(item.transform, "TitleX", "", 26, UiColors.Gold, TextAnchor.UpperLeft);
+        var back = UiKit.Panel(item.transform, "TitleXBack", UiColors.Night.WithAlpha(0.85f), UiKit.PillSprite);
+        back.RaycastTarget = false;
+        UiKit.Place(back.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(6, -6), new Vector2(54, 30));
+        var x = UiKit.Label(back.transform, "TitleX", "", 22, UiColors.Gold);
         x.FontStyle = FontStyle.Bold;
-        UiKit.Place(x.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(8, -4), new Vector2(60, 34));
+        ((RectTransform)x.transform).Stretch();
         item.offerTitleXTextMat = new TextMaterial(UiColors.Gold);
         item.offerTitleXText = x;
     }

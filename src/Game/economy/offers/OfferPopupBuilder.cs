@@ -23,7 +23,7 @@ public static class OfferPopupBuilder
             Theme = theme;
             Card = Color.Lerp(UiColors.Panel, accent, 0.55f).WithAlpha(0.98f);
             Band = Color.Lerp(accent, Color.White, 0.15f).WithAlpha(0.9f);
-            Title = Color.Lerp(accent, Color.White, 0.8f);
+            Title = UiColors.TextOn(Band.WithAlpha(1f));
             Claim = UiColors.Gold;
         }
     }

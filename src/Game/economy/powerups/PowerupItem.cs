@@ -3,7 +3,8 @@ namespace Lamplighter.Game;
 /// <summary>
 /// One upgrade button: icon, title, level and price. It buys for coins, for a watched advertisement
 /// when the coins do not suffice (once that option has unlocked), or from the free-upgrade counter, and
-/// greys itself out when none of these is possible.
+/// greys itself out when none of these is possible. The price always shows, dimmed while the coins
+/// fall short; the advertisement and the free upgrade are a second, smaller choice under it.
 /// </summary>
 public sealed class PowerupItem : Component, ITutorialStepTarget
 {
@@ -94,6 +95,7 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
         if (bgImage != null && containerTints != null && tint >= 0 && tint < containerTints.Length) bgImage.Color = containerTints[tint];
         iconParts.Clear();
         iconImage?.gameObject.GetComponentsInChildren(iconParts, true);
+        FitTextsToCard();
         updateUI();
     }
 
@@ -109,13 +111,16 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
         powerupPopup?.PowerupControl();
     }
 
-    /// <summary>Buys the upgrade: for coins, or at no cost while the advertisement option stands in for the price.</summary>
+    /// <summary>
+    /// Buys the upgrade: for coins, or at no cost as the reward of a watched advertisement. The reward
+    /// never takes coins, even when incomes made the price affordable while the break was on.
+    /// </summary>
     public void onTapped(bool adsTap)
     {
         if (model == null) return;
         if (!CanBuyAtAll()) return;
         var game = GameManager.Exists() ? GameManager.Instance : null;
-        if (!isFree && game != null && game.NumCoins < model.priceInCoins)
+        if (!adsTap && game != null && game.NumCoins < model.priceInCoins)
         {
             Logger.LogWarning(Tag, "Refused to buy " + model.title + ": " + model.priceInCoins + " coins needed, " + game.NumCoins + " held");
             powerupPopup?.PowerupControl();
@@ -123,7 +128,7 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
         }
 
         PlayClick();
-        if (!isFree) game?.AddCoins(-model.priceInCoins, "power_up");
+        if (!adsTap) game?.AddCoins(-model.priceInCoins, "power_up");
         model.level += 1;
         model.priceInCoins = NextPrice(model);
         model.amount += model.amountIncreaseOffset;
@@ -238,12 +243,19 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
         if (freeTapCountText != null) freeTapCountText.text = model.freeTapCount.ToString();
     }
 
-    /// <summary>Switches between the free-upgrade look (<paramref name="active"/>) and the priced look.</summary>
+    /// <summary>
+    /// Shows or hides the free-upgrade choice with its count (<paramref name="active"/>). The price stays
+    /// in view either way; while free upgrades wait, the advertisement choice gives way to them.
+    /// </summary>
     public void SetFreeTapContainer(bool active)
     {
-        SetActive(priceContainer, !active);
-        SetActive(freeContainer, !active);
-        SetActive(btnTap, !active);
+        SetActive(priceContainer, true);
+        if (active)
+        {
+            SetActive(freeContainer, false);
+            SetActive(btnFreeTap, false);
+            isFree = false;
+        }
         SetImages(!active);
         if (freeTapCountText != null) freeTapCountText.text = model?.freeTapCount.ToString() ?? "0";
         SetActive(notificationContainer, active);
@@ -262,6 +274,7 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
         if (model?.type == PowerupModel.PowerupType.AddLight && !HasFreeSpawnArea())
         {
             SetImages(true);
+            SetPriceDimmed(true);
             SetActive(btnTap, false);
             SetActive(freeContainer, false);
             SetActive(btnFreeTap, false);
@@ -269,6 +282,7 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
             return;
         }
         SetImages(active);
+        SetPriceDimmed(active);
         if (canFreeBtn)
         {
             SetFree(active);
@@ -280,7 +294,24 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
         }
     }
 
-    /// <summary>With <paramref name="val"/> the next purchase is by advertisement and costs no coins.</summary>
+    /// <summary>
+    /// While free upgrades wait, the card still buys for coins when they suffice (<paramref name="shortOfCoins"/>
+    /// false); the free-upgrade choice stands beside that.
+    /// </summary>
+    public void SetCoinPurchase(bool shortOfCoins)
+    {
+        bool blocked = model?.type == PowerupModel.PowerupType.AddLight && !HasFreeSpawnArea();
+        SetPriceDimmed(shortOfCoins || blocked);
+        SetActive(btnTap, !shortOfCoins && !blocked);
+    }
+
+    /// <summary>The price in its own colour, or dimmed while it cannot be paid.</summary>
+    public void SetPriceDimmed(bool dimmed)
+    {
+        if (txtCoin != null) txtCoin.Color = dimmed ? priceGreyColor : priceColor;
+    }
+
+    /// <summary>With <paramref name="val"/> the advertisement choice is offered beside the price (the coins fall short).</summary>
     public void SetFree(bool val)
     {
         isFree = val;
@@ -311,7 +342,18 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
             iconImage.Sprite = Pick(normal, greySprite, grey, iconImage.Sprite);
         }
         for (int i = 0; i < iconParts.Count; i++) iconParts[i].Greyed = grey;
-        if (txtCoin != null) txtCoin.Color = grey ? priceGreyColor : priceColor;
+        FitTextsToCard();
+    }
+
+    // The title and level take the text colour that reads on the card as drawn now: its tint, greyed or not.
+    private void FitTextsToCard()
+    {
+        if (bgImage == null) return;
+        var sprite = bgImage.DisplaySprite;
+        var fill = bgImage.Greyed && sprite?.GreyVariant == null ? bgImage.Color.Greyscale() : bgImage.Color;
+        var ink = UiColors.TextOn((fill * (sprite?.Tint ?? Color.White)).WithAlpha(1f));
+        if (txtTitle != null) txtTitle.Color = ink;
+        if (txtLevel != null) txtLevel.Color = ink;
     }
 
     // Without a grey picture of its own the normal one is drawn greyed.

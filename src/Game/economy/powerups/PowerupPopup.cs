@@ -143,6 +143,7 @@ public sealed class PowerupPopup : Popup
             if (model.freeTapCount > 0)
             {
                 item.SetFreeTapContainer(true);
+                item.SetCoinPurchase(coins < model.priceInCoins);
             }
             else
             {

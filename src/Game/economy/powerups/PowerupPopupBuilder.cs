@@ -2,18 +2,21 @@ namespace Lamplighter.Game;
 
 /// <summary>
 /// Builds the powerup manager and the popup of upgrade buttons at the bottom of the screen, with one
-/// button template per kind: a card in the kind's colour with its level, icon, title and price, the
-/// pulsing advertisement button and the free-upgrade button with its count badge.
+/// button template per kind: a card in the kind's colour with its level, icon, title and price, and
+/// under the price a smaller second choice: the pulsing sponsor-break pill or the free-upgrade pill with
+/// its count badge.
 /// </summary>
 public static class PowerupPopupBuilder
 {
     public static readonly Vector2 CardSize = new(210, 236);
+    /// <summary>The second choice hangs under the price, over the card's lower edge.</summary>
+    public static readonly Vector2 ChoiceSize = new(150, 38);
+    public const float ChoiceCentreY = 10f;
 
     private static readonly Color Blue = Color.FromBytes(38, 84, 170);
     private static readonly Color Orange = Color.FromBytes(196, 104, 34);
     private static readonly Color Purple = Color.FromBytes(112, 64, 184);
     private static readonly Color AdGreen = Color.FromBytes(58, 170, 96);
-    private static readonly Color Badge = Color.FromBytes(226, 60, 70);
 
     /// <summary>Card colours by <see cref="PowerupModel.ContainerColors"/>.</summary>
     public static readonly Color[] ContainerTints = { Blue, Orange, Purple };
@@ -100,7 +103,7 @@ public static class PowerupPopupBuilder
         shine.RaycastTarget = false;
         ((RectTransform)shine.transform).Set(new Vector2(0, 0.55f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12, -8));
 
-        item.txtLevel = UiKit.Label(card.transform, "Level", "lvl.1", 22, UiColors.Text.WithAlpha(0.85f), TextAnchor.UpperLeft);
+        item.txtLevel = UiKit.Label(card.transform, "Level", "lvl.1", 22, UiColors.Text, TextAnchor.UpperLeft);
         UiKit.Place(item.txtLevel.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -10), new Vector2(120, 30));
 
         var iconBack = UiKit.Panel(card.transform, "IconBack", UiColors.Night.WithAlpha(0.45f), UiKit.CircleSprite);
@@ -114,16 +117,16 @@ public static class PowerupPopupBuilder
 
         var price = UiKit.Panel(card.transform, "Price", UiColors.Pill, UiKit.PillSprite);
         price.RaycastTarget = false;
-        UiKit.Place(price.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 16), new Vector2(176, 54));
+        UiKit.Place(price.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 32), new Vector2(176, 46));
         item.priceContainer = price.gameObject;
-        item.coinImage = UiKit.Icon(price.transform, "Coin", UiIcons.Coin, UiColors.Gold, 36);
-        UiKit.Place(item.coinImage.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(36, 36));
+        item.coinImage = UiKit.Icon(price.transform, "Coin", UiIcons.Coin, UiColors.Gold, 32);
+        UiKit.Place(item.coinImage.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(32, 32));
         item.moneySprite = reg.Get("icon/" + UiIcons.Coin);
-        item.txtCoin = UiKit.Label(price.transform, "Value", "10", 30, UiColors.Gold, TextAnchor.MiddleCenter);
+        item.txtCoin = UiKit.Label(price.transform, "Value", "10", 28, UiColors.Gold, TextAnchor.MiddleCenter);
         item.txtCoin.FontStyle = FontStyle.Bold;
         ((RectTransform)item.txtCoin.transform).Stretch(left: 44, right: 10);
 
-        // A clear hit area over the whole card, under the advertisement and free buttons.
+        // A clear hit area over the whole card, under the sponsor and free pills.
         var tapArea = UiKit.Stretch(card.transform, "Tap");
         var hit = tapArea.AddComponent<Image>();
         hit.Color = Color.White.WithAlpha(0f);
@@ -132,18 +135,18 @@ public static class PowerupPopupBuilder
         item.btnTap = tap;
 
         var free = UiKit.Node(card.transform, "AdContainer");
-        UiKit.Place(free, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 43), new Vector2(186, 60));
+        UiKit.Place(free, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, ChoiceCentreY), ChoiceSize);
         item.freeContainer = free;
-        item.btnFreeTap = PillButton(free.transform, "AdButton", AdGreen, UiIcons.Video, "FREE", out _);
+        item.btnFreeTap = PillButton(free.transform, "AdButton", AdGreen, UiIcons.Video, "FREE", out _, sponsorMark: true);
         free.SetActive(false);
 
         var freeCount = UiKit.Node(card.transform, "FreeCountContainer");
-        UiKit.Place(freeCount, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 43), new Vector2(186, 60));
+        UiKit.Place(freeCount, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, ChoiceCentreY), ChoiceSize);
         item.freeCountContainer = freeCount;
         item.btnFreeCount = PillButton(freeCount.transform, "UseFree", AdGreen, UiIcons.Star, "USE FREE", out _);
         freeCount.SetActive(false);
 
-        var badge = UiKit.Panel(card.transform, "FreeCount", Badge, UiKit.CircleSprite);
+        var badge = UiKit.Panel(card.transform, "FreeCount", UiColors.Badge, UiKit.CircleSprite);
         badge.RaycastTarget = false;
         UiKit.Place(badge.gameObject, new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-14, -14), new Vector2(48, 48));
         item.freeTapCountText = UiKit.Label(badge.transform, "Count", "0", 26, UiColors.Text);
@@ -170,16 +173,27 @@ public static class PowerupPopupBuilder
         });
     }
 
-    private static Button PillButton(Transform parent, string name, Color color, string icon, string caption, out Text label)
+    // With sponsorMark the icon is the sponsor break's mark seen elsewhere: gold on a small dark pill.
+    private static Button PillButton(Transform parent, string name, Color color, string icon, string caption, out Text label, bool sponsorMark = false)
     {
-        var button = UiKit.Button(parent, name, caption, color, 26, out label);
+        var button = UiKit.Button(parent, name, caption, color, 20, out label);
         var img = (Image)button.TargetGraphic;
         img.Sprite = World.Current.UI.Sprites.Get(UiKit.PillSprite);
         ((RectTransform)button.transform).Stretch();
         label.FontStyle = FontStyle.Bold;
-        ((RectTransform)label.transform).Stretch(left: 40);
-        var i = UiKit.Icon(button.transform, "Icon", icon, UiColors.Text, 30);
-        UiKit.Place(i.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(30, 30));
+        ((RectTransform)label.transform).Stretch(left: 40, right: 8);
+        if (sponsorMark)
+        {
+            var mark = UiKit.Panel(button.transform, "Mark", UiColors.Night.WithAlpha(0.85f), UiKit.PillSprite);
+            mark.RaycastTarget = false;
+            UiKit.Place(mark.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(38, 26));
+            var video = UiKit.Icon(mark.transform, "Icon", icon, UiColors.Gold, 20);
+            ((RectTransform)video.transform).Stretch(6, 3, 6, 3);
+            ((RectTransform)label.transform).Stretch(left: 48, right: 8);
+            return button;
+        }
+        var i = UiKit.Icon(button.transform, "Icon", icon, label.Color, 24);
+        UiKit.Place(i.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(24, 24));
         return button;
     }
 }

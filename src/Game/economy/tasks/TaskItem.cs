@@ -139,6 +139,15 @@ public sealed class TaskItem : Component
             if (claimImage != null && btnRWDisableBG != null) claimImage.Sprite = btnRWDisableBG;
         }
         SetShown(imageLight, taskModel.isCompleted);
+        FitRewardText(claimImage);
+    }
+
+    // The reward count takes the text colour that reads on the claim button's current look (dark on the bright green).
+    private void FitRewardText(Image claimImage)
+    {
+        if (textRWCount == null || claimImage == null) return;
+        var fill = claimImage.Color * (claimImage.Sprite?.Tint ?? Color.White);
+        textRWCount.Color = UiColors.TextOn(fill.WithAlpha(1f));
     }
 
     /// <summary>Claims the reward of a completed task, once; it is credited through the top bar's counters.</summary>

@@ -82,7 +82,7 @@ public static class TasksSceneBuilder
         dim.Sprite = null;
         ((RectTransform)dim.transform).Stretch();
 
-        var window = UiKit.Panel(root.transform, "Window", UiColors.Panel);
+        var window = UiKit.Panel(root.transform, "Window", UiColors.Window);
         var wrt = UiKit.Place(window.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -20), TaskWindowSize);
         popup.animContainer = wrt;
         popup.window = wrt;
@@ -135,7 +135,7 @@ public static class TasksSceneBuilder
         ((RectTransform)item.textInfo.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1),
             new Vector2(RowInset, -12), new Vector2(-(RowInset + ClaimColumn), 68));
 
-        item.imgPBFill = UiKit.FillBar(row.transform, BarBack, UiColors.Gold, 4, out var bar);
+        item.imgPBFill = UiKit.FillBar(row.transform, BarBack, UiColors.BarGold, 4, out var bar);
         bar.gameObject.name = "ProgressBar";
         ((RectTransform)bar.transform).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0),
             new Vector2(RowInset, 22), new Vector2(-(RowInset + ClaimColumn), 40));
@@ -216,7 +216,7 @@ public static class TasksSceneBuilder
         popup.titleTxt.FontStyle = FontStyle.Bold;
         ((RectTransform)popup.titleTxt.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -5), new Vector2(-16, 28));
 
-        popup.fillImg = UiKit.FillBar(panel.transform, BarBack, UiColors.Green, 3, out var back);
+        popup.fillImg = UiKit.FillBar(panel.transform, BarBack, UiColors.BarGreen, 3, out var back);
         ((RectTransform)back.transform).Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 9), new Vector2(-20, 30));
         popup.counterTxt = UiKit.Label(back.transform, "Counter", "0/50", 18, UiColors.Text);
         popup.counterTxt.FontStyle = FontStyle.Bold;

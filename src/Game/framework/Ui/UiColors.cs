@@ -6,6 +6,8 @@ public static class UiColors
     public static readonly Color Night = Color.FromBytes(14, 20, 38, 235);
     public static readonly Color Panel = Color.FromBytes(28, 38, 68, 240);
     public static readonly Color PanelLight = Color.FromBytes(44, 58, 98, 245);
+    /// <summary>Popup windows are opaque: the panel texts behind them must not show through their own.</summary>
+    public static readonly Color Window = Color.FromBytes(28, 38, 68);
     public static readonly Color Pill = Color.FromBytes(10, 14, 28, 200);
     public static readonly Color Gold = Color.FromBytes(255, 200, 80);
     public static readonly Color GoldDark = Color.FromBytes(200, 140, 40);
@@ -13,6 +15,11 @@ public static class UiColors
     public static readonly Color Green = Color.FromBytes(90, 200, 120);
     public static readonly Color Purple = Color.FromBytes(150, 110, 230);
     public static readonly Color Orange = Color.FromBytes(245, 150, 60);
+    /// <summary>Fills of progress bars whose count is written over them: deep enough for light text at either end.</summary>
+    public static readonly Color BarGold = Color.FromBytes(160, 96, 16);
+    public static readonly Color BarGreen = Color.FromBytes(34, 124, 72);
+    /// <summary>The red of count badges, deep enough for light text.</summary>
+    public static readonly Color Badge = Color.FromBytes(196, 40, 52);
     public static readonly Color Text = Color.FromBytes(245, 245, 250);
     public static readonly Color TextDim = Color.FromBytes(170, 180, 205);
     public static readonly Color Disabled = Color.FromBytes(90, 95, 110);

@@ -40,7 +40,7 @@ public static class LevelInfoBuilder
         popup.lightPowerbar = bar;
         var bolt = UiKit.Icon(bar.transform, "LightIcon", UiIcons.Lamp, UiColors.Gold, 40);
         UiKit.Place(bolt.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(40, 40));
-        popup.fillImage = UiKit.FillBar(bar.transform, BarBack, UiColors.Gold, 4, out var back);
+        popup.fillImage = UiKit.FillBar(bar.transform, BarBack, UiColors.BarGold, 4, out var back);
         ((RectTransform)back.transform).Stretch(left: 48, right: GoalWidth);
         popup.percentText = UiKit.Label(back.transform, "Percent", "0%", 24, UiColors.Text);
         popup.percentText.FontStyle = FontStyle.Bold;

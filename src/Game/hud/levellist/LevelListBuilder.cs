@@ -15,7 +15,6 @@ public static class LevelListBuilder
 
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
     private static readonly Color BarBack = Color.FromBytes(8, 12, 26, 220);
-    private static readonly Color Badge = Color.FromBytes(226, 60, 70);
     private static readonly Color CardDark = Color.FromBytes(20, 27, 50, 240);
     // Opaque, so the silhouette's overlapping shapes do not show through one another.
     private static readonly Color Silhouette = Color.FromBytes(80, 94, 132);
@@ -44,7 +43,7 @@ public static class LevelListBuilder
         dim.Sprite = null;
         ((RectTransform)dim.transform).Stretch();
 
-        var window = UiKit.Panel(root.transform, "Window", UiColors.Panel);
+        var window = UiKit.Panel(root.transform, "Window", UiColors.Window);
         var wrt = UiKit.Place(window.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680, 1180));
         popup.animContainer = wrt;
         popup.window = wrt;
@@ -193,7 +192,7 @@ public static class LevelListBuilder
         item.newLevelButton = CardButton(shown.transform, "NewButton", "GO!", UiColors.Orange);
         item.newLevelButton.gameObject.AddComponent<NewLevelButton>().item = item;
 
-        var badge = UiKit.Panel(shown.transform, "NewBadge", Badge, UiKit.PillSprite);
+        var badge = UiKit.Panel(shown.transform, "NewBadge", UiColors.Badge, UiKit.PillSprite);
         badge.RaycastTarget = false;
         UiKit.Place(badge.gameObject, new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-44, -6), new Vector2(84, 40));
         var badgeText = UiKit.Label(badge.transform, "Text", "NEW", 22, UiColors.Text);
@@ -246,7 +245,7 @@ public static class LevelListBuilder
         dim.Sprite = null;
         ((RectTransform)dim.transform).Stretch();
 
-        var window = UiKit.Panel(root.transform, "Window", UiColors.Panel);
+        var window = UiKit.Panel(root.transform, "Window", UiColors.Window);
         popup.animContainer = UiKit.Place(window.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, ConfirmSize);
 
         var title = UiKit.Label(window.transform, "Title", "A NEW TOWN!", 46, UiColors.Gold);

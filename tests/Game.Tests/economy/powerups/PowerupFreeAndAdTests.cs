@@ -31,7 +31,7 @@ public class PowerupFreeAndAdTests
         s.Powerups.AddFreeTap(PowerupType.Income, 2);
         Assert.True(EconomyScene.Shown(item.btnFreeCount));
         Assert.True(EconomyScene.Shown(item.notificationContainer.transform));
-        Assert.False(EconomyScene.Shown(item.priceContainer.transform));
+        Assert.True(EconomyScene.Shown(item.priceContainer.transform)); // the price stays beside the free choice
         Assert.Equal("2", item.freeTapCountText.text);
 
         var before = (item.model.level, item.model.priceInCoins, item.model.amount);

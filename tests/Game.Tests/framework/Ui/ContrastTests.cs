@@ -1,3 +1,4 @@
+using Korvane;
 using System.Reflection;
 using Lamplighter.Engine;
 using Lamplighter.Engine.UI;
@@ -48,5 +49,100 @@ public class ContrastTests
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
+
+public class SceneTextContrastTests
+{
+    /// <summary>The screens a player meets in the first hour, each set up on the real main scene.</summary>
+    public static TheoryData<string> Screens() => new()
+    {
+        "town, every card affordable", "town, cards short of coins", "town, sponsor choices", "town, free upgrades",
+        "bars part full", "bonus menu", "tasks", "tasks under way", "income offer", "light offer", "autotap offer",
+        "level list", "level list, next map ready", "first tutorial step",
+    };
+
+    /// <summary>The part of the scene each screen is about: its texts must be among those read.</summary>
+    private static bool Shows(string screen, GameObject text) => screen switch
+    {
+        "bonus menu" => text.GetComponentInParent<ShowOfferActionMenu>() != null,
+        "tasks" or "tasks under way" => text.GetComponentInParent<TaskItem>() != null,
+        "income offer" or "light offer" or "autotap offer" => text.GetComponentInParent<OfferPopup>() != null,
+        "level list" or "level list, next map ready" => text.GetComponentInParent<LevelListItem>() != null,
+        "first tutorial step" => text.GetComponentInParent<TutorialPopup>() != null,
+        "bars part full" => text.GetComponentInParent<QuestbarPopup>() != null,
+        _ => text.GetComponentInParent<PowerupItem>() != null,
+    };
+
+    // A lamp standing on the map, as the lights report one.
+    private static void PlaceLight(float power) => EventManager.TriggerEvent(GameConstants.GameEvents.SNAPPOINT_ADDED,
+        new EventParam { model = new MergeItemModel { info = new MergeItemSO { gainMoneyCount = power } }, paramStr = "sp" });
+
+    private static void Progress(string task, int count) => EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE,
+        new EventParam { paramInt = count, paramStr = task, paramBool = true });
+
+    private static void SetUp(EconomyScene s, string screen)
+    {
+        switch (screen)
+        {
+            case "town, every card affordable": s.SetCoins(1_000_000); break;
+            case "town, cards short of coins": s.CanStillEarn(); s.SetCoins(0); break;
+            case "town, sponsor choices": s.CanStillEarn(); s.SetCoins(0); s.Host.RunSeconds(31); s.SetCoins(0); break;
+            case "town, free upgrades":
+                foreach (var m in s.Powerups.GetModels()) s.Powerups.AddFreeTap(m.type, 2);
+                break;
+            case "bonus menu":
+                BonusController.Instance.autoTapShowed = true;
+                BonusController.Instance.helicopterShowed = true;
+                foreach (var item in s.World.FindObjectsOfType<ShowOfferActionMenu>(true)) item.SetActivity();
+                EventManager.TriggerEvent(GameConstants.GameEvents.SHOW_ACTION_MENU, new EventParam { paramFloat = 0.3f, paramMenuOption = MenuShowOptions.level });
+                break;
+            case "bars part full":
+                PlaceLight(LevelManager.Instance.currLevelModel.levelNeedLightPower * 0.6f);
+                for (int i = 0; i < 30; i++) EventManager.TriggerEvent(CrowdedController.QUESTBAR_INCREASE_CURRVAL, new EventParam());
+                break;
+            case "tasks": PopupManager.Instance.Show(nameof(GameConstants.PopupId.tasks)); break;
+            case "tasks under way":
+                Progress("tap_times", 50);
+                Progress("lights_place", 5);
+                PopupManager.Instance.Show(nameof(GameConstants.PopupId.tasks));
+                break;
+            case "income offer": Offer(OfferModel.Type.Income, OfferModel.OfferThemeColor.Green, "INCOME OFFER", "$120<sprite=26> is Ready!"); break;
+            case "light offer": Offer(OfferModel.Type.Light, OfferModel.OfferThemeColor.Orange, "LIGHT OFFER", "Want another light?"); break;
+            case "autotap offer": Offer(OfferModel.Type.AutoTap, OfferModel.OfferThemeColor.Purple, "AUTOTAP OFFER", "Want 30sec Autotap?"); break;
+            case "level list": PopupManager.Instance.Show(nameof(GameConstants.PopupId.level_list)); break;
+            case "level list, next map ready":
+                PlaceLight(LevelManager.Instance.currLevelModel.levelNeedLightPower);
+                s.Host.RunSeconds(1);
+                PopupManager.Instance.Show(nameof(GameConstants.PopupId.level_list));
+                break;
+        }
+        s.Host.RunSeconds(1.5);
+    }
+
+    private static void Offer(OfferModel.Type type, OfferModel.OfferThemeColor theme, string title, string explanation) =>
+        PopupManager.Instance.Show(nameof(GameConstants.PopupId.offer), new object[]
+        {
+            new OfferModel { type = type, themeColor = theme, title = title, explanation = explanation, count = 1, model = new MergeItemModel() },
+        });
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Every_visible_text_reads_on_what_is_drawn_behind_it(string screen)
+    {
+        using var seed = screen switch
+        {
+            "first tutorial step" => null,
+            // With the map list's steps done too, so no step dims the list.
+            "level list, next map ready" => SaveSeeds.Seeded(d => SaveSeeds.TutorialFlags(d, "addCrowdedCompleted", "addLightCompleted",
+                "mergeLightCompleted", "lightsMerged", "buildCompleted", "levelListButtonCompleted", "levelListItemCompleted")),
+            _ => SaveSeeds.TutorialFinishedTemp(),
+        };
+        using var s = new EconomyScene(seed?.Path);
+        SetUp(s, screen);
+        var texts = DrawnTexts.Read(s.World);
+        Assert.Contains(texts, t => !t.Covered && Shows(screen, t.Text.gameObject));
+        var faults = texts.Where(t => !t.Covered && t.Contrast < UiColors.MinimumContrast).ToList();
+        Assert.True(faults.Count == 0, screen + ":\n" + string.Join("\n", faults));
     }
 }

@@ -38,7 +38,7 @@ public static class Program
             return ExitCodes.BadData;
         }
 
-        var options = new GameOptions { DataDirectory = launch.DataDirectory, ShowSplash = true };
+        var options = new GameOptions { DataDirectory = launch.DataDirectory, ShowSplash = !launch.Headless };
         using var signals = new QuitSignals();
         try
         {

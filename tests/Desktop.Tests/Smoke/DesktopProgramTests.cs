@@ -169,6 +169,8 @@ public class DesktopProgramTests
         using var p = DesktopProcess.Start(window, new[] { "--data-dir", data.Path, "--seconds", "1000000" }
             .Concat(window ? Array.Empty<string>() : new[] { "--headless" }));
         p.WaitForOutput(RunningLine);
+        // A window run opens on the splash; the town (and so a save) comes after it.
+        if (window) WaitForLogLine(data.Path, "[Startup]");
 
         DesktopProcess.Signal(p.GameProcessId(), signal);
         p.WaitForExit();
@@ -176,6 +178,19 @@ public class DesktopProgramTests
         Assert.True(p.ExitCode == 0, p.ToString());
         Assert.Contains("shutting down", p.Stdout);
         Assert.True(File.Exists(Path.Combine(data.Path, SaveFile)), "no save file after the signal\n" + p);
+    }
+
+    private static void WaitForLogLine(string dataDir, string fragment)
+    {
+        var path = Path.Combine(dataDir, "log.txt");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 60)
+        {
+            try { if (File.Exists(path) && File.ReadAllText(path).Contains(fragment, StringComparison.Ordinal)) return; }
+            catch (IOException) { }
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"the log never showed \"{fragment}\"");
     }
 
     [Theory]

@@ -43,13 +43,13 @@ public class GameManagerTests
     }
 
     [Fact]
-    public void Amounts_are_written_in_the_current_culture()
+    public void Amounts_are_written_the_same_way_whatever_the_machine_culture()
     {
         var old = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
         try
         {
-            Assert.Equal(new[] { "999,50", "1,50K", "2,500M", "250,5", "1,50K" },
+            Assert.Equal(new[] { "999.50", "1.50K", "2.500M", "250.5", "1.50K" },
                 new[] { GameManager.FormatCoins(999.5f), GameManager.FormatCoins(1500f), GameManager.FormatCoins(2500000f),
                     GameManager.FormatDiamonds(250.5f), GameManager.FormatDiamonds(1500f) });
         }

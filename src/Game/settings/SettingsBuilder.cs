@@ -3,7 +3,7 @@ namespace Korvane;
 /// <summary>Builds the settings popup with its three tabs, the contact form and the cog that opens them.</summary>
 public static class SettingsBuilder
 {
-    public const float CardWidth = 640, CardHeight = 780;
+    public const float CardWidth = 640, CardHeight = 980;
     private const float RowHeight = 96, TrackWidth = 128, TrackHeight = 60, KnobSize = 50;
     private static readonly Color TrackOff = Color.FromBytes(60, 66, 88);
 
@@ -133,11 +133,23 @@ public static class SettingsBuilder
             popup.languageButtons[i] = b;
         }
 
-        var keys = RowLabel(panel, 2, "settings_keys");
+        var offers = RowLabel(panel, 2, "settings_offers");
+        offers.Color = UiColors.TextDim;
+        string[] choices = { "offers_normal", "offers_fewer", "offers_rare" };
+        popup.offerButtons = new Button[choices.Length];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var b = UiKit.LocalButton(panel, "Offers" + i, choices[i], UiColors.PanelLight, 30, out _);
+            b.Transition = Transition.None;
+            UiKit.Place(b.gameObject, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(i * (width + 12), -RowY(3)), new Vector2(width, 76));
+            popup.offerButtons[i] = b;
+        }
+
+        var keys = RowLabel(panel, 4, "settings_keys");
         keys.Color = UiColors.TextDim;
         for (int i = 0; i < Shortcuts.Length; i++)
         {
-            float y = RowY(3) + i * 64 - 16;
+            float y = RowY(5) + i * 64 - 16;
             var pill = UiKit.Panel(panel, "Key" + i, UiColors.PanelLight, UiKit.PillSprite);
             UiKit.Place(pill.gameObject, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(8, -y), new Vector2(150, 52));
             var keyText = UiKit.LocalLabel(pill.transform, "Key", Shortcuts[i].Key, 28, UiColors.Text);

@@ -16,6 +16,8 @@ public sealed class SettingsPopup : Popup
     public Slider volumeSlider;
     public Text txtVersion;
     public Button[] languageButtons = Array.Empty<Button>();
+    /// <summary>How often offers come up by themselves: as usual, fewer, rare (in that order).</summary>
+    public Button[] offerButtons = Array.Empty<Button>();
     public Button facebookButton;
     public Button instagramButton;
     public Button contactButton;
@@ -41,12 +43,36 @@ public sealed class SettingsPopup : Popup
                 int position = i;
                 languageButtons[i]?.onClick.AddListener(() => OnLanguageChanged(position));
             }
+            for (int i = 0; i < offerButtons.Length; i++)
+            {
+                var frequency = (OfferFrequency)i;
+                offerButtons[i]?.onClick.AddListener(() => OnOfferFrequencyChosen(frequency));
+            }
             facebookButton?.onClick.AddListener(onFBButtonClicked);
             instagramButton?.onClick.AddListener(onInstButtonClicked);
             contactButton?.onClick.AddListener(onContactUsClicked);
             closeButton?.onClick.AddListener(() => Hide(true));
         }
         ShowCurrentSettings();
+    }
+
+    public void OnOfferFrequencyChosen(OfferFrequency frequency)
+    {
+        OfferFrequencySetting.Of(World).Value = frequency;
+        PaintChoices(offerButtons, (int)frequency);
+    }
+
+    /// <summary>The chosen button of a row is green with dark text; the others keep the panel colour.</summary>
+    private static void PaintChoices(Button[] buttons, int chosen)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            if (buttons[i] == null) continue;
+            var fill = i == chosen ? UiColors.Green : UiColors.PanelLight;
+            ((Image)buttons[i].TargetGraphic).Color = fill;
+            var label = buttons[i].GetComponentInChildren<Text>();
+            if (label != null) label.Color = UiColors.TextOn(fill);
+        }
     }
 
     /// <summary>Puts every control where the player left it, without telling anyone (nothing changed).</summary>
@@ -60,16 +86,15 @@ public sealed class SettingsPopup : Popup
         SetQuietly(vibrationToggle, vibration, onVibrationValueChanged);
         volumeSlider?.SetValueWithoutNotify(sound != null ? sound.MasterVolume : 1f);
         if (txtVersion != null) txtVersion.text = GameTexts.Get("settings_version").Replace("{0}", AppInfo.Version);
+        int language = -1;
         for (int i = 0; i < languageButtons.Length; i++)
         {
-            if (languageButtons[i] == null) continue;
             bool current = LanguageAt(i) == Localization.CurrentLanguage;
-            languageButtons[i].Interactable = !current;
-            var fill = current ? UiColors.Green : UiColors.PanelLight;
-            ((Image)languageButtons[i].TargetGraphic).Color = fill;
-            var label = languageButtons[i].GetComponentInChildren<Text>();
-            if (label != null) label.Color = UiColors.TextOn(fill);
+            if (current) language = i;
+            if (languageButtons[i] != null) languageButtons[i].Interactable = !current;
         }
+        PaintChoices(languageButtons, language);
+        PaintChoices(offerButtons, (int)OfferFrequencySetting.Of(World).Value);
     }
 
     private static void SetQuietly(ToggleSlider toggle, bool on, Action<bool> handler)

@@ -260,4 +260,23 @@ public class SettingsTests : IDisposable
         Assert.DoesNotContain('\n', note);
         Assert.Contains("More lamps [SaveManager] fake line", note);
     }
+
+    [Fact]
+    public void The_offers_choice_is_shown_as_chosen_and_kept_for_the_offers()
+    {
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        using (var s = new EconomyScene(dir.Path, openPopups: false))
+        {
+            var popup = Open(s);
+            s.Click(popup.tabs.tabberPanels.tabs[1]);
+            s.Click(popup.offerButtons[2]);
+            Assert.Equal(OfferFrequency.Rare, OfferFrequencySetting.Of(s.World).Value);
+            Assert.Equal(UiColors.Green, ((Image)popup.offerButtons[2].TargetGraphic).Color);
+            Assert.NotEqual(UiColors.Green, ((Image)popup.offerButtons[0].TargetGraphic).Color);
+        }
+        using var again = new EconomyScene(dir.Path, openPopups: false);
+        Assert.Equal(OfferFrequency.Rare, OfferFrequencySetting.Of(again.World).Value);
+        var reopened = Open(again);
+        Assert.Equal(UiColors.Green, ((Image)reopened.offerButtons[2].TargetGraphic).Color);
+    }
 }

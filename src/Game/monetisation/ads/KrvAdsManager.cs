@@ -114,12 +114,7 @@ public sealed class KrvAdsManager : AdsBase<KrvAdsManager>
     public bool PlayerBusy()
     {
         if (World.Input.PointerHeld) return true;
-        var popups = PopupManager.Exists() ? PopupManager.Instance : null;
-        var open = popups?.activePopups;
-        if (open == null) return false;
-        for (int i = 0; i < open.Count; i++)
-            if (open[i].Alive() && open[i].IsOpen && open[i].BackKey != Popup.BackKeyRole.PassOver) return true;
-        return false;
+        return PopupManager.Exists() && PopupManager.Instance.AnyWindowOpen();
     }
 
     public void ShowInterstitialAd(Action onShow, Action onClose, Action onFail)

@@ -14,11 +14,15 @@ public sealed class MergeItemSO
     public LightLook look;
 }
 
-/// <summary>Colours and size of a lamp kind.</summary>
+/// <summary>Colours, shape and size of a lamp kind.</summary>
 public sealed class LightLook
 {
     /// <summary>What the lamp stands on and what its head is: a metal street lamp, or a lantern on a wooden post.</summary>
     public LampStyle style;
+    /// <summary>The shape on top of the pole; each step of a ladder wears a different one from the step below.</summary>
+    public LampHead head = LampHead.Globe;
+    /// <summary>Colour of the pole and its foot; the style's own (dark metal, wood) when not given.</summary>
+    public Lamplighter.Engine.Color? poleColor;
     public Lamplighter.Engine.Color lampColor = Lamplighter.Engine.Color.White;
     public Lamplighter.Engine.Color glowColor = new(1f, 0.85f, 0.5f, 1f);
     public float height = 2f;

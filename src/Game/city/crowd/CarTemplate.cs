@@ -13,6 +13,7 @@ internal static class CarTemplate
     private static readonly Color Glass = new(0.16f, 0.2f, 0.28f);
     private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
     private static readonly Color Headlight = new(1f, 0.95f, 0.75f);
+    private static readonly Color TailLight = new(1f, 0.16f, 0.12f);
 
     public static Template Create(MobileObjSO info, Path.PathName kind)
     {
@@ -53,10 +54,14 @@ internal static class CarTemplate
         body.Color = paint;
         if (golden) body.Emission = glow;
 
-        var cabinColor = golden ? MobileObjTemplates.GoldColor : Color.Lerp(Glass, look.accentColor, 0.25f);
-        MobileObjTemplates.Shape(m, "Cabin", MeshShape.Cube, new Vector3(0, 0.66f, -0.1f), new Vector3(0.72f, 0.3f, 0.8f), cabinColor, glow);
-        MobileObjTemplates.Shape(m, "Headlight.L", MeshShape.Cube, new Vector3(-0.27f, 0.4f, 0.86f), new Vector3(0.16f, 0.08f, 0.04f), Headlight, 1.5f);
-        MobileObjTemplates.Shape(m, "Headlight.R", MeshShape.Cube, new Vector3(0.27f, 0.4f, 0.86f), new Vector3(0.16f, 0.08f, 0.04f), Headlight, 1.5f);
+        // Windows all round the cabin, under a roof in the paint colour: from above a car shows its roof
+        // framed by the windscreen and the rear window.
+        var cabinColor = golden ? Color.Lerp(MobileObjTemplates.GoldColor, Glass, 0.45f) : Color.Lerp(Glass, look.accentColor, 0.25f);
+        MobileObjTemplates.Shape(m, "Cabin", MeshShape.Cube, new Vector3(0, 0.64f, -0.1f), new Vector3(0.74f, 0.28f, 0.86f), cabinColor, golden ? 0.3f : 0f);
+        MobileObjTemplates.Shape(m, "Roof", MeshShape.Cube, new Vector3(0, 0.8f, -0.14f), new Vector3(0.68f, 0.06f, 0.56f), Color.Lerp(paint, Color.White, 0.12f), glow);
+        MobileObjTemplates.Shape(m, "Headlight.L", MeshShape.Cube, new Vector3(-0.27f, 0.4f, 0.86f), new Vector3(0.18f, 0.1f, 0.06f), Headlight, 1.5f);
+        MobileObjTemplates.Shape(m, "Headlight.R", MeshShape.Cube, new Vector3(0.27f, 0.4f, 0.86f), new Vector3(0.18f, 0.1f, 0.06f), Headlight, 1.5f);
+        TailLights(m, 0.42f, -0.86f, 0.3f);
         MobileObjTemplates.Glow(m, "HeadlightBeam", new Vector3(0, 0, 1.7f), 0.9f, Headlight, 0.55f);
         if (golden) MobileObjTemplates.Glow(m, "GoldGlow", Vector3.Zero, 1.5f, MobileObjTemplates.GoldGlow, 0.55f);
 
@@ -110,6 +115,7 @@ internal static class CarTemplate
         var spare = MobileObjTemplates.Shape(m, "SpareWheel", MeshShape.Cylinder, new Vector3(0, 0.62f, -0.9f), new Vector3(0.44f, 0.14f, 0.44f), Tyre);
         spare.transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         Headlights(m, 0.62f, 0.82f, 0.3f, MeshShape.Sphere, new Vector3(0.14f));
+        TailLights(m, 0.55f, -0.82f, 0.38f);
         if (golden) MobileObjTemplates.Glow(m, "GoldGlow", Vector3.Zero, 1.5f, MobileObjTemplates.GoldGlow, 0.55f);
 
         var wheels = Wheels(go, m, info, s, Wheel, 0.2f, 0.5f, 0.55f);
@@ -160,6 +166,13 @@ internal static class CarTemplate
         }
         else MobileObjTemplates.Shape(m, "Headlight", shape, new Vector3(0, y, z), size, Headlight, 1.5f);
         MobileObjTemplates.Glow(m, "HeadlightBeam", new Vector3(0, 0, z + 0.85f), 0.9f, Headlight, 0.55f);
+    }
+
+    /// <summary>Two red lamps at the tail, <paramref name="apart"/> either side of the middle.</summary>
+    private static void TailLights(Transform m, float y, float z, float apart)
+    {
+        MobileObjTemplates.Shape(m, "TailLight.L", MeshShape.Cube, new Vector3(-apart, y, z), new Vector3(0.16f, 0.08f, 0.05f), TailLight, 1.2f);
+        MobileObjTemplates.Shape(m, "TailLight.R", MeshShape.Cube, new Vector3(apart, y, z), new Vector3(0.16f, 0.08f, 0.05f), TailLight, 1.2f);
     }
 
     /// <summary>Four wheels of <paramref name="diameter"/>, <paramref name="width"/> wide, at ±<paramref name="x"/> across and ±<paramref name="z"/> along.</summary>

@@ -67,20 +67,20 @@ public static class LampHeads
                 Glass(head, t, "Head", MeshShape.Cube, new Vector3(0, 0.22f, 0), new Vector3(0.36f, 0.44f, 0.36f), lamp);
                 Part(t, "Roof", MeshShape.Cone, new Vector3(0, 0.54f, 0), new Vector3(0.52f, 0.22f, 0.52f), frame);
                 Part(t, "Plate", MeshShape.Cube, new Vector3(0, -0.02f, 0), new Vector3(0.42f, 0.05f, 0.42f), frame);
-                Fit(head, h, 0.22f, 0.65f, 0.52f);
+                Fit(head, h, 0.22f, 0.52f);
                 break;
             case LampHead.Twin:
                 Part(t, "Arm", MeshShape.Cube, new Vector3(0, 0f, 0), new Vector3(1.04f, 0.07f, 0.09f), frame);
                 Glass(head, t, "Head", glass, new Vector3(-0.48f, 0.2f, 0), new Vector3(0.4f), lamp);
                 Glass(head, t, "Head.R", glass, new Vector3(0.48f, 0.2f, 0), new Vector3(0.4f), lamp);
                 Part(t, "Finial", MeshShape.Cone, new Vector3(0, 0.14f, 0), new Vector3(0.14f, 0.22f, 0.14f), frame);
-                Fit(head, h, 0.2f, 0.4f, 1.36f);
+                Fit(head, h, 0.2f, 1.36f);
                 break;
             case LampHead.Tube:
                 Glass(head, t, "Head", MeshShape.Capsule, new Vector3(0, 0.46f, 0), new Vector3(0.3f, 0.92f, 0.3f), lamp);
                 Part(t, "Cap", MeshShape.Cylinder, new Vector3(0, 0.95f, 0), new Vector3(0.44f, 0.07f, 0.44f), frame);
                 Part(t, "Collar", MeshShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.07f, 0.36f), frame);
-                Fit(head, h, 0.46f, 1f, 0.44f);
+                Fit(head, h, 0.46f, 0.44f);
                 break;
             case LampHead.Triple:
                 Part(t, "Arm", MeshShape.Cube, new Vector3(0, 0f, 0), new Vector3(1.0f, 0.07f, 0.09f), frame);
@@ -88,12 +88,12 @@ public static class LampHeads
                 Glass(head, t, "Head", glass, new Vector3(0, 0.6f, 0), new Vector3(0.46f), lamp);
                 Glass(head, t, "Head.L", glass, new Vector3(-0.46f, 0.18f, 0), new Vector3(0.34f), lamp);
                 Glass(head, t, "Head.R", glass, new Vector3(0.46f, 0.18f, 0), new Vector3(0.34f), lamp);
-                Fit(head, h, 0.4f, 0.83f, 1.26f);
+                Fit(head, h, 0.4f, 1.26f);
                 break;
             case LampHead.Halo:
                 Glass(head, t, "Head", glass, new Vector3(0, 0.34f, 0), new Vector3(0.6f), lamp);
                 Glass(head, t, "Ring", MeshShape.Torus, new Vector3(0, 0.34f, 0), new Vector3(1.1f, 0.1f, 1.1f), look.glowColor);
-                Fit(head, h, 0.34f, 0.64f, 1.1f);
+                Fit(head, h, 0.34f, 1.1f);
                 break;
             case LampHead.Crown:
                 Part(t, "Dish", MeshShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.9f, 0.08f, 0.9f), BrassColor);
@@ -104,30 +104,36 @@ public static class LampHeads
                     Glass(head, t, "Jewel", MeshShape.Sphere, new Vector3(MathF.Cos(a) * 0.4f, 0.13f, MathF.Sin(a) * 0.4f), new Vector3(0.18f), look.glowColor);
                 }
                 Part(t, "Finial", MeshShape.Cone, new Vector3(0, 0.72f, 0), new Vector3(0.16f, 0.2f, 0.16f), BrassColor);
-                Fit(head, h, 0.34f, 0.82f, 0.98f);
+                Fit(head, h, 0.34f, 0.98f);
                 break;
             case LampHead.Star:
                 Glass(head, t, "Head", glass, new Vector3(0, 0.44f, 0), new Vector3(0.8f), lamp);
                 // A gold ring round the white orb: the top of the ladder looks precious.
                 Glass(head, t, "Ring", MeshShape.Torus, new Vector3(0, 0.44f, 0), new Vector3(1.4f, 0.12f, 1.4f), StarGold);
                 Glass(head, t, "Spike", MeshShape.Cone, new Vector3(0, 1.04f, 0), new Vector3(0.18f, 0.42f, 0.18f), lamp);
-                Fit(head, h, 0.44f, 1.25f, 1.4f);
+                Fit(head, h, 0.44f, 1.4f);
                 break;
             default:
                 Glass(head, t, "Head", glass, new Vector3(0, 0.26f, 0), new Vector3(0.56f), lamp);
                 // A small finial: the camera looks down on the lamps, so a wide cap would hide the lit head.
                 Part(t, "Cap", MeshShape.Cone, new Vector3(0, 0.6f, 0), new Vector3(0.22f, 0.16f, 0.22f), frame);
-                Fit(head, h, 0.26f, 0.68f, 0.56f);
+                Fit(head, h, 0.26f, 0.56f);
                 break;
         }
+        head.top = h + TopOf(look.head);
         return head;
     }
 
+    // Highest point of each head above the pole's top, at scale 1, in the order of LampHead.
+    private static readonly float[] Tops = { 0.65f, 0.68f, 0.4f, 1f, 0.83f, 0.64f, 0.82f, 1.25f };
+
+    /// <summary>How far <paramref name="kind"/> of head rises above the top of its pole.</summary>
+    public static float TopOf(LampHead kind) => ((uint)kind < (uint)Tops.Length ? Tops[(int)kind] : Tops[(int)LampHead.Globe]) * Scale;
+
     // The sizes above are for a head of scale 1; the head object scales them all.
-    private static void Fit(HeadShape head, float h, float centre, float top, float width)
+    private static void Fit(HeadShape head, float h, float centre, float width)
     {
         head.centre = h + centre * Scale;
-        head.top = h + top * Scale;
         head.width = width * Scale;
     }
 

@@ -18,14 +18,21 @@ public static class LampPost
         return info.template ??= new Template("Light_" + info.itemName, parent => Build(parent, info));
     }
 
-    /// <summary>Height of a kind's lamp: the authored one, or growing with the kind.</summary>
+    /// <summary>Height of a kind's lamp from its foot to the top of its head: the authored one, or growing with the kind.</summary>
     public static float HeightOf(MergeItemSO info) =>
-        info?.look != null && info.look.height > 0f ? info.look.height : 1.6f + 0.22f * (int)(info?.itemName ?? 0);
+        info?.look != null && info.look.height > 0f ? info.look.height : 2.2f + 0.22f * (int)(info?.itemName ?? 0);
+
+    /// <summary>The shortest pole a head is put on, whatever height the kind asks for.</summary>
+    public const float MinPoleHeight = 0.6f;
+
+    /// <summary>Height of the pole under the head, so pole and head together stand <see cref="HeightOf"/> tall.</summary>
+    public static float PoleHeightOf(MergeItemSO info) =>
+        MathF.Max(MinPoleHeight, HeightOf(info) - LampHeads.TopOf(info?.look?.head ?? LampHead.Globe));
 
     public static GameObject Build(Transform parent, MergeItemSO info)
     {
         var look = info?.look ?? new LightLook();
-        float h = HeightOf(info);
+        float h = PoleHeightOf(info);
         var root = GameObject.Create("Light_" + (info?.itemName.ToString() ?? "?"), parent);
         root.layer = LightLayers.Moveable;
         var item = root.AddComponent<MergeItem>();
@@ -55,7 +62,7 @@ public static class LampPost
     }
 
     /// <summary>How far the "X2" label floats above the head's highest point.</summary>
-    public const float LabelGap = 0.5f;
+    public const float LabelGap = 0.4f;
 
     /// <summary>A metal pole on a round foot, in the kind's pole colour; returns the colour its head's frame takes.</summary>
     private static Color StreetPost(Transform t, LightLook look, float h)

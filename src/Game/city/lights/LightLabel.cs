@@ -62,7 +62,7 @@ public sealed class LightLabel : Component
         }
         if (back != null)
         {
-            back.Size = new Vector2(width * shown + charHeight * 0.5f, charHeight * 1.15f);
+            back.Size = new Vector2(width * shown + charHeight * 0.5f, charHeight * 1.05f);
             back.Enabled = shown > 0;
         }
     }

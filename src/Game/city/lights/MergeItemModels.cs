@@ -25,7 +25,8 @@ public sealed class LightLook
     public Lamplighter.Engine.Color? poleColor;
     public Lamplighter.Engine.Color lampColor = Lamplighter.Engine.Color.White;
     public Lamplighter.Engine.Color glowColor = new(1f, 0.85f, 0.5f, 1f);
-    public float height = 2f;
+    /// <summary>How tall the lamp stands, from its foot to the top of its head.</summary>
+    public float height = 2.6f;
     public float glowRadius = 2.5f;
     public float revealRadius = 4f;
     /// <summary>Radius of the income trigger around the lamp's foot: how far a passer may be and still pay.</summary>

@@ -141,6 +141,7 @@ internal static class CarTemplate
         MobileObjTemplates.Shape(m, "Rider", MeshShape.Capsule, new Vector3(0, 0.9f, -0.08f), new Vector3(0.3f, 0.52f, 0.28f), accent, glow);
         MobileObjTemplates.Shape(m, "Helmet", MeshShape.Sphere, new Vector3(0, 1.24f, -0.04f), new Vector3(0.26f), golden ? MobileObjTemplates.GoldColor : Color.Lerp(accent, Color.White, 0.35f), glow);
         Headlights(m, 0.5f, 0.6f, 0f, MeshShape.Cube, new Vector3(0.22f, 0.08f, 0.04f));
+        MobileObjTemplates.Shape(m, "TailLight", MeshShape.Cube, new Vector3(0, 0.48f, -0.57f), new Vector3(0.2f, 0.08f, 0.05f), TailLight, 1.2f);
         if (golden) MobileObjTemplates.Glow(m, "GoldGlow", Vector3.Zero, 1.2f, MobileObjTemplates.GoldGlow, 0.55f);
 
         var wheels = Wheels(go, m, info, s, Wheel, 0.24f, 0.42f, 0.46f);

@@ -94,4 +94,18 @@ public class SilhouetteTests
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+    [Fact]
+    public void Every_vehicle_shows_lit_headlights_at_its_nose_and_red_tail_lights_at_its_tail()
+    {
+        _ = new HeadlessHost(new World(), 720, 1280);
+        foreach (var style in Vehicles)
+        {
+            var info = new MobileObjSO { look = new MobileLook { style = style, bodyColor = Color.FromBytes(90, 140, 200), accentColor = Color.FromBytes(200, 160, 60) } };
+            var go = MobileObjTemplates.For(info, Path.PathName.Car).Instantiate(null);
+            var lamps = go.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Emission >= 1f).ToList();
+            // Forward is +Z: headlights are warm white ahead of the middle, tail lights red behind it.
+            Assert.Contains(lamps, r => r.transform.Position.Z > 0.3f && r.Color.r > 0.9f && r.Color.g > 0.8f);
+            Assert.Contains(lamps, r => r.transform.Position.Z < -0.3f && r.Color.r > 0.8f && r.Color.g < 0.3f);
+        }
+    }
 }

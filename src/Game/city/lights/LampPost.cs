@@ -42,10 +42,10 @@ public static class LampPost
         item.lampHead = head.main;
         item.lampGlass.AddRange(head.glowing);
 
-        // The pick area: a box around pole and head, a little generous so a finger finds it.
+        // The pick area: a box around pole and head, a little generous so a finger finds it. It stays a
+        // unit wide whatever the head, so wide heads on close points never take each other's taps.
         var pick = root.AddComponent<BoxCollider>();
-        float pickWidth = MathF.Max(1f, head.width);
-        pick.Size = new Vector3(pickWidth, head.top + 0.2f, MathF.Max(1f, head.width * 0.6f));
+        pick.Size = new Vector3(1f, head.top + 0.2f, 1f);
         pick.Center = new Vector3(0, (head.top + 0.2f) * 0.5f, 0);
 
         item.cone = BuildLitParts(root.transform, look, h);

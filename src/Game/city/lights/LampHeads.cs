@@ -77,10 +77,10 @@ public static class LampHeads
                 Fit(head, h, 0.2f, 1.36f);
                 break;
             case LampHead.Tube:
-                Glass(head, t, "Head", MeshShape.Capsule, new Vector3(0, 0.46f, 0), new Vector3(0.3f, 0.92f, 0.3f), lamp);
-                Part(t, "Cap", MeshShape.Cylinder, new Vector3(0, 0.95f, 0), new Vector3(0.44f, 0.07f, 0.44f), frame);
-                Part(t, "Collar", MeshShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.07f, 0.36f), frame);
-                Fit(head, h, 0.46f, 0.44f);
+                Glass(head, t, "Head", MeshShape.Capsule, new Vector3(0, 0.46f, 0), new Vector3(0.4f, 0.92f, 0.4f), lamp);
+                Part(t, "Cap", MeshShape.Cylinder, new Vector3(0, 0.95f, 0), new Vector3(0.52f, 0.07f, 0.52f), frame);
+                Part(t, "Collar", MeshShape.Cylinder, new Vector3(0, 0.02f, 0), new Vector3(0.44f, 0.07f, 0.44f), frame);
+                Fit(head, h, 0.46f, 0.52f);
                 break;
             case LampHead.Triple:
                 Part(t, "Arm", MeshShape.Cube, new Vector3(0, 0f, 0), new Vector3(1.0f, 0.07f, 0.09f), frame);

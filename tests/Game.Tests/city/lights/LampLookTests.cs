@@ -60,14 +60,17 @@ public class LampLookTests
     }
 
     [Fact]
-    public void The_top_of_each_ladder_stands_far_taller_and_glows_far_wider_than_its_first_lamp()
+    public void Each_ladder_climbs_from_a_small_lantern_to_a_lamp_twice_as_tall_changing_its_head_at_every_step()
     {
         foreach (var ladder in LightsLoader.LoadDefault())
         {
-            var first = Build(ladder.kinds[0]);
-            var top = Build(ladder.kinds[^1]);
-            Assert.True(top.Height >= first.Height * 2f, $"{ladder.level}: the top lamp is {top.Height:0.00} tall against {first.Height:0.00}");
-            Assert.True(top.GlowRadius >= first.GlowRadius * 1.8f, $"{ladder.level}: the top lamp's glow is barely wider");
+            var built = ladder.kinds.Select(Build).ToList();
+            Assert.Contains("Roof:Cone", built[0].Head);
+            Assert.True(built[^1].Height >= built[0].Height * 2f, $"{ladder.level}: the top lamp is {built[^1].Height:0.00} tall against {built[0].Height:0.00}");
+            Assert.True(built[^1].GlowRadius >= built[0].GlowRadius * 1.8f, $"{ladder.level}: the top lamp's glow is barely wider");
+            for (int i = 1; i < built.Count; i++)
+                Assert.False(built[i].Head.SetEquals(built[i - 1].Head), $"{ladder.level}: {ladder.kinds[i].itemName} wears the head of the step below");
+            Assert.True(built.Select(b => string.Join(",", b.Head.Order())).Distinct().Count() >= 6, $"{ladder.level}: too few kinds of head");
         }
     }
 

@@ -9,7 +9,7 @@ namespace Lamplighter.Game.Tests.City.Crowd;
 public class SilhouetteTests
 {
     private static readonly MobileStyle[] Walkers = { MobileStyle.Walker, MobileStyle.Hiker, MobileStyle.Camper };
-    private static readonly MobileStyle[] Vehicles = { MobileStyle.Car, MobileStyle.Jeep, MobileStyle.QuadBike };
+    private static readonly MobileStyle[] Vehicles = { MobileStyle.Car, MobileStyle.Jeep, MobileStyle.QuadBike, MobileStyle.Taxi, MobileStyle.Bus };
 
     private sealed class Built
     {
@@ -50,6 +50,11 @@ public class SilhouetteTests
         Assert.Contains("Bobble", all[MobileStyle.Camper].Parts);
         Assert.Contains("RollBar", all[MobileStyle.Jeep].Parts);
         Assert.Contains("Rider", all[MobileStyle.QuadBike].Parts);
+        Assert.Contains("TaxiSign", all[MobileStyle.Taxi].Parts);
+        // A bus is long and tall beside a car, yet no wider, so it keeps to its lane.
+        Assert.True(all[MobileStyle.Bus].Size.Z > all[MobileStyle.Car].Size.Z * 1.3f);
+        Assert.True(all[MobileStyle.Bus].Size.Y > all[MobileStyle.Car].Size.Y);
+        Assert.True(all[MobileStyle.Bus].Size.X <= all[MobileStyle.Car].Size.X + 0.01f);
         // The pack makes a hiker deep from front to back; a camper is short and broad; a quad carries its rider high.
         Assert.True(all[MobileStyle.Hiker].Size.Z > all[MobileStyle.Walker].Size.Z * 1.4f);
         Assert.True(all[MobileStyle.Camper].Size.Y < all[MobileStyle.Hiker].Size.Y);

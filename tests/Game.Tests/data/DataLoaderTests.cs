@@ -42,10 +42,12 @@ public class DataLoaderTests
     [InlineData(City, "buildings[0].kind", "\"Castle\"", "buildings[0].kind", "is not one of")]
     [InlineData(MobilesLoader.FileName, "levels[0].kinds[1].kind", "\"Bike\"", "levels[0].kinds[1].kind", "is not one of")]
     [InlineData(PowerupsLoader.FileName, "powerups[2].containerColor", "\"Pink\"", "powerups[2].containerColor", "is not one of")]
+    [InlineData(LightsLoader.FileName, "levels[0].items[3].look.head", "\"Lamp\"", "levels[0].items[3].look.head", "is not one of")]
     // bad colour
     [InlineData(City, "palette.walls[1]", "\"#12\"", "palette.walls[1]", "colour")]
     [InlineData(City, "palette.grass", "5", "palette.grass", "colour")]
     [InlineData(LightsLoader.FileName, "levels[0].items[0].look.glowColor", "\"orange\"", "levels[0].items[0].look.glowColor", "colour")]
+    [InlineData(LightsLoader.FileName, "levels[0].items[9].look.poleColor", "\"silver\"", "levels[0].items[9].look.poleColor", "colour")]
     // broken references and values out of range
     [InlineData(City, "surfaces[2].color", "\"lava\"", "surfaces[2].color", "not a palette colour")]
     [InlineData(City, "paths[0].splines[1]", "\"nowhere\"", "paths[0].splines[1]", "not one of the map's splines")]

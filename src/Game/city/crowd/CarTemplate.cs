@@ -3,9 +3,10 @@ using Path = Lamplighter.Game.Crowd.Path;
 namespace Lamplighter.Game;
 
 /// <summary>
-/// A vehicle with turning wheels and headlights lighting the way ahead (+Z): a car (a rounded body with a
-/// cabin), an open jeep (a boxy body, a roll bar, a spare wheel on its tail, big wheels) or a quad bike
-/// (a small body on four fat wheels, handlebars and its helmeted rider).
+/// A vehicle with turning wheels, headlights lighting the way ahead (+Z) and red lights at its tail: a car
+/// (a rounded body with a cabin), a taxi (a car with a lit sign on its roof), a bus (long and tall, a band
+/// of lit windows along each side), an open jeep (a boxy body, a roll bar, a spare wheel on its tail, big
+/// wheels) or a quad bike (a small body on four fat wheels, handlebars and its helmeted rider).
 /// </summary>
 internal static class CarTemplate
 {
@@ -13,6 +14,9 @@ internal static class CarTemplate
     private static readonly Color Glass = new(0.16f, 0.2f, 0.28f);
     private static readonly Color Tyre = new(0.08f, 0.08f, 0.09f);
     private static readonly Color Headlight = new(1f, 0.95f, 0.75f);
+    private static readonly Color TailLight = new(1f, 0.16f, 0.12f);
+    private static readonly Color TaxiSign = new(1f, 0.86f, 0.4f);
+    private static readonly Color LitWindow = new(1f, 0.85f, 0.55f);
 
     public static Template Create(MobileObjSO info, Path.PathName kind)
     {
@@ -27,6 +31,7 @@ internal static class CarTemplate
         {
             MobileStyle.Jeep => Jeep(parent, info, look, golden),
             MobileStyle.QuadBike => QuadBike(parent, info, look, golden),
+            MobileStyle.Bus => Bus(parent, info, look, golden),
             _ => Car(parent, info, look, golden),
         };
     }
@@ -53,10 +58,16 @@ internal static class CarTemplate
         body.Color = paint;
         if (golden) body.Emission = glow;
 
-        var cabinColor = golden ? MobileObjTemplates.GoldColor : Color.Lerp(Glass, look.accentColor, 0.25f);
-        MobileObjTemplates.Shape(m, "Cabin", MeshShape.Cube, new Vector3(0, 0.66f, -0.1f), new Vector3(0.72f, 0.3f, 0.8f), cabinColor, glow);
-        MobileObjTemplates.Shape(m, "Headlight.L", MeshShape.Cube, new Vector3(-0.27f, 0.4f, 0.86f), new Vector3(0.16f, 0.08f, 0.04f), Headlight, 1.5f);
-        MobileObjTemplates.Shape(m, "Headlight.R", MeshShape.Cube, new Vector3(0.27f, 0.4f, 0.86f), new Vector3(0.16f, 0.08f, 0.04f), Headlight, 1.5f);
+        // Windows all round the cabin, under a roof in the paint colour: from above a car shows its roof
+        // framed by the windscreen and the rear window.
+        var cabinColor = golden ? Color.Lerp(MobileObjTemplates.GoldColor, Glass, 0.45f) : Color.Lerp(Glass, look.accentColor, 0.25f);
+        MobileObjTemplates.Shape(m, "Cabin", MeshShape.Cube, new Vector3(0, 0.64f, -0.1f), new Vector3(0.74f, 0.28f, 0.86f), cabinColor, golden ? 0.3f : 0f);
+        MobileObjTemplates.Shape(m, "Roof", MeshShape.Cube, new Vector3(0, 0.8f, -0.14f), new Vector3(0.68f, 0.06f, 0.56f), Color.Lerp(paint, Color.White, 0.12f), glow);
+        MobileObjTemplates.Shape(m, "Headlight.L", MeshShape.Cube, new Vector3(-0.27f, 0.4f, 0.86f), new Vector3(0.18f, 0.1f, 0.06f), Headlight, 1.5f);
+        MobileObjTemplates.Shape(m, "Headlight.R", MeshShape.Cube, new Vector3(0.27f, 0.4f, 0.86f), new Vector3(0.18f, 0.1f, 0.06f), Headlight, 1.5f);
+        TailLights(m, 0.42f, -0.86f, 0.3f);
+        if (look.style == MobileStyle.Taxi)
+            MobileObjTemplates.Shape(m, "TaxiSign", MeshShape.Cube, new Vector3(0, 0.9f, -0.14f), new Vector3(0.36f, 0.14f, 0.16f), TaxiSign, 1.2f);
         MobileObjTemplates.Glow(m, "HeadlightBeam", new Vector3(0, 0, 1.7f), 0.9f, Headlight, 0.55f);
         if (golden) MobileObjTemplates.Glow(m, "GoldGlow", Vector3.Zero, 1.5f, MobileObjTemplates.GoldGlow, 0.55f);
 
@@ -110,10 +121,34 @@ internal static class CarTemplate
         var spare = MobileObjTemplates.Shape(m, "SpareWheel", MeshShape.Cylinder, new Vector3(0, 0.62f, -0.9f), new Vector3(0.44f, 0.14f, 0.44f), Tyre);
         spare.transform.LocalRotation = Mathx.Euler(90f, 0f, 0f);
         Headlights(m, 0.62f, 0.82f, 0.3f, MeshShape.Sphere, new Vector3(0.14f));
+        TailLights(m, 0.55f, -0.82f, 0.38f);
         if (golden) MobileObjTemplates.Glow(m, "GoldGlow", Vector3.Zero, 1.5f, MobileObjTemplates.GoldGlow, 0.55f);
 
         var wheels = Wheels(go, m, info, s, Wheel, 0.2f, 0.5f, 0.55f);
         Finish(go, mobile, body, wheels, s, golden, 0.42f, new Vector3(0, 0.3f, -0.85f), 1.5f);
+        return go;
+    }
+
+    private static GameObject Bus(Transform parent, MobileObjSO info, MobileLook look, bool golden)
+    {
+        const float Wheel = 0.42f;
+        var go = MobileObjTemplates.Root(golden ? "GoldenBus" : "Bus", parent, info, new Vector3(1f, 1.2f, 2.6f));
+        var mobile = go.GetComponent<MobileObj>();
+        var m = Model(go, info, out float s);
+        var paint = golden ? MobileObjTemplates.GoldColor : look.bodyColor;
+        float glow = golden ? 0.7f : 0f;
+
+        var body = MobileObjTemplates.Shape(m, "Body", MeshShape.Cube, new Vector3(0, 0.64f, 0), new Vector3(0.94f, 0.86f, 2.5f), paint, glow);
+        // The windows run along both sides, lit from inside, under a pale roof.
+        MobileObjTemplates.Shape(m, "Windows", MeshShape.Cube, new Vector3(0, 0.82f, -0.1f), new Vector3(0.97f, 0.28f, 2.0f), LitWindow, 0.6f);
+        MobileObjTemplates.Shape(m, "Windscreen", MeshShape.Cube, new Vector3(0, 0.8f, 1.24f), new Vector3(0.8f, 0.36f, 0.04f), Glass, golden ? 0.3f : 0f);
+        MobileObjTemplates.Shape(m, "Roof", MeshShape.Cube, new Vector3(0, 1.09f, 0), new Vector3(0.9f, 0.05f, 2.4f), Color.Lerp(paint, Color.White, 0.3f), glow);
+        Headlights(m, 0.4f, 1.26f, 0.32f, MeshShape.Cube, new Vector3(0.16f, 0.1f, 0.04f));
+        TailLights(m, 0.45f, -1.26f, 0.34f);
+        if (golden) MobileObjTemplates.Glow(m, "GoldGlow", Vector3.Zero, 1.8f, MobileObjTemplates.GoldGlow, 0.55f);
+
+        var wheels = Wheels(go, m, info, s, Wheel, 0.14f, 0.44f, 0.85f);
+        Finish(go, mobile, body, wheels, s, golden, 0.44f, new Vector3(0, 0.3f, -1.3f), 1.6f);
         return go;
     }
 
@@ -135,6 +170,7 @@ internal static class CarTemplate
         MobileObjTemplates.Shape(m, "Rider", MeshShape.Capsule, new Vector3(0, 0.9f, -0.08f), new Vector3(0.3f, 0.52f, 0.28f), accent, glow);
         MobileObjTemplates.Shape(m, "Helmet", MeshShape.Sphere, new Vector3(0, 1.24f, -0.04f), new Vector3(0.26f), golden ? MobileObjTemplates.GoldColor : Color.Lerp(accent, Color.White, 0.35f), glow);
         Headlights(m, 0.5f, 0.6f, 0f, MeshShape.Cube, new Vector3(0.22f, 0.08f, 0.04f));
+        MobileObjTemplates.Shape(m, "TailLight", MeshShape.Cube, new Vector3(0, 0.48f, -0.57f), new Vector3(0.2f, 0.08f, 0.05f), TailLight, 1.2f);
         if (golden) MobileObjTemplates.Glow(m, "GoldGlow", Vector3.Zero, 1.2f, MobileObjTemplates.GoldGlow, 0.55f);
 
         var wheels = Wheels(go, m, info, s, Wheel, 0.24f, 0.42f, 0.46f);
@@ -160,6 +196,13 @@ internal static class CarTemplate
         }
         else MobileObjTemplates.Shape(m, "Headlight", shape, new Vector3(0, y, z), size, Headlight, 1.5f);
         MobileObjTemplates.Glow(m, "HeadlightBeam", new Vector3(0, 0, z + 0.85f), 0.9f, Headlight, 0.55f);
+    }
+
+    /// <summary>Two red lamps at the tail, <paramref name="apart"/> either side of the middle.</summary>
+    private static void TailLights(Transform m, float y, float z, float apart)
+    {
+        MobileObjTemplates.Shape(m, "TailLight.L", MeshShape.Cube, new Vector3(-apart, y, z), new Vector3(0.16f, 0.08f, 0.05f), TailLight, 1.2f);
+        MobileObjTemplates.Shape(m, "TailLight.R", MeshShape.Cube, new Vector3(apart, y, z), new Vector3(0.16f, 0.08f, 0.05f), TailLight, 1.2f);
     }
 
     /// <summary>Four wheels of <paramref name="diameter"/>, <paramref name="width"/> wide, at ±<paramref name="x"/> across and ±<paramref name="z"/> along.</summary>

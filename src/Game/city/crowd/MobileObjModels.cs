@@ -14,9 +14,10 @@ public sealed class MobileObjSO
 
 /// <summary>
 /// The silhouette a walker or car variant is built with. Walkers: a townsperson, a hiker with a
-/// backpack, a camper in a bobble hat; vehicles: a car, an open jeep, a quad bike with its rider.
+/// backpack, a camper in a bobble hat; vehicles: a car, an open jeep, a quad bike with its rider, a taxi
+/// with its roof sign, a long bus with lit windows.
 /// </summary>
-public enum MobileStyle { Walker = 0, Car = 1, Hiker = 2, Camper = 3, Jeep = 4, QuadBike = 5 }
+public enum MobileStyle { Walker = 0, Car = 1, Hiker = 2, Camper = 3, Jeep = 4, QuadBike = 5, Taxi = 6, Bus = 7 }
 
 /// <summary>Colours and shape of a walker or car variant.</summary>
 public sealed class MobileLook
@@ -28,7 +29,8 @@ public sealed class MobileLook
     public MobileStyle style;
 
     /// <summary>Whether the style is one a vehicle is built with (else a walker's).</summary>
-    public static bool IsVehicle(MobileStyle style) => style is MobileStyle.Car or MobileStyle.Jeep or MobileStyle.QuadBike;
+    public static bool IsVehicle(MobileStyle style) =>
+        style is MobileStyle.Car or MobileStyle.Jeep or MobileStyle.QuadBike or MobileStyle.Taxi or MobileStyle.Bus;
 }
 
 /// <summary>The variants of one kind on one map, and for golden kinds how many groups the player owns.</summary>

@@ -1,9 +1,9 @@
 namespace Lamplighter.Game;
 
 /// <summary>
-/// The look of a light: a thin dark pole with a lamp head in the kind's colour (or, in the lantern style,
-/// a wooden post carrying a lantern), taller for stronger kinds. Lit, the head glows, a warm pool of light lies on the ground under a faint cone and the fog
-/// clears around it. Held, a bright see-through copy outlines it. A merge bursts sparks. The income
+/// The look of a light: a thin pole (or, in the lantern style, a wooden post) carrying the kind's own head
+/// (<see cref="LampHead"/>) in the kind's colour, taller for stronger kinds. Lit, the head glows, a pool of
+/// light in the kind's glow colour lies on the ground under a faint cone and the fog clears around it. Held, a bright see-through copy outlines it. A merge bursts sparks. The income
 /// trigger sits in its own child on the "Ignore Raycast" layer so taps and drops never hit it.
 /// </summary>
 public static class LampPost
@@ -18,57 +18,70 @@ public static class LampPost
         return info.template ??= new Template("Light_" + info.itemName, parent => Build(parent, info));
     }
 
-    /// <summary>Height of a kind's lamp: the authored one, or growing with the kind.</summary>
+    /// <summary>Height of a kind's lamp from its foot to the top of its head: the authored one, or growing with the kind.</summary>
     public static float HeightOf(MergeItemSO info) =>
-        info?.look != null && info.look.height > 0f ? info.look.height : 1.6f + 0.22f * (int)(info?.itemName ?? 0);
+        info?.look != null && info.look.height > 0f ? info.look.height : 2.2f + 0.22f * (int)(info?.itemName ?? 0);
+
+    /// <summary>The shortest pole a head is put on, whatever height the kind asks for.</summary>
+    public const float MinPoleHeight = 0.6f;
+
+    /// <summary>Height of the pole under the head, so pole and head together stand <see cref="HeightOf"/> tall.</summary>
+    public static float PoleHeightOf(MergeItemSO info) =>
+        MathF.Max(MinPoleHeight, HeightOf(info) - LampHeads.TopOf(info?.look?.head ?? LampHead.Globe));
 
     public static GameObject Build(Transform parent, MergeItemSO info)
     {
         var look = info?.look ?? new LightLook();
-        float h = HeightOf(info);
+        float h = PoleHeightOf(info);
         var root = GameObject.Create("Light_" + (info?.itemName.ToString() ?? "?"), parent);
         root.layer = LightLayers.Moveable;
         var item = root.AddComponent<MergeItem>();
 
-        // The pick area: a box around pole and head, a little generous so a finger finds it.
-        var pick = root.AddComponent<BoxCollider>();
-        pick.Size = new Vector3(1f, h + 0.5f, 1f);
-        pick.Center = new Vector3(0, (h + 0.5f) * 0.5f, 0);
+        var frame = look.style == LampStyle.Lantern ? LanternPost(root.transform, look, h) : StreetPost(root.transform, look, h);
+        var head = LampHeads.Build(root.transform, look, h, frame);
+        item.lampHead = head.main;
+        item.lampGlass.AddRange(head.glowing);
 
-        item.lampHead = look.style == LampStyle.Lantern ? LanternPost(root.transform, look, h) : StreetPost(root.transform, look, h);
-        item.lampHead.EmissionColor = look.lampColor;
+        // The pick area: a box around pole and head, a little generous so a finger finds it. It stays a
+        // unit wide whatever the head, so wide heads on close points never take each other's taps.
+        var pick = root.AddComponent<BoxCollider>();
+        pick.Size = new Vector3(1f, head.top + 0.2f, 1f);
+        pick.Center = new Vector3(0, (head.top + 0.2f) * 0.5f, 0);
 
         item.cone = BuildLitParts(root.transform, look, h);
         item.glow = item.cone.GetComponentInChildren<GlowRenderer>(true);
         item.fowRevealer = GameObject.Create("Revealer", root.transform).AddComponent<FogRevealer>();
         item.fowRevealer.Radius = look.revealRadius;
         item.triggerContainer = BuildTrigger(root.transform, look);
-        item.outlinable = BuildOutline(root.transform, h);
-        item.mergeEffect = BuildMergeEffect(root.transform, look, h);
+        item.outlinable = BuildOutline(root.transform, h, head);
+        item.mergeEffect = BuildMergeEffect(root.transform, look, head.centre);
 
         var label = GameObject.Create("Label", root.transform);
-        label.transform.LocalPosition = new Vector3(0, h + 1.05f, 0);
+        label.transform.LocalPosition = new Vector3(0, head.top + LabelGap, 0);
         item.multiplierText = label.AddComponent<LightLabel>();
         return root;
     }
 
-    private static MeshRenderer StreetPost(Transform t, LightLook look, float h)
+    /// <summary>How far the "X2" label floats above the head's highest point.</summary>
+    public const float LabelGap = 0.4f;
+
+    /// <summary>A metal pole on a round foot, in the kind's pole colour; returns the colour its head's frame takes.</summary>
+    private static Color StreetPost(Transform t, LightLook look, float h)
     {
-        Shape(t, "Base", MeshShape.Cylinder, new Vector3(0, 0.07f, 0), new Vector3(0.38f, 0.14f, 0.38f), PoleColor);
-        Shape(t, "Pole", MeshShape.Cylinder, new Vector3(0, h * 0.5f, 0), new Vector3(0.12f, h, 0.12f), PoleColor);
-        // A small finial: the camera looks down on the lamps, so a wide cap would hide the lit head.
-        Shape(t, "Cap", MeshShape.Cone, new Vector3(0, h + 0.5f, 0), new Vector3(0.26f, 0.16f, 0.26f), PoleColor);
-        return Shape(t, "Head", MeshShape.Sphere, new Vector3(0, h + 0.16f, 0), new Vector3(0.56f, 0.56f, 0.56f), look.lampColor);
+        var metal = look.poleColor ?? PoleColor;
+        Shape(t, "Base", MeshShape.Cylinder, new Vector3(0, 0.07f, 0), new Vector3(0.38f, 0.14f, 0.38f), metal);
+        Shape(t, "Pole", MeshShape.Cylinder, new Vector3(0, h * 0.5f, 0), new Vector3(0.12f, h, 0.12f), metal);
+        return metal;
     }
 
-    /// <summary>A square wooden post on a flat stone, a crossbar under a glass lantern and its small dark hood.</summary>
-    private static MeshRenderer LanternPost(Transform t, LightLook look, float h)
+    /// <summary>A square wooden post on a flat stone with a crossbar under its head; the head's frame is dark iron.</summary>
+    private static Color LanternPost(Transform t, LightLook look, float h)
     {
+        var wood = look.poleColor ?? WoodColor;
         Shape(t, "Base", MeshShape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.46f, 0.1f, 0.46f), StoneColor);
-        Shape(t, "Pole", MeshShape.Cube, new Vector3(0, h * 0.5f, 0), new Vector3(0.14f, h, 0.14f), WoodColor);
-        Shape(t, "Crossbar", MeshShape.Cube, new Vector3(0, h - 0.08f, 0), new Vector3(0.5f, 0.08f, 0.1f), WoodColor);
-        Shape(t, "Cap", MeshShape.Cone, new Vector3(0, h + 0.47f, 0), new Vector3(0.34f, 0.16f, 0.34f), PoleColor);
-        return Shape(t, "Head", MeshShape.Cylinder, new Vector3(0, h + 0.16f, 0), new Vector3(0.4f, 0.48f, 0.4f), look.lampColor);
+        Shape(t, "Pole", MeshShape.Cube, new Vector3(0, h * 0.5f, 0), new Vector3(0.14f, h, 0.14f), wood);
+        Shape(t, "Crossbar", MeshShape.Cube, new Vector3(0, h - 0.1f, 0), new Vector3(0.5f, 0.08f, 0.1f), wood);
+        return PoleColor;
     }
 
     public static readonly Color WoodColor = new(0.33f, 0.22f, 0.14f, 1f);
@@ -102,21 +115,23 @@ public static class LampPost
         return go;
     }
 
-    private static GameObject BuildOutline(Transform parent, float h)
+    private static GameObject BuildOutline(Transform parent, float h, HeadShape shape)
     {
         var go = GameObject.Create("Outline", parent);
         var pole = Shape(go.transform, "Pole", MeshShape.Cylinder, new Vector3(0, h * 0.5f, 0), new Vector3(0.24f, h + 0.1f, 0.24f), OutlineColor);
-        var head = Shape(go.transform, "Head", MeshShape.Sphere, new Vector3(0, h + 0.16f, 0), new Vector3(0.76f, 0.76f, 0.76f), OutlineColor);
+        float tall = (shape.top - h) + 0.2f;
+        var head = Shape(go.transform, "Head", MeshShape.Sphere, new Vector3(0, h + (shape.top - h) * 0.5f, 0),
+            new Vector3(shape.width + 0.2f, tall, MathF.Max(0.6f, shape.width * 0.5f)), OutlineColor);
         pole.Emission = head.Emission = 1f;
         pole.DrawLayer = head.DrawLayer = DrawLayer.AboveFog;
         go.SetActive(false);
         return go;
     }
 
-    private static ParticleEmitter BuildMergeEffect(Transform parent, LightLook look, float h)
+    private static ParticleEmitter BuildMergeEffect(Transform parent, LightLook look, float headCentre)
     {
         var go = GameObject.Create("MergeEffect", parent);
-        go.transform.LocalPosition = new Vector3(0, h * 0.7f, 0);
+        go.transform.LocalPosition = new Vector3(0, headCentre * 0.75f, 0);
         // Warm sparks read against the white pool of light the merge flares.
         var e = TownSparks.Add(go, 0.6f, new FloatRange(0.45f, 0.85f), new FloatRange(1.6f, 3.6f), new FloatRange(0.2f, 0.38f), 0.3f, 3f,
             look.lampColor, SparkGold);

@@ -10,9 +10,9 @@ public sealed class LightLabel : Component
     public const string SpritePrefix = "light_label/";
     private const string Characters = "0123456789.X";
 
-    public float charHeight = 0.5f;
+    public float charHeight = 0.7f;
     public Color textColor = new(1f, 0.94f, 0.78f, 1f);
-    public Color backColor = new(0.05f, 0.06f, 0.12f, 0.7f);
+    public Color backColor = new(0.04f, 0.05f, 0.1f, 0.9f);
 
     private readonly List<SpriteRenderer> glyphs = new(4);
     private SpriteRenderer back;
@@ -62,7 +62,7 @@ public sealed class LightLabel : Component
         }
         if (back != null)
         {
-            back.Size = new Vector2(width * shown + charHeight * 0.5f, charHeight * 1.15f);
+            back.Size = new Vector2(width * shown + charHeight * 0.5f, charHeight * 1.05f);
             back.Enabled = shown > 0;
         }
     }

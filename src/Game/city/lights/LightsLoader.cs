@@ -62,6 +62,8 @@ public static class LightsLoader
         var look = new LightLook
         {
             style = r.Enum("style", LampStyle.Post),
+            head = r.Enum("head", LampHead.Globe),
+            poleColor = r.Has("poleColor") ? r.Color("poleColor") : null,
             lampColor = r.Color("lampColor"),
             glowColor = r.Color("glowColor"),
             height = r.PositiveFloat("height"),

@@ -18,9 +18,11 @@ public sealed class MergeItem : Component
     public ParticleEmitter mergeEffect;
     /// <summary>The pool of light on the ground; a merge flashes it.</summary>
     public GlowRenderer glow;
-    /// <summary>The lamp head; it glows while the light is on.</summary>
+    /// <summary>The lamp head's main glass.</summary>
     public MeshRenderer lampHead;
-    public float litEmission = 1.4f;
+    /// <summary>Every glowing part of the head (the main glass among them); they glow while the light is on.</summary>
+    public List<MeshRenderer> lampGlass = new();
+    public float litEmission = 1.1f;
     public float unlitEmission = 0.15f;
     /// <summary>How many times brighter the pool of light flares at a merge, and how long it takes to settle.</summary>
     public const float FlashIntensity = 3.2f;
@@ -167,7 +169,10 @@ public sealed class MergeItem : Component
         if (fowRevealer != null) fowRevealer.Enabled = on;
         if (cone != null) cone.SetActive(on);
         if (triggerContainer != null) triggerContainer.SetActive(on && !triggerLocked);
-        if (lampHead != null) lampHead.Emission = on ? litEmission : unlitEmission;
+        float emission = on ? litEmission : unlitEmission;
+        if (lampHead != null) lampHead.Emission = emission;
+        for (int i = 0; i < lampGlass.Count; i++)
+            if (lampGlass[i] != null) lampGlass[i].Emission = emission;
     }
 
     public void SetColliders(bool on)

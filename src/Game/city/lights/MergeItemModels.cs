@@ -14,14 +14,19 @@ public sealed class MergeItemSO
     public LightLook look;
 }
 
-/// <summary>Colours and size of a lamp kind.</summary>
+/// <summary>Colours, shape and size of a lamp kind.</summary>
 public sealed class LightLook
 {
     /// <summary>What the lamp stands on and what its head is: a metal street lamp, or a lantern on a wooden post.</summary>
     public LampStyle style;
+    /// <summary>The shape on top of the pole; each step of a ladder wears a different one from the step below.</summary>
+    public LampHead head = LampHead.Globe;
+    /// <summary>Colour of the pole and its foot; the style's own (dark metal, wood) when not given.</summary>
+    public Lamplighter.Engine.Color? poleColor;
     public Lamplighter.Engine.Color lampColor = Lamplighter.Engine.Color.White;
     public Lamplighter.Engine.Color glowColor = new(1f, 0.85f, 0.5f, 1f);
-    public float height = 2f;
+    /// <summary>How tall the lamp stands, from its foot to the top of its head.</summary>
+    public float height = 2.6f;
     public float glowRadius = 2.5f;
     public float revealRadius = 4f;
     /// <summary>Radius of the income trigger around the lamp's foot: how far a passer may be and still pay.</summary>

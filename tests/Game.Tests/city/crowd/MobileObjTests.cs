@@ -201,4 +201,33 @@ public class MobileObjTests
         Assert.True(heights.Max() > 0.03f);
         Assert.Equal(0f, heights.Min(), 2);
     }
+    [Fact]
+    public void A_walker_swings_its_legs_in_turn_while_it_walks_and_they_hide_with_it_in_the_dark()
+    {
+        using var fog = new FogScene();
+        var figure = fog.Walker.transform.Find("Figure");
+        var left = figure.Find("Hip.L");
+        var right = figure.Find("Hip.R");
+        // How far forward a foot is swung, in degrees: the hip's turn about the walker's side axis.
+        static float Swing(Transform hip)
+        {
+            var foot = Vector3.Transform(-Vector3.UnitY, hip.LocalRotation);
+            return MathF.Atan2(-foot.Z, -foot.Y) * 180f / MathF.PI;
+        }
+        var swings = new List<(float l, float r)>();
+        for (int i = 0; i < 96; i++) { fog.Scene.Host.Frame(); swings.Add((Swing(left), Swing(right))); }
+
+        // One leg goes forward as the other goes back, and over a stride each leg does both.
+        Assert.All(swings, s => Assert.Equal(-s.l, s.r, 2));
+        Assert.True(swings.Max(s => s.l) > 15f && swings.Min(s => s.l) < -15f, "the legs hardly swing");
+
+        fog.Darken();
+        fog.Scene.Run(0.2);
+        var legs = figure.gameObject.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.name == "Leg").ToList();
+        Assert.Equal(2, legs.Count);
+        Assert.All(legs, leg => Assert.False(leg.Enabled));
+        fog.Brighten();
+        fog.Scene.Run(0.2);
+        Assert.All(legs, leg => Assert.True(leg.Enabled));
+    }
 }

@@ -9,7 +9,7 @@ namespace Lamplighter.Game.Tests.City.Crowd;
 public class SilhouetteTests
 {
     private static readonly MobileStyle[] Walkers = { MobileStyle.Walker, MobileStyle.Hiker, MobileStyle.Camper };
-    private static readonly MobileStyle[] Vehicles = { MobileStyle.Car, MobileStyle.Jeep, MobileStyle.QuadBike };
+    private static readonly MobileStyle[] Vehicles = { MobileStyle.Car, MobileStyle.Jeep, MobileStyle.QuadBike, MobileStyle.Taxi, MobileStyle.Bus };
 
     private sealed class Built
     {
@@ -50,6 +50,11 @@ public class SilhouetteTests
         Assert.Contains("Bobble", all[MobileStyle.Camper].Parts);
         Assert.Contains("RollBar", all[MobileStyle.Jeep].Parts);
         Assert.Contains("Rider", all[MobileStyle.QuadBike].Parts);
+        Assert.Contains("TaxiSign", all[MobileStyle.Taxi].Parts);
+        // A bus is long and tall beside a car, yet no wider, so it keeps to its lane.
+        Assert.True(all[MobileStyle.Bus].Size.Z > all[MobileStyle.Car].Size.Z * 1.3f);
+        Assert.True(all[MobileStyle.Bus].Size.Y > all[MobileStyle.Car].Size.Y);
+        Assert.True(all[MobileStyle.Bus].Size.X <= all[MobileStyle.Car].Size.X + 0.01f);
         // The pack makes a hiker deep from front to back; a camper is short and broad; a quad carries its rider high.
         Assert.True(all[MobileStyle.Hiker].Size.Z > all[MobileStyle.Walker].Size.Z * 1.4f);
         Assert.True(all[MobileStyle.Camper].Size.Y < all[MobileStyle.Hiker].Size.Y);
@@ -94,4 +99,18 @@ public class SilhouetteTests
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+    [Fact]
+    public void Every_vehicle_shows_lit_headlights_at_its_nose_and_red_tail_lights_at_its_tail()
+    {
+        _ = new HeadlessHost(new World(), 720, 1280);
+        foreach (var style in Vehicles)
+        {
+            var info = new MobileObjSO { look = new MobileLook { style = style, bodyColor = Color.FromBytes(90, 140, 200), accentColor = Color.FromBytes(200, 160, 60) } };
+            var go = MobileObjTemplates.For(info, Path.PathName.Car).Instantiate(null);
+            var lamps = go.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.Emission >= 1f).ToList();
+            // Forward is +Z: headlights are warm white ahead of the middle, tail lights red behind it.
+            Assert.Contains(lamps, r => r.transform.Position.Z > 0.3f && r.Color.r > 0.9f && r.Color.g > 0.8f);
+            Assert.Contains(lamps, r => r.transform.Position.Z < -0.3f && r.Color.r > 0.8f && r.Color.g < 0.3f);
+        }
+    }
 }

@@ -10,10 +10,12 @@ namespace Lamplighter.Game.Tests;
 public sealed class TownWindow : IDisposable
 {
     private readonly TempDataDir dir;
+    private readonly LevelName map;
     public readonly GameSession Session;
 
     public TownWindow(LevelName map, int width, int height)
     {
+        this.map = map;
         dir = SaveSeeds.Seeded(d =>
         {
             if (map == LevelName.Camp) SaveSeeds.MovedOnToCamp(d, coins: 5000, diamonds: 40);
@@ -34,7 +36,8 @@ public sealed class TownWindow : IDisposable
     public Camera Cam => Camera.GetMain(World);
     public CameraMovement Pan => World.FindObjectOfType<CameraMovement>();
     public BuildController Plots => World.FindObjectOfType<BuildController>();
-    public Rect Ground => Pan.ground;
+    /// <summary>The map's ground as authored.</summary>
+    public Rect Ground => Lamplighter.Game.Data.GameData.Load(Lamplighter.Game.Data.DataFolder.DefaultRoot).GetMap(map).ground;
 
     /// <summary>Resizes the window as the desktop host does, and lets a frame run.</summary>
     public void Resize(int width, int height)

@@ -26,7 +26,8 @@ public static class BuildingLabels
         var go = GameObject.CreateUI(CanvasName);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
-        canvas.ReferenceResolution = new Vector2(720, 1280);
+        canvas.ReferenceResolution = UiKit.PortraitReference;
+        canvas.LandscapeReferenceResolution = UiKit.LandscapeReference;
         canvas.Expand = true;
         return canvas;
     }

@@ -9,6 +9,7 @@ public static class LevelInfoBuilder
 {
     /// <summary>The level list button's designed place: off screen to the left, until it slides in.</summary>
     public const float ButtonHiddenX = -200f;
+    public static readonly Vector2 PanelSize = new(440, 118);
 
     private static readonly Color BarBack = Color.FromBytes(8, 12, 26, 220);
     private static readonly Color Badge = Color.FromBytes(226, 60, 70);
@@ -20,7 +21,9 @@ public static class LevelInfoBuilder
         var popup = root.AddComponent<LevelInfoPopup>();
 
         var panel = UiKit.Panel(root.transform, "Panel", UiColors.Panel);
-        var prt = UiKit.Place(panel.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(440, 118));
+        var prt = UiKit.Place(panel.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -112), PanelSize);
+        // A landscape window has room for the panel in the top row, between the coin and diamond counters.
+        OrientationPlacement.Add(prt, OrientationPlacement.Place.At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -16), PanelSize));
         popup.animContainer = prt;
 
         var crowd = UiKit.Icon(panel.transform, "PopulationIcon", UiIcons.Crowd, UiColors.TextDim, 40);

@@ -39,6 +39,8 @@ public sealed class CameraMovement : Component
     /// on it; without one it pans in the rectangle above.
     /// </summary>
     public Rect ground;
+    /// <summary>How far a landscape window's start view moves along the ground from the authored one.</summary>
+    public Vector3 landscapeShift;
 
     private Action<EventParam> onTutorialShowed, onTutorialCompleted;
     private static readonly Action<object> backHome = static s => ((CameraMovement)s).ArrivedBack();
@@ -124,7 +126,8 @@ public sealed class CameraMovement : Component
         var cam = Cam;
         if (cam == null || !HasGround || !(authoredFieldOfView > 0f)) return;
         var t = cam.transform;
-        var framing = CameraFraming.Fit(authoredPos, authoredPos + authoredForward, authoredFieldOfView, cam.Aspect, ground);
+        var from = cam.Aspect > 1f ? authoredPos + landscapeShift : authoredPos;
+        var framing = CameraFraming.Fit(from, from + authoredForward, authoredFieldOfView, cam.Aspect, ground);
         camStartPos = framing.Position;
         startFieldOfView = framing.FieldOfView;
         if (!canMove) return;

@@ -31,7 +31,7 @@ public sealed class LabelLayoutTests
 
         foreach (var view in new[] { "start", "plots' row" })
         {
-            // Dragging the town up brings its near edge, where the plots stand, into view.
+            // The start view shows the plots' row; dragging the town up brings its near edge right into view.
             if (view != "start") town.PanAllTheWay(0, -200);
             foreach (var a in states)
             foreach (var b in states)
@@ -41,9 +41,8 @@ public sealed class LabelLayoutTests
                 for (int i = 0; i < plots.Count; i++) Put(plots[i], mix[i]);
                 town.Host.Frame();
                 string where = $"{view}, {string.Join("/", mix)}";
-                if (view != "start")
-                    for (int i = 0; i < plots.Count; i++)
-                        if (!plots[i].GetComponent<BuildingLabel>().Shown) faults.Add($"{where}: plot {i}'s label is not shown");
+                for (int i = 0; i < plots.Count; i++)
+                    if (!plots[i].GetComponent<BuildingLabel>().Shown) faults.Add($"{where}: plot {i}'s label is not shown");
                 Check(canvas, plots, where, faults);
             }
         }

@@ -53,6 +53,41 @@ public sealed class TownFramingTests
         Assert.True(highest.Y - lowest.Y > town.Ground.height * 0.4f, $"{lowest} .. {highest}");
     }
 
+    /// <summary>
+    /// Where bought lamps wait to be dragged from and where the lots are bought: at the start, in every
+    /// window shape, each lies inside the window and a press on it reaches the town, not a panel.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void The_lamp_depot_and_the_lots_are_in_view_and_clear_of_the_interface_at_the_start(LevelName map, int width, int height)
+    {
+        using var town = new TownWindow(map, width, height);
+        town.Host.RunSeconds(2);
+        var faults = new List<string>();
+        var spots = town.World.FindObjectsOfType<MergeItemController>().SelectMany(c => c.spawnAreas)
+            .Select(a => ("spawn area " + a.name, a.transform.Position))
+            .Concat(town.Plots.buildings.Select(b => ("lot " + b.buildingPointID, b.transform.Position + new Vector3(0, 0.3f, 0))))
+            .ToList();
+        Assert.NotEmpty(spots);
+        foreach (var (name, at) in spots)
+        {
+            var p = town.Cam.WorldToScreenPoint(at);
+            var screen = new Vector2(p.X, p.Y);
+            if (p.Z <= 0 || p.X < 0 || p.Y < 0 || p.X > width || p.Y > height) faults.Add($"{name} at {screen} is out of view");
+            else if (town.World.UI.Raycast(screen, out var hit) && hit.gameObject.GetComponent<InputManager>() == null
+                     && hit.gameObject.GetComponentInParent<Building>() == null && !IsBuildingLabel(hit.gameObject))
+                faults.Add($"{name} at {screen} lies under {hit.gameObject.name}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static bool IsBuildingLabel(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.Parent)
+            if (t.gameObject.name == BuildingLabels.CanvasName) return true;
+        return false;
+    }
+
     [Fact]
     public void Resizing_the_window_frames_the_town_again_for_its_new_shape_and_back()
     {

@@ -13,6 +13,11 @@ public sealed class Canvas : Component
     public float MatchWidthOrHeight = 0.5f;
     /// <summary>Expand: the whole reference rectangle always fits, and the window's extra width or height adds canvas room.</summary>
     public bool Expand;
+    /// <summary>
+    /// The reference an expanding canvas uses while the window is wider than tall; zero (the default)
+    /// keeps <see cref="ReferenceResolution"/> for every window.
+    /// </summary>
+    public Vector2 LandscapeReferenceResolution;
     /// <summary>Canvases draw in ascending order; a higher order is on top and gets pointer events first.</summary>
     public int SortOrder;
     /// <summary>Screen-overlay canvases draw over the 3D scene; others belong to a camera.</summary>
@@ -41,9 +46,25 @@ public sealed class Canvas : Component
         if (!force && screen.Version == screenVersion) return;
         screenVersion = screen.Version;
         ScaleFactor = Expand
-            ? ComputeExpandScale(screen.Width, screen.Height, ReferenceResolution)
+            ? ComputeExpandScale(screen.Width, screen.Height, ActiveReference(screen.Width, screen.Height))
             : ComputeScale(screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
         Rect.SetRootSize(new Vector2(screen.Width / ScaleFactor, screen.Height / ScaleFactor));
+    }
+
+    /// <summary>The reference rectangle an expanding canvas fits into a window of this size.</summary>
+    public Vector2 ActiveReference(int width, int height) =>
+        width > height && LandscapeReferenceResolution.X > 0 && LandscapeReferenceResolution.Y > 0
+            ? LandscapeReferenceResolution
+            : ReferenceResolution;
+
+    /// <summary>Whether the canvas is laid out on its landscape reference now.</summary>
+    public bool IsLandscape
+    {
+        get
+        {
+            var screen = World.Screen;
+            return Expand && ActiveReference(screen.Width, screen.Height) != ReferenceResolution;
+        }
     }
 
     public static float ComputeScale(int width, int height, Vector2 reference, float match)

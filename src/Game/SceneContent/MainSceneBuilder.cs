@@ -29,7 +29,8 @@ public static class MainSceneBuilder
 
         var canvasGo = GameObject.CreateUI("MainCanvas");
         var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(720, 1280);
+        canvas.ReferenceResolution = UiKit.PortraitReference;
+        canvas.LandscapeReferenceResolution = UiKit.LandscapeReference;
         canvas.Expand = true;
 
         var screens = UiKit.Node(canvasGo.transform, "Screens");

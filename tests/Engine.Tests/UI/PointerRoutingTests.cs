@@ -312,6 +312,31 @@ public class PointerRoutingTests
     }
 
     [Theory]
+    [InlineData(720, 1280, 1f, 720, 1280)]
+    [InlineData(1280, 720, 1f, 1280, 720)]      // landscape: laid out on the landscape reference
+    [InlineData(1920, 1080, 1.5f, 1280, 720)]
+    [InlineData(1024, 768, 0.8f, 1280, 960)]    // a squarer window adds room below and above
+    [InlineData(800, 800, 0.625f, 1280, 1280)]    // square: the portrait reference still holds
+    public void An_expanding_canvas_with_a_landscape_reference_uses_it_while_the_window_is_wider_than_tall(
+        int width, int height, float expectedScale, float canvasWidth, float canvasHeight)
+    {
+        var host = new HeadlessHost(null, width, height);
+        var canvas = GameObject.CreateUI("Canvas").AddComponent<Canvas>();
+        canvas.Expand = true;
+        canvas.LandscapeReferenceResolution = new Vector2(1280, 720);
+        canvas.Refresh(true);
+
+        Assert.Equal(expectedScale, canvas.ScaleFactor, 3);
+        Assert.Equal(width > height, canvas.IsLandscape);
+        Assert.Equal(canvasWidth, canvas.Rect.rect.width, 1);
+        Assert.Equal(canvasHeight, canvas.Rect.rect.height, 1);
+
+        host.World.Screen.SetSize(height, width);
+        canvas.Refresh();
+        Assert.Equal(width < height, canvas.IsLandscape);
+    }
+
+    [Theory]
     [InlineData(720, 1280, 0.5f, 1f)]
     [InlineData(1440, 2560, 0.5f, 2f)]
     [InlineData(360, 640, 0.5f, 0.5f)]

@@ -26,7 +26,8 @@ public static class BuildingLabels
         var go = GameObject.CreateUI(CanvasName);
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
-        canvas.ReferenceResolution = new Vector2(720, 1280);
+        canvas.ReferenceResolution = UiKit.PortraitReference;
+        canvas.LandscapeReferenceResolution = UiKit.LandscapeReference;
         canvas.Expand = true;
         return canvas;
     }
@@ -178,16 +179,19 @@ public sealed class BuildingLabel : Component
             return;
         }
         var p = cam.WorldToScreenPoint(Anchor);
-        bool inFront = p.Z > cam.NearClip;
-        SetShown(inFront);
-        if (!inFront) return;
+        // A plot whose anchor is behind the camera or off the window is out of view: its labels hide.
+        bool inView = p.Z > cam.NearClip && p.X >= 0f && p.X <= cam.PixelWidth && p.Y >= 0f && p.Y <= cam.PixelHeight;
+        SetShown(inView);
+        if (!inView) return;
         if (canvas == null || canvas.IsDestroyed) canvas = label.gameObject.GetComponentInParent<Canvas>();
         if (canvas == null) return;
         var at = canvas.ScreenToCanvas(new Vector2(p.X, p.Y));
-        // A plot at the edge of the view keeps its whole label on screen.
+        // A plot at the edge of the view keeps its whole label on screen (the label hangs up from its anchor).
+        var size = canvas.Rect.Size;
         float half = label.SizeDelta.X * 0.5f + screenMargin;
-        float width = canvas.Rect.Size.X;
-        if (width > half * 2f) at.X = Math.Clamp(at.X, half, width - half);
+        if (size.X > half * 2f) at.X = Math.Clamp(at.X, half, size.X - half);
+        float top = size.Y - label.SizeDelta.Y - screenMargin;
+        if (top > screenMargin) at.Y = Math.Clamp(at.Y, screenMargin, top);
         if (at == placedAt) return;
         placedAt = at;
         label.AnchoredPosition = at;

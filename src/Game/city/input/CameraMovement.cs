@@ -33,6 +33,14 @@ public sealed class CameraMovement : Component
     public float inputValX;
     public float inputValY;
     public bool canMove;
+    /// <summary>
+    /// The town's ground (x across, y along world z). When it has an area the camera is framed to the
+    /// window over it, framed again when the window changes shape, and pans only as far as its view stays
+    /// on it; without one it pans in the rectangle above.
+    /// </summary>
+    public Rect ground;
+    /// <summary>How far a landscape window's start view moves along the ground from the authored one.</summary>
+    public Vector3 landscapeShift;
 
     private Action<EventParam> onTutorialShowed, onTutorialCompleted;
     private static readonly Action<object> backHome = static s => ((CameraMovement)s).ArrivedBack();
@@ -40,6 +48,9 @@ public sealed class CameraMovement : Component
     private TimerHandle tutorialHold;
     private bool holdReleased;
     private float startFieldOfView;
+    private Vector3 authoredPos, authoredForward;
+    private float authoredFieldOfView;
+    private int framedScreen = -1;
 
     protected override void OnEnable()
     {
@@ -60,11 +71,13 @@ public sealed class CameraMovement : Component
         var cam = Cam;
         if (cam != null)
         {
-            camStartPos = cam.transform.Position;
+            camStartPos = authoredPos = cam.transform.Position;
+            authoredForward = cam.transform.Forward;
             camStartAngle = cam.transform.EulerAngles;
-            startFieldOfView = cam.FieldOfView;
+            startFieldOfView = authoredFieldOfView = cam.FieldOfView;
         }
         canMove = true;
+        Frame();
         var input = InputManager.Exists() ? InputManager.Instance : null;
         if (input?.canvas != null) input.canvas.WorldCamera = cam;
     }
@@ -72,6 +85,7 @@ public sealed class CameraMovement : Component
     /// <summary>The mouse wheel zooms within limits (not over the interface); C brings the start view back.</summary>
     protected override void Update()
     {
+        if (World.Screen.Version != framedScreen) Frame();
         if (!canMove) return;
         var input = World.Input;
         if (input.GetKeyDown(Key.C))
@@ -94,6 +108,45 @@ public sealed class CameraMovement : Component
         if (cam == null || !(startFieldOfView > 0f) || !float.IsFinite(notches)) return;
         float fov = cam.FieldOfView * (1f - notches * ZoomPerNotch);
         cam.FieldOfView = Math.Clamp(fov, startFieldOfView * ZoomInLimit, startFieldOfView * ZoomOutLimit);
+        // Zoomed out at the town's edge, the view steps back onto the ground.
+        var t = cam.transform;
+        var p = t.Position;
+        if (ClampToGround(cam, p.X, p.Z, out float x, out float z)) t.Position = new Vector3(x, p.Y, z);
+    }
+
+    private bool HasGround => ground.width > 0f && ground.height > 0f;
+
+    /// <summary>
+    /// Frames the start view for the window's shape over the ground, and takes the camera there unless
+    /// the build tutorial holds it (it comes back to the new start). Without a ground nothing changes.
+    /// </summary>
+    public void Frame()
+    {
+        framedScreen = World.Screen.Version;
+        var cam = Cam;
+        if (cam == null || !HasGround || !(authoredFieldOfView > 0f)) return;
+        var t = cam.transform;
+        var from = cam.Aspect > 1f ? authoredPos + landscapeShift : authoredPos;
+        var framing = CameraFraming.Fit(from, from + authoredForward, authoredFieldOfView, cam.Aspect, ground);
+        camStartPos = framing.Position;
+        startFieldOfView = framing.FieldOfView;
+        if (!canMove) return;
+        World.Tweens.Kill(t);
+        t.Position = camStartPos;
+        cam.FieldOfView = startFieldOfView;
+    }
+
+    // Where the camera may stand near (x, z) with its view on the ground; false when it has no ground.
+    private bool ClampToGround(Camera cam, float x, float z, out float clampedX, out float clampedZ)
+    {
+        clampedX = x;
+        clampedZ = z;
+        if (!HasGround) return false;
+        var t = cam.transform;
+        if (!CameraFraming.PanRoom(t.Position, t.Forward, cam.FieldOfView, cam.Aspect, ground, out var lowest, out var highest)) return false;
+        clampedX = Math.Clamp(x, lowest.X, highest.X);
+        clampedZ = Math.Clamp(z, lowest.Y, highest.Y);
+        return true;
     }
 
     /// <summary>Back to the map's start view: its place and its zoom.</summary>
@@ -136,8 +189,11 @@ public sealed class CameraMovement : Component
         float step = moveSpeed * World.Time.DeltaTime;
         var move = -(right * inputValX - ahead * inputValY) * step;
         var p = t.Position;
-        float x = Math.Clamp(p.X + move.X, camCenterPos.X - xOffset, camCenterPos.X + xOffset);
-        float z = Math.Clamp(p.Z + move.Z, camCenterPos.Z - zOffset, camCenterPos.Z + zOffset);
+        if (!ClampToGround(cam, p.X + move.X, p.Z + move.Z, out float x, out float z))
+        {
+            x = Math.Clamp(p.X + move.X, camCenterPos.X - xOffset, camCenterPos.X + xOffset);
+            z = Math.Clamp(p.Z + move.Z, camCenterPos.Z - zOffset, camCenterPos.Z + zOffset);
+        }
         t.Position = new Vector3(x, p.Y, z);
     }
 

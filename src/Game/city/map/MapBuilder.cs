@@ -86,6 +86,9 @@ public static class MapBuilder
         pan.xOffset = pose.panX;
         pan.zOffset = pose.panZ;
         pan.camCenterPos = pose.position + new Vector3(pose.panCenter.X, 0, pose.panCenter.Z);
+        pan.ground = map.ground;
+        var shift = pose.landscapeLookAt - pose.lookAt;
+        pan.landscapeShift = new Vector3(shift.X, 0, shift.Z);
 
         var control = go.AddComponent<PlayerControlMec>();
         control.mainCam = Camera.Main;

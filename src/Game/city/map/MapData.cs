@@ -188,6 +188,11 @@ public sealed class CameraData
     public Vector3 panCenter;
     /// <summary>How far the camera may move from that centre along x and z.</summary>
     public float panX, panZ;
+    /// <summary>
+    /// Where a landscape window's view looks (it sees less of the town's length than a portrait one):
+    /// the camera keeps its pose, moved along the ground by the difference to <see cref="lookAt"/>.
+    /// </summary>
+    public Vector3 landscapeLookAt;
     /// <summary>The pose the build tutorial shows.</summary>
     public Vector3 tutorialPosition, tutorialLookAt;
 }

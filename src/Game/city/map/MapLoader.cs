@@ -291,6 +291,7 @@ public static class MapLoader
             panX = r.Float("panX"),
             panZ = r.Float("panZ"),
         };
+        c.landscapeLookAt = r.Vector3("landscapeLookAt", c.lookAt);
         if (c.fieldOfView < 10f || c.fieldOfView > 120f) throw r.FailAt("fieldOfView", "must be between 10 and 120 degrees");
         if (Vector3.DistanceSquared(c.position, c.lookAt) < 1e-6f) throw r.FailAt("lookAt", "must differ from the camera position");
         if (c.panX < 0f) throw r.FailAt("panX", "must not be negative");

@@ -14,6 +14,8 @@ public static class BonusSceneBuilder
     public const float BadgeHiddenX = 300f;
     public const float BadgeY = -250f;
     public static readonly Vector2 HandSpot = new(0, -388);
+    /// <summary>In a landscape window the middle of the screen holds the feedback words: the hand taps left of them.</summary>
+    public static readonly Vector2 HandSpotLandscape = new(-330, -388);
     public const float HandTimerSize = 120f;
 
     /// <summary>The income factor of the "3xincome" bonus: the triple its name promises.</summary>
@@ -45,14 +47,16 @@ public static class BonusSceneBuilder
         timer.FillMethod = FillMethod.Radial360;
         timer.FillOrigin = FillOrigin.RadialTop;
         timer.FillClockwise = false;
-        UiKit.Place(timer.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), spot, new Vector2(HandTimerSize, HandTimerSize));
+        var timerRt = UiKit.Place(timer.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), spot, new Vector2(HandTimerSize, HandTimerSize));
+        OrientationPlacement.Add(timerRt, OrientationPlacement.Place.At(new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), HandSpotLandscape, new Vector2(HandTimerSize, HandTimerSize)));
         // A dark middle turns the emptying disc into a ring around the hand.
         var middle = UiKit.Panel(timer.transform, "Middle", UiColors.Night.WithAlpha(0.75f), UiKit.CircleSprite);
         middle.RaycastTarget = false;
         UiKit.Place(middle.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(HandTimerSize - 24, HandTimerSize - 24));
 
         var hand = BuildPointingHand(parent);
-        UiKit.Place(hand.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), spot + new Vector2(0, -14), new Vector2(50, 40));
+        var handRt = UiKit.Place(hand.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), spot + new Vector2(0, -14), new Vector2(50, 40));
+        OrientationPlacement.Add(handRt, OrientationPlacement.Place.At(new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), HandSpotLandscape + new Vector2(0, -14), new Vector2(50, 40)));
 
         timer.gameObject.SetActive(false);
         hand.gameObject.SetActive(false);

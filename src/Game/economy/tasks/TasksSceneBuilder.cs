@@ -27,6 +27,8 @@ public static class TasksSceneBuilder
     /// </summary>
     public static readonly Vector2 QuestbarPosition = new(5, -234);
     public static readonly Vector2 QuestbarSize = new(170, 78);
+    /// <summary>In a landscape window the level info panel sits in the top row, and the bar right under it.</summary>
+    public static readonly Vector2 QuestbarLandscapePosition = new(0, -142);
 
     private static readonly Color BarBack = Color.FromBytes(8, 12, 26, 220);
     private static readonly Color Badge = Color.FromBytes(226, 60, 70);
@@ -210,6 +212,7 @@ public static class TasksSceneBuilder
         var panel = UiKit.Panel(root.transform, "Panel", UiColors.Panel);
         panel.RaycastTarget = false;
         var prt = UiKit.Place(panel.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), QuestbarPosition, QuestbarSize);
+        OrientationPlacement.Add(prt, OrientationPlacement.Place.At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), QuestbarLandscapePosition, QuestbarSize));
         popup.animContainer = prt;
 
         popup.titleTxt = UiKit.Label(panel.transform, "Title", "TAP 50 TIMES", 18, UiColors.Text, TextAnchor.MiddleCenter);

@@ -2,10 +2,13 @@ namespace Lamplighter.Game;
 
 /// <summary>
 /// Small builders for the game's interface so every panel, label and button shares one look.
-/// Positions and sizes are in canvas units of the 720x1280 reference resolution.
+/// Positions and sizes are in canvas units of the 720x1280 reference resolution (1280x720 in a
+/// landscape window, where <see cref="OrientationPlacement"/> gives a panel its landscape place).
 /// </summary>
 public static class UiKit
 {
+    public static readonly Vector2 PortraitReference = new(720, 1280);
+    public static readonly Vector2 LandscapeReference = new(1280, 720);
     public const string RoundedSprite = "ui/rounded";
     public const string PillSprite = "ui/pill";
     public const string CircleSprite = "ui/circle";

@@ -9,6 +9,8 @@ public static class FeedbackBuilder
     public const string PickupText = "LUCKY COIN!";
     /// <summary>The pick-up text stands this far under the action feedback spot, so the two never cover each other.</summary>
     public const float PickupBelowFeedback = 90f;
+    /// <summary>Height of the feedback spot as a share of the window: in a landscape window it stands higher, clear of the upgrade cards.</summary>
+    public const float SpotHeight = 0.47f, SpotHeightLandscape = 0.62f;
 
     public static void Build(GameObject services, Transform canvas)
     {
@@ -16,13 +18,15 @@ public static class FeedbackBuilder
 
         var spot = UiKit.Node(root.transform, "ActionFeedbackSpot");
         var action = root.AddComponent<ActionFeedbackText>();
-        action.textParent = UiKit.Place(spot, new Vector2(0.5f, 0.47f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        action.textParent = UiKit.Place(spot, new Vector2(0.5f, SpotHeight), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        OrientationPlacement.Add(action.textParent, OrientationPlacement.Place.At(new Vector2(0.5f, SpotHeightLandscape), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10)));
         action.feedbackNodeTemplate = new Template("ActionFeedback", FeedbackNode);
 
         var pickupGo = UiKit.Node(root.transform, "PickupText");
         ((RectTransform)pickupGo.transform).Stretch();
         var pickupSpot = UiKit.Node(pickupGo.transform, "Spot");
-        UiKit.Place(pickupSpot, new Vector2(0.5f, 0.47f), new Vector2(0.5f, 0.5f), new Vector2(0, -PickupBelowFeedback), new Vector2(300, 52));
+        var pickupRt = UiKit.Place(pickupSpot, new Vector2(0.5f, SpotHeight), new Vector2(0.5f, 0.5f), new Vector2(0, -PickupBelowFeedback), new Vector2(300, 52));
+        OrientationPlacement.Add(pickupRt, OrientationPlacement.Place.At(new Vector2(0.5f, SpotHeightLandscape), new Vector2(0.5f, 0.5f), new Vector2(0, -PickupBelowFeedback), new Vector2(300, 52)));
         var pickup = pickupGo.AddComponent<PickupTextUI>();
         pickup.pickupTextTemplate = new Template("Pickup", PickupNode);
 

@@ -11,6 +11,7 @@ public static class LevelInfoBuilder
     public const float ButtonHiddenX = -200f;
     /// <summary>Room at the bar's right end for the light power and its goal.</summary>
     public const float GoalWidth = 112f;
+    public static readonly Vector2 PanelSize = new(440, 118);
 
     private static readonly Color BarBack = Color.FromBytes(8, 12, 26, 220);
     private static readonly Color Badge = Color.FromBytes(226, 60, 70);
@@ -22,7 +23,9 @@ public static class LevelInfoBuilder
         var popup = root.AddComponent<LevelInfoPopup>();
 
         var panel = UiKit.Panel(root.transform, "Panel", UiColors.Panel);
-        var prt = UiKit.Place(panel.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(440, 118));
+        var prt = UiKit.Place(panel.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -112), PanelSize);
+        // A landscape window has room for the panel in the top row, between the coin and diamond counters.
+        OrientationPlacement.Add(prt, OrientationPlacement.Place.At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -16), PanelSize));
         popup.animContainer = prt;
 
         var crowd = UiKit.Icon(panel.transform, "PopulationIcon", UiIcons.Crowd, UiColors.TextDim, 40);

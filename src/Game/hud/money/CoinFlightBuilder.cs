@@ -18,7 +18,8 @@ public static class CoinFlightBuilder
     {
         var canvasGo = GameObject.CreateUI("CoinFlightCanvas");
         var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.ReferenceResolution = new Vector2(720, 1280);
+        canvas.ReferenceResolution = UiKit.PortraitReference;
+        canvas.LandscapeReferenceResolution = UiKit.LandscapeReference;
         canvas.Expand = true;
         canvas.SortOrder = SortOrder;
 

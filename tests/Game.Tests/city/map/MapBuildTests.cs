@@ -90,10 +90,13 @@ public class MapBuildTests
 
             var pan = control.cameraMovement;
             Assert.Equal((City.camera.panX, City.camera.panZ), (pan.xOffset, pan.zOffset));
-            Assert.Equal(City.camera.position, pan.camStartPos);
+            Assert.Equal(new Rect(City.ground.x, City.ground.y, City.ground.width, City.ground.height), pan.ground);
+            // The start is the authored pose framed for the window.
+            var framed = CameraFraming.Fit(City.camera.position, City.camera.lookAt, City.camera.fieldOfView, Camera.Main.Aspect, City.ground);
+            Assert.True(Vector3.Distance(framed.Position, pan.camStartPos) < 1e-3f, pan.camStartPos.ToString());
             Assert.Same(Camera.Main, pan.mainCam);
-            Assert.Equal(City.camera.position, Camera.Main.transform.Position);
-            Assert.Equal(City.camera.fieldOfView, Camera.Main.FieldOfView);
+            Assert.Equal(pan.camStartPos, Camera.Main.transform.Position);
+            Assert.Equal(framed.FieldOfView, Camera.Main.FieldOfView, 3);
             var forward = Vector3.Normalize(City.camera.lookAt - City.camera.position);
             Assert.True(Vector3.Dot(forward, Camera.Main.transform.Forward) > 0.9999f);
         }

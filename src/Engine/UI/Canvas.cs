@@ -28,6 +28,10 @@ public sealed class Canvas : Component
     public RectTransform Rect => transform as RectTransform;
 
     private int screenVersion = -1;
+    // What the scale was last worked out from, so a reference changed after the canvas started still applies.
+    private Vector2 usedReference;
+    private bool usedExpand;
+    private float usedMatch;
 
     protected internal override void Awake()
     {
@@ -43,10 +47,14 @@ public sealed class Canvas : Component
     public void Refresh(bool force = false)
     {
         var screen = World.Screen;
-        if (!force && screen.Version == screenVersion) return;
+        var reference = Expand ? ActiveReference(screen.Width, screen.Height) : ReferenceResolution;
+        if (!force && screen.Version == screenVersion && reference == usedReference && Expand == usedExpand && MatchWidthOrHeight == usedMatch) return;
         screenVersion = screen.Version;
+        usedReference = reference;
+        usedExpand = Expand;
+        usedMatch = MatchWidthOrHeight;
         ScaleFactor = Expand
-            ? ComputeExpandScale(screen.Width, screen.Height, ActiveReference(screen.Width, screen.Height))
+            ? ComputeExpandScale(screen.Width, screen.Height, reference)
             : ComputeScale(screen.Width, screen.Height, ReferenceResolution, MatchWidthOrHeight);
         Rect.SetRootSize(new Vector2(screen.Width / ScaleFactor, screen.Height / ScaleFactor));
     }

@@ -336,6 +336,22 @@ public class PointerRoutingTests
         Assert.Equal(width < height, canvas.IsLandscape);
     }
 
+    [Fact]
+    public void A_reference_changed_after_the_canvas_started_applies_at_its_next_refresh()
+    {
+        var host = new HeadlessHost(null, 1280, 720);
+        var canvas = GameObject.CreateUI("Canvas").AddComponent<Canvas>();
+        canvas.Expand = true;
+        host.Frame();
+        Assert.Equal(0.5625f, canvas.ScaleFactor, 3);
+
+        canvas.LandscapeReferenceResolution = new Vector2(1600, 900);
+        host.Frame();
+
+        Assert.Equal(0.8f, canvas.ScaleFactor, 3);
+        Assert.Equal(1600f, canvas.Rect.rect.width, 1);
+    }
+
     [Theory]
     [InlineData(720, 1280, 0.5f, 1f)]
     [InlineData(1440, 2560, 0.5f, 2f)]

@@ -27,10 +27,15 @@ public static class BuildingLabels
         var canvas = go.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
         canvas.ReferenceResolution = UiKit.PortraitReference;
-        canvas.LandscapeReferenceResolution = UiKit.LandscapeReference;
+        // A wide window shows more of the town, so its lots stand closer on screen: their labels are
+        // drawn a little smaller there to stay clear of each other.
+        canvas.LandscapeReferenceResolution = UiKit.LandscapeReference * LandscapeLabelShrink;
         canvas.Expand = true;
         return canvas;
     }
+
+    /// <summary>How much larger the label canvas is in a wide window than the interface's (its labels that much smaller).</summary>
+    public const float LandscapeLabelShrink = 1.25f;
 
     /// <summary>Builds the plot's labels on the label canvas and hands their parts to the building.</summary>
     public static void Build(Building building, BuildingTutorial tutorial, BuildingLookData look)

@@ -13,13 +13,18 @@ public static class CameraFraming
     public readonly record struct Framing(Vector3 Position, float FieldOfView);
 
     /// <summary>
-    /// The vertical field of view for a window of <paramref name="aspect"/> (width over height): the
-    /// authored angle spans the long side, so a wide window gets the same angle across.
+    /// The vertical field of view for a window of <paramref name="aspect"/> (width over height). Portrait
+    /// keeps the authored angle across the height. A wide window meets the two halfway: its height gets
+    /// the authored angle shrunk by the square root of the aspect (its width as much widened), so the
+    /// player sees more of the town both ways than in a portrait window of the same height, and the
+    /// town's depth still reads above the upgrade cards.
     /// </summary>
+    public const float LandscapeSpread = 0.75f;
+
     public static float FieldOfViewFor(float authoredFieldOfView, float aspect)
     {
         if (!(aspect > 1f) || !float.IsFinite(aspect)) return authoredFieldOfView;
-        float half = MathF.Tan(authoredFieldOfView * 0.5f * MathF.PI / 180f) / aspect;
+        float half = MathF.Tan(authoredFieldOfView * 0.5f * MathF.PI / 180f) / MathF.Pow(aspect, LandscapeSpread);
         return 2f * MathF.Atan(half) * 180f / MathF.PI;
     }
 

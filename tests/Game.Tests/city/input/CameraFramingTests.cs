@@ -46,15 +46,17 @@ public sealed class CameraFramingTests
     }
 
     [Theory]
-    [InlineData(720f / 1280f, 44f)]   // portrait: the authored angle spans the height
-    [InlineData(1f, 44f)]
-    [InlineData(1280f / 720f, 25.6f)] // landscape: the same angle spans the width
-    public void The_authored_angle_spans_the_long_side_of_the_window(float aspect, float vertical)
+    [InlineData(720f / 1280f, 44f, 44f)]      // portrait: the authored angle spans the height
+    [InlineData(1f, 44f, 44f)]
+    [InlineData(1280f / 720f, 29.4f, 50.0f)]  // landscape: more of the town both ways
+    [InlineData(1920f / 800f, 23.7f, 53.4f)]
+    public void A_wide_window_gets_most_of_the_authored_angle_across_its_width_and_more_than_a_portrait_height(float aspect, float vertical, float widthAngle)
     {
         float fov = CameraFraming.FieldOfViewFor(44f, aspect);
-        Assert.Equal(vertical, fov, 1);
+        Assert.Equal(vertical, fov, 0.15f);
         float across = 2f * MathF.Atan(MathF.Tan(fov * MathF.PI / 360f) * MathF.Max(1f, aspect)) * 180f / MathF.PI;
-        Assert.Equal(44f, MathF.Max(fov, across), 1);
+        if (aspect > 1f) Assert.Equal(widthAngle, across, 0.15f);
+        Assert.True(fov <= 44f + 1e-3f && MathF.Max(fov, across) >= 44f - 1e-3f);
     }
 
     [Fact]

@@ -46,8 +46,9 @@ public static class CommandLineParser
         "                      and cars (1 to " + MaxCrowdText + "; the extra walkers are not saved)\n" +
         "  --popup ID          developer option: once the map runs, open the popup ID (for example\n" +
         "                      level_list), as for a screenshot\n" +
-        "  --pointer-script S  developer option: clicks and drags at set seconds of a window run, in\n" +
-        "                      window pixels: T@X,Y clicks, T@X,Y>X,Y drags, steps separated by ';'\n" +
+        "  --pointer-script S  developer option: clicks and drags at set seconds after the town is\n" +
+        "                      ready, in window pixels: T@X,Y clicks, T@X,Y>X,Y drags, T@stop ends the\n" +
+        "                      run; steps separated by ';'\n" +
         "  --verbose           show the game's notes on the console too (they are always in log.txt\n" +
         "                      in the data folder)\n" +
         "  --version           show the game's version\n" +

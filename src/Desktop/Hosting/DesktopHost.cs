@@ -87,6 +87,8 @@ public sealed class DesktopHost
         var fps = new FrameRateMeter();
         var crowd = launch.Crowd is int n ? new CrowdBooster(n) : null;
         var popup = launch.Popup != null ? new PopupOpener(launch.Popup) : null;
+        var script = launch.PointerScript;
+        var scriptClock = new TownClock();
         try
         {
             app.Boot();
@@ -94,16 +96,17 @@ public sealed class DesktopHost
 
             double seconds = 0;
             while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested
-                   && !launch.Limit.IsReached(frames, seconds))
+                   && !launch.Limit.IsReached(frames, seconds) && !(script != null && scriptClock.Seconds >= script.StopAt))
             {
                 float dt = Raylib.GetFrameTime();
                 var pixelScale = UpdateScreen(world);
                 UpdatePause(world);
                 RaylibInput.Poll(world.Input, pixelScale);
-                if (launch.PointerScript != null && launch.PointerScript.TryGetPointer(seconds, out var scripted, out bool pressed))
+                if (script != null && script.TryGetPointer(scriptClock.Seconds, out var scripted, out bool pressed))
                     world.Input.SetPointer(scripted * pixelScale, pressed);
 
                 world.Step(dt);
+                scriptClock.Advance(world, dt);
                 shell.Update(world);
                 crowd?.Update(world);
                 popup?.Update(world);
@@ -111,7 +114,8 @@ public sealed class DesktopHost
                 frames++;
                 seconds += dt;
                 fps.Add(dt);
-                bool last = screenshotDue && launch.Limit.IsReached(frames, seconds);
+                bool scriptDone = script != null && scriptClock.Seconds >= script.StopAt;
+                bool last = screenshotDue && (launch.Limit.IsReached(frames, seconds) || scriptDone);
 
                 bool minimised = Raylib.IsWindowMinimized();
                 renderer.Prepare(world, minimised);

@@ -4,10 +4,11 @@ using System.Numerics;
 namespace Lamplighter.Desktop.Input;
 
 /// <summary>
-/// A developer aid for screenshots and play checks: clicks and drags played at set times of the run, in
-/// window coordinates, through the same input state the mouse fills. Written as
-/// <c>T@X,Y</c> for a click and <c>T@X,Y&gt;X2,Y2</c> for a drag, steps separated by ';'
-/// (for example <c>2@360,1200;4.5@100,900&gt;300,900</c>).
+/// A developer aid for screenshots and play checks: clicks and drags played at set times, in window
+/// coordinates, through the same input state the mouse fills. Times count from the moment the town is
+/// ready (after the splash), so a slow start does not shift them. Written as <c>T@X,Y</c> for a click and
+/// <c>T@X,Y&gt;X2,Y2</c> for a drag, steps separated by ';'; a last step <c>T@stop</c> ends the run there
+/// (a screenshot is taken then). For example <c>2@360,1200;4.5@100,900&gt;300,900;5.2@stop</c>.
 /// </summary>
 public sealed class PointerScript
 {
@@ -20,9 +21,12 @@ public sealed class PointerScript
 
     private readonly Step[] steps;
 
-    private PointerScript(Step[] steps) { this.steps = steps; }
+    private PointerScript(Step[] steps, double stopAt) { this.steps = steps; StopAt = stopAt; }
 
     public int Count => steps.Length;
+
+    /// <summary>When the run ends, in script time; infinity when the script does not say.</summary>
+    public double StopAt { get; }
 
     /// <summary>When the last step lets go of the button.</summary>
     public double EndsAt => steps.Length == 0 ? 0 : steps[^1].Release;
@@ -33,9 +37,21 @@ public sealed class PointerScript
         error = null;
         if (string.IsNullOrWhiteSpace(text)) { error = "the script is empty"; return null; }
         var parts = text.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        var steps = new Step[parts.Length];
+        double stopAt = double.PositiveInfinity;
+        int count = parts.Length;
+        if (count > 0 && parts[^1].EndsWith("@stop", StringComparison.Ordinal))
+        {
+            string time = parts[^1][..^"@stop".Length];
+            if (!double.TryParse(time, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out stopAt) || !double.IsFinite(stopAt))
+            {
+                error = $"'{parts[^1]}' is not TIME@stop";
+                return null;
+            }
+            count--;
+        }
+        var steps = new Step[count];
         double previousEnd = double.NegativeInfinity;
-        for (int i = 0; i < parts.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             if (!TryStep(parts[i], out steps[i]))
             {
@@ -49,7 +65,12 @@ public sealed class PointerScript
             }
             previousEnd = steps[i].Release;
         }
-        return new PointerScript(steps);
+        if (stopAt < previousEnd)
+        {
+            error = "the run would stop before the last step has finished";
+            return null;
+        }
+        return new PointerScript(steps, stopAt);
     }
 
     /// <summary>

@@ -51,6 +51,27 @@ public class PointerScriptTests
         Assert.True(down);
     }
 
+    [Fact]
+    public void A_last_stop_step_says_when_the_run_ends_and_a_script_without_one_runs_on()
+    {
+        var script = PointerScript.Parse("1@10,10;3.5@stop", out string error);
+        Assert.Null(error);
+        Assert.Equal(1, script.Count);
+        Assert.Equal(3.5, script.StopAt);
+        Assert.Equal(double.PositiveInfinity, PointerScript.Parse("1@10,10", out _).StopAt);
+        Assert.Equal(2, PointerScript.Parse("2@stop", out _).StopAt);
+    }
+
+    [Theory]
+    [InlineData("1@10,10;1.1@stop")]
+    [InlineData("1@10,10;soon@stop")]
+    [InlineData("1@stop;2@10,10")]
+    public void A_stop_before_the_last_step_ends_or_out_of_place_is_refused(string text)
+    {
+        Assert.Null(PointerScript.Parse(text, out string error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("2")]

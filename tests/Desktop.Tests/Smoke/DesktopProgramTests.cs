@@ -52,6 +52,41 @@ public class DesktopProgramTests
         Assert.Contains("[raylib]", File.ReadAllText(Path.Combine(data.Path, "log.txt")));
     }
 
+    // Mid-game in both shapes of window: the waiting lamp is dragged onto a free snap point (crossing a
+    // quarter of the light power), then Add Light is bought; the picture is taken while the milestone's
+    // banner and the card's flourish are both on screen. Positions are window pixels of each layout.
+    [Theory]
+    [InlineData("540x960", "1@250,716>378,556;2.6@98,900;3.1@stop", 0.25, 0.38)]
+    [InlineData("1280x720", "1@618,436>714,382;2.6@412,640;3.1@stop", 0.44, 0.56)]
+    public void Mid_game_the_town_reacts_with_a_milestone_banner_and_a_purchase_flourish(string size, string script, double bannerTop, double bannerBottom)
+    {
+        using var data = new TempDirectory();
+        SeededSave.Write(data.Path, SeededSave.CityAQuarterLit);
+        var shot = Path.Combine(data.Path, "mid-game-" + size + ".png");
+
+        using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--window-size", size, "--seconds", "60", "--crowd", "30",
+            "--pointer-script", script, "--screenshot", shot);
+
+        Assert.True(p.ExitCode == 0, p.ToString());
+        KeepForLooking(shot);
+        var save = Lamplighter.Engine.Json.JSON.Parse(File.ReadAllText(Path.Combine(data.Path, SaveFile)));
+        Assert.Equal(1, save["light_milestones"]["City"].AsInt);            // the quarter was marked
+        Assert.Equal(33, save["level_manager"]["City"]["currLevelLightPower"].AsInt);
+        var png = PngImage.Read(shot);
+        // The banner's gold title across the upper town, and lamplight from lamps of several kinds.
+        Assert.True(Share(png, (0.2, bannerTop, 0.8, bannerBottom), ScreenColours.Gold) > 0.02, "no milestone banner\n" + p);
+        Assert.True(Share(png, Town, ScreenColours.Lamplight) > 0.005, "no lamplight in the town");
+    }
+
+    /// <summary>With LAMPLIGHTER_SHOTS set to a folder, the smoke test's pictures are kept there to be looked at.</summary>
+    private static void KeepForLooking(string shot)
+    {
+        var keep = Environment.GetEnvironmentVariable("LAMPLIGHTER_SHOTS");
+        if (string.IsNullOrEmpty(keep) || !File.Exists(shot)) return;
+        Directory.CreateDirectory(keep);
+        File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), overwrite: true);
+    }
+
     [Fact]
     public void Camp_at_night_shows_its_lanterns_its_bonfire_and_its_crowd()
     {

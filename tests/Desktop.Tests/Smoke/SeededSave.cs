@@ -32,5 +32,22 @@ public static class SeededSave
         }
         """;
 
+    /// <summary>
+    /// The City at 24 % of its light power (32 of 132) with lamps of three kinds lit and a new lamp waiting in
+    /// the right spawn area: placing it on a free snap point crosses the first milestone.
+    /// </summary>
+    public const string CityAQuarterLit = """
+        {
+          "tutorial_manager": { "mergeLightCompleted": true, "addLightCompleted": true, "addCrowdedCompleted": true,
+            "lightsMerged": true, "buildCompleted": true, "levelListButtonCompleted": true, "levelListItemCompleted": true },
+          "merge_item_manager": {
+            "City_Light1": { "count": 1, "snapPoints": [] },
+            "City_Light2": { "count": 2, "snapPoints": [ "point_0", "point_5" ] },
+            "City_Light3": { "count": 1, "snapPoints": [ "point_9" ] },
+            "City_Light4": { "count": 3, "snapPoints": [ "point_2", "point_11", "point_20" ] } },
+          "level_manager": { "City": { "levelNeedLightPower": 1, "currLevelLightPower": 32, "crowdedPowerAmount": 4, "populationCount": 20 } }
+        }
+        """;
+
     public static void Write(string dataDir, string json) => File.WriteAllText(Path.Combine(dataDir, "save.json"), json);
 }

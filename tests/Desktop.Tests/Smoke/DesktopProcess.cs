@@ -7,7 +7,6 @@ namespace Lamplighter.Desktop.Tests.Smoke;
 /// <summary>Runs the built desktop program as a child process, optionally on a virtual screen.</summary>
 public sealed class DesktopProcess : IDisposable
 {
-    public const string VirtualScreen = "-screen 0 1280x1024x24";
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     private readonly Process process;
@@ -27,7 +26,7 @@ public sealed class DesktopProcess : IDisposable
 
     private DesktopProcess(bool onVirtualScreen, IEnumerable<string> args, IDictionary<string, string> environment)
     {
-        var start = new ProcessStartInfo(onVirtualScreen ? RequireXvfbRun() : DotnetPath)
+        var start = new ProcessStartInfo(DotnetPath)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -35,16 +34,10 @@ public sealed class DesktopProcess : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        if (onVirtualScreen)
-        {
-            start.ArgumentList.Add("-a");
-            start.ArgumentList.Add("-s");
-            start.ArgumentList.Add(VirtualScreen);
-            start.ArgumentList.Add(DotnetPath);
-        }
         start.ArgumentList.Add(ProgramPath);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment.Remove("LAMPLIGHTER_DATA_DIR");
+        if (onVirtualScreen) start.Environment["DISPLAY"] = VirtualDisplay.Get();
         // A null value removes the variable.
         if (environment != null)
             foreach (var (k, v) in environment)
@@ -92,33 +85,8 @@ public sealed class DesktopProcess : IDisposable
         }
     }
 
-    /// <summary>The id of the game itself: this process, or the child that xvfb-run started.</summary>
-    public int GameProcessId()
-    {
-        foreach (int pid in SelfAndDescendants(process.Id))
-        {
-            string cmdline;
-            try { cmdline = File.ReadAllText($"/proc/{pid}/cmdline"); } catch (IOException) { continue; }
-            if (cmdline.Contains("Lamplighter.Desktop.dll", StringComparison.Ordinal) && !cmdline.StartsWith("/bin/sh", StringComparison.Ordinal)
-                && !cmdline.Contains("xvfb-run", StringComparison.Ordinal))
-                return pid;
-        }
-        return process.Id;
-    }
-
-    private static IEnumerable<int> SelfAndDescendants(int pid)
-    {
-        yield return pid;
-        string[] tasks;
-        try { tasks = Directory.GetDirectories($"/proc/{pid}/task"); } catch (IOException) { yield break; }
-        foreach (var task in tasks)
-        {
-            string children;
-            try { children = File.ReadAllText(System.IO.Path.Combine(task, "children")); } catch (IOException) { continue; }
-            foreach (var c in children.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-                foreach (int d in SelfAndDescendants(int.Parse(c))) yield return d;
-        }
-    }
+    /// <summary>The id of the game itself (it runs as this process).</summary>
+    public int GameProcessId() => process.Id;
 
     public static void Signal(int pid, int signal)
     {
@@ -128,16 +96,6 @@ public sealed class DesktopProcess : IDisposable
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);
 
-    private static string RequireXvfbRun()
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(System.IO.Path.PathSeparator))
-        {
-            var candidate = System.IO.Path.Combine(dir, "xvfb-run");
-            if (File.Exists(candidate)) return candidate;
-        }
-        Assert.Fail("xvfb-run was not found: install the Debian package xvfb (apt-get install -y xvfb) to run the window tests.");
-        return null;
-    }
 
     public override string ToString() => $"exit code {process.ExitCode}\nstdout:\n{Stdout}\nstderr:\n{Stderr}";
 

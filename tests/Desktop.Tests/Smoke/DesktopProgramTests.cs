@@ -1,6 +1,6 @@
 namespace Lamplighter.Desktop.Tests.Smoke;
 
-// Runs the real program; one at a time, since parallel xvfb-run -a calls can race for a display number.
+// Runs the real program on this test run's own virtual screen; one at a time, so no window covers another's screenshot.
 [Collection(nameof(DesktopProgramTests))]
 [CollectionDefinition(nameof(DesktopProgramTests), DisableParallelization = true)]
 public class DesktopProgramTests

@@ -12,6 +12,9 @@ public static class AtomicFile
 
     public static string BackupPath(string path) => path + BackupSuffix;
 
+    /// <summary>The search pattern of the temporary files a write of <paramref name="path"/> uses.</summary>
+    public static string TemporaryPattern(string path) => "." + Path.GetFileName(path) + ".*.tmp";
+
     /// <summary>Writes <paramref name="data"/> to <paramref name="path"/>; throws IOException or UnauthorizedAccessException on failure, leaving the old file as it was.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool keepBackup = true)
     {
@@ -73,15 +76,15 @@ public static class AtomicFile
         TryWriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text ?? ""), out error, keepBackup);
 
     /// <summary>
-    /// Moves a damaged file out of the way as "&lt;name&gt;.corrupt-&lt;UTC time&gt;" so it can be inspected and
-    /// is never overwritten; returns the new path, or null when the move failed.
+    /// Moves a damaged file out of the way as "&lt;name&gt;&lt;infix&gt;&lt;UTC time&gt;" (".corrupt-" unless told) so it
+    /// can be inspected and is never overwritten; returns the new path, or null when the move failed.
     /// </summary>
-    public static string MoveAside(string path, DateTime utcNow, out string error)
+    public static string MoveAside(string path, DateTime utcNow, out string error, string infix = ".corrupt-")
     {
         error = null;
         var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var target = path + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(target) && n < 100; n++) target = path + ".corrupt-" + stamp + "-" + n;
+        var target = path + infix + stamp;
+        for (int n = 2; File.Exists(target) && n < 1000; n++) target = path + infix + stamp + "-" + n;
         try
         {
             File.Move(path, target, overwrite: false);

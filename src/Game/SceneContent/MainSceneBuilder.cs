@@ -15,7 +15,7 @@ public static class MainSceneBuilder
         var services = new GameObject("Services");
         services.AddComponent<EventManager>();
         services.AddComponent<Logger>();
-        services.AddComponent<SaveManager>();
+        services.AddComponent<SaveManager>().sections = SaveSections.All;
         services.AddComponent<TutorialManager>();
         services.AddComponent<KrvAnalyticsManager>();
         BuildSound(services);
@@ -56,6 +56,7 @@ public static class MainSceneBuilder
         // End of the level list.
 
         popupManager.popupInfos.Add(new PopupManager.PopupInfo(ScreenManager.QuitQuestionId, QuitConfirmBuilder.Build(popupsGo.transform)));
+        popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.save_notice), SaveNoticeBuilder.Build(popupsGo.transform)));
 
         var screenManager = screens.AddComponent<ScreenManager>();
         screenManager.screens.Add(mainScreen);
@@ -104,6 +105,8 @@ public static class MainSceneBuilder
         GameManagerBuilder.Build(services);
 
         PopupManager.Instance.Show(nameof(GameConstants.PopupId.top_bar));
+        // A save that could not be trusted as it was is explained once, over the town.
+        SaveNoticePopup.ShowPending();
     }
 
     private static void BuildSound(GameObject services)

@@ -34,7 +34,7 @@ public sealed class ConsoleLog : IDisposable
         try
         {
             DataDirectory.Configure(dataDirectory);
-            file = new StreamWriter(DataDirectory.Combine(FileName), append: false) { AutoFlush = true };
+            file = new StreamWriter(PrivateFile.OpenWrite(DataDirectory.Combine(FileName), FileMode.Create)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

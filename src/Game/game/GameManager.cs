@@ -35,8 +35,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
     public float QuestbarCurrValue;
     public int MergeCount;
     public int UserTotalTapCount;
-    public float UserPlayTimer;
-    public float UserPlayTimeControl = 300;
+    // Play time grows for months: summed in double precision, as a float stops adding 1/60 s after ~146 hours.
+    public double UserPlayTimer;
+    public double UserPlayTimeControl = 300;
     public double UserTotalRevenue;
     public float UserRevenueOffset = 0.1f;
 
@@ -162,8 +163,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         QuestbarCurrValue = json["questbar_currValue"].AsFloat;
         MergeCount = json["merge_count"].AsInt;
         UserTotalTapCount = json["user_total_tap_count"].AsInt;
-        UserPlayTimer = json["user_play_timer"].AsFloat;
-        UserPlayTimeControl = json["user_play_time_control"].AsFloat;
+        UserPlayTimer = json["user_play_timer"].AsDouble;
+        UserPlayTimeControl = json["user_play_time_control"].AsDouble;
         UserTotalRevenue = json["user_total_revenue"].AsDouble;
         UserRevenueOffset = json["user_revenue_offset"].AsFloat;
         return true;
@@ -174,7 +175,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         UserPlayTimer += World.Time.DeltaTime;
         if (UserPlayTimer >= UserPlayTimeControl && UserPlayTimeControlOffset != 0)
         {
-            KrvAnalyticsManager.Instance?.sendEvent("game_total_playtime", "time", UserPlayTimeControl);
+            KrvAnalyticsManager.Instance?.sendEvent("game_total_playtime", "time", (float)UserPlayTimeControl);
             UserPlayTimeControl += UserPlayTimeControlOffset;
         }
     }

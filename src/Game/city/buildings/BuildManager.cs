@@ -21,7 +21,7 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
     public BuildingModel[] buildings = Array.Empty<BuildingModel>();
     /// <summary>The id of the plot on sale on each map that has had one ("" or missing: none yet).</summary>
     public readonly Dictionary<LevelName, string> onSaleIds = new();
-    public float tutorialTimer;
+    public double tutorialTimer;
 
     /// <summary>The plot on sale on the map being played (City before any map is).</summary>
     public string OnSaleID
@@ -158,8 +158,8 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
             buildings[i] = ReadModel(node, authored, i + 1);
         }
         ReadOnSale(json[OnSaleKey]);
-        float timer = json[TutorialTimerKey].AsFloat;
-        tutorialTimer = float.IsFinite(timer) && timer > 0 ? timer : 0;
+        double timer = json[TutorialTimerKey].AsDouble;
+        tutorialTimer = double.IsFinite(timer) && timer > 0 ? timer : 0;
         return true;
     }
 

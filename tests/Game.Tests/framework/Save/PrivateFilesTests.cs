@@ -23,6 +23,10 @@ public class PrivateFilesTests
         var files = Directory.GetFiles(dir.Path);
         Assert.Contains(analytics, files);
         Assert.Contains(Path.Combine(dir.Path, "save.json.bak"), files);
-        Assert.All(files, f => Assert.True(File.GetUnixFileMode(f) == PrivateFile.OwnerOnly, Path.GetFileName(f) + " is " + File.GetUnixFileMode(f)));
+        foreach (var f in files)
+        {
+            var mode = File.GetUnixFileMode(f);
+            Assert.True(mode == PrivateFile.OwnerOnly, Path.GetFileName(f) + " is " + mode);
+        }
     }
 }

@@ -78,6 +78,18 @@ public class CommandLineParserTests
         Assert.Equal(popup, result.Options.Popup);
     }
 
+    [Theory]
+    [InlineData(new[] { "--export-save", "out.json" }, "out.json", null)]
+    [InlineData(new[] { "--import-save=in.json", "--data-dir", "d", "--verbose" }, null, "in.json")]
+    public void Reads_the_save_to_export_or_import_as_a_full_path(string[] args, string export, string import)
+    {
+        var result = CommandLineParser.Parse(args);
+
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(export == null ? null : Path.GetFullPath(export), result.Options.ExportSavePath);
+        Assert.Equal(import == null ? null : Path.GetFullPath(import), result.Options.ImportSavePath);
+    }
+
     public static TheoryData<string[], string, string> Refused => new()
     {
         // args, environment data dir, expected part of the error line
@@ -120,6 +132,11 @@ public class CommandLineParserTests
         { new[] { "--window-size", "99999x720" }, null, "--window-size: '99999x720'" },
         { new[] { "--headless", "--frames", "5", "--window-size", "800x600" }, null, "--window-size needs a window" },
         { new string[0], "bad\0dir", CommandLineParser.DataDirEnvironmentVariable },
+        { new[] { "--export-save" }, null, "--export-save needs a value" },
+        { new[] { "--import-save", "" }, null, "--import-save: '' is not a usable path" },
+        { new[] { "--export-save", "a.json", "--import-save", "b.json" }, null, "either --export-save or --import-save" },
+        { new[] { "--import-save", "b.json", "--headless", "--frames", "3" }, null, "--import-save runs on its own" },
+        { new[] { "--export-save", "a.json", "--window-size", "800x600" }, null, "--export-save runs on its own" },
     };
 
     [Theory]

@@ -15,7 +15,8 @@ public static class GameManagerSaveFields
     {
         SaveField.Whole("last_level_completed", -1, LastLevel, fallback: -1, required: true),
         SaveField.Whole("new_level_index", -1, LastLevel, fallback: -1),
-        SaveField.Whole("num_levels_till_next_ad", 0, 1000),
+        // Counts down once per map opened and goes below zero once an ad is due.
+        SaveField.Whole("num_levels_till_next_ad", -1e6, 1000),
         SaveField.Flag("user_rated"),
         SaveField.Number("num_diamonds", 0, MaxMoney, fallback: 0, required: true),
         SaveField.Number("num_coins", 0, MaxMoney, fallback: 0, required: true),

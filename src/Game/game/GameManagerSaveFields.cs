@@ -13,7 +13,8 @@ public static class GameManagerSaveFields
 
     public static readonly SaveSection Section = new("game_manager", new[]
     {
-        SaveField.Whole("last_level_completed", -1, LastLevel, fallback: -1, required: true),
+        // The last map is never completed (there is none after it to move on to), so its index is not a value.
+        SaveField.Whole("last_level_completed", -1, LastLevel - 1, fallback: -1, required: true),
         SaveField.Whole("new_level_index", -1, LastLevel, fallback: -1),
         // Counts down once per map opened and goes below zero once an ad is due.
         SaveField.Whole("num_levels_till_next_ad", -1e6, 1000),

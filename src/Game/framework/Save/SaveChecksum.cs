@@ -49,7 +49,9 @@ public static class SaveChecksum
     /// <summary>Compares the checksum a file carries with its content.</summary>
     public static ChecksumState Verify(ReadOnlySpan<byte> file, bool hasMember)
     {
-        if (!hasMember) return ChecksumState.Absent;
+        // A file from before checksums has none; one whose checksum lost its name (a flipped letter) still
+        // ends in the hash and is damaged, not old.
+        if (!hasMember) return file[Math.Max(0, file.Length - 128)..].IndexOf("\":\"sha256:"u8) >= 0 ? ChecksumState.Mismatch : ChecksumState.Absent;
         int end = file.Length;
         while (end > 0 && IsSpace(file[end - 1])) end--;
         // The member is the last one: ..."checksum":"sha256:<64 hex>"}

@@ -73,7 +73,8 @@ public static class SaveLoader
             return new SaveLoadResult
             {
                 WriteBlocked = writeBlocked,
-                Notice = anyThere ? "Your save could not be read, so a new game begins. The old files are kept in the data folder." : null,
+                Notice = writeBlocked != null ? "Your save file cannot be read, so it is left as it is and this session will not be saved."
+                    : anyThere ? "Your save could not be read, so a new game begins. The old files are kept in the data folder." : null,
             };
         }
 
@@ -104,6 +105,11 @@ public static class SaveLoader
         if (pick.Check.MissingSections.Count > 0)
             Logger.LogWarning(Tag, Path.GetFileName(pick.Path) + " has no " + string.Join(", ", pick.Check.MissingSections) +
                 "; those parts start from their initial values");
+
+        if (writeBlocked != null)
+            notice ??= primaryReadOnly
+                ? "Your save file is read-only, so this session will not be saved."
+                : "Your save file cannot be read, so it is left as it is and this session will not be saved.";
 
         pick.Root.Remove(SaveChecksum.Member);
         return new SaveLoadResult { Root = pick.Root, LoadedFrom = pick.Path, WriteBlocked = writeBlocked, Notice = notice };

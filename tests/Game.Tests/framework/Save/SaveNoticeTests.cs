@@ -27,11 +27,14 @@ public class SaveNoticeTests
             var gm = GameManager.Instance;
             Assert.Equal(GameManagerSaveFields.MaxMoney, gm.NumCoins);
             Assert.Equal(0, gm.NumDiamonds);
-            Assert.Equal(Enum.GetValues<LevelName>().Length - 1, gm.LastCompletedLevel);
+            // The last map is never completed; the next one to play is the last in the list.
+            Assert.Equal(Enum.GetValues<LevelName>().Length - 2, gm.LastCompletedLevel);
             Assert.True(gm.UserPlayTimer >= 0);
             Assert.True(Notice().IsOpen);
             Assert.Contains("corrected", ((SaveNoticePopup)Notice()).message.text);
             Assert.True(log.Has(Lamplighter.Engine.LogType.Warning, "game_manager.num_coins is 1E+308"));
+            // The maps the list has not built yet cannot be played: the game goes on with the last one that can.
+            Assert.True(s.Host.RunUntilWithBackgroundWork(() => GameController.Instance?.currentLevelScreen != null, 10), "no map started");
         }
 
         var saved = JSON.Parse(File.ReadAllText(Path.Combine(dir.Path, "save.json")))["game_manager"];

@@ -56,7 +56,6 @@ public static class MainSceneBuilder
         // End of the level list.
 
         popupManager.popupInfos.Add(new PopupManager.PopupInfo(ScreenManager.QuitQuestionId, QuitConfirmBuilder.Build(popupsGo.transform)));
-        popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.save_notice), SaveNoticeBuilder.Build(popupsGo.transform)));
 
         var screenManager = screens.AddComponent<ScreenManager>();
         screenManager.screens.Add(mainScreen);
@@ -101,6 +100,11 @@ public static class MainSceneBuilder
         CollectiblesBuilder.Build(services);
         SplatsBuilder.Build();
         // End of the feedback.
+
+        // The save notice, over every other popup (the tutorial's mask too), built last for that.
+        var saveNotice = SaveNoticeBuilder.Build(popupsGo.transform);
+        popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.save_notice), saveNotice));
+        saveNotice.Initialize();
 
         GameManagerBuilder.Build(services);
 

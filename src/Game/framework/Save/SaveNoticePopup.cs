@@ -31,6 +31,7 @@ public sealed class SaveNoticePopup : Popup
             okButton?.onClick.AddListener(Close);
         }
         shownFor = 0f;
+        transform.SetAsLastSibling();
         if (message != null && inData != null && inData.Length > 0 && inData[0] is string text) message.text = text;
     }
 
@@ -38,6 +39,9 @@ public sealed class SaveNoticePopup : Popup
     {
         base.Update();
         if (!IsOpen) return;
+        // A tutorial step that opens meanwhile puts itself on top; the notice stays above it.
+        var parent = transform.Parent;
+        if (parent != null && transform.GetSiblingIndex() != parent.childCount - 1) transform.SetAsLastSibling();
         shownFor += World.Time.UnscaledDeltaTime;
         if (shownFor >= showSeconds) Close();
     }
@@ -48,7 +52,7 @@ public sealed class SaveNoticePopup : Popup
     }
 }
 
-/// <summary>Builds the save notice: a small card under the top bar.</summary>
+/// <summary>Builds the save notice: a small card below the level panel.</summary>
 public static class SaveNoticeBuilder
 {
     public static SaveNoticePopup Build(Transform popups)
@@ -57,7 +61,7 @@ public static class SaveNoticeBuilder
         var popup = root.AddComponent<SaveNoticePopup>();
 
         var card = UiKit.Panel(root.transform, "Card", UiColors.Panel);
-        UiKit.Place(card.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(620, 200));
+        UiKit.Place(card.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -250), new Vector2(620, 236));
         popup.animContainer = (RectTransform)card.transform;
 
         var title = UiKit.Label(card.transform, "Title", "About your save", 34, UiColors.Gold);
@@ -65,7 +69,7 @@ public static class SaveNoticeBuilder
         UiKit.Place(title.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -22), new Vector2(580, 44));
         popup.message = UiKit.Label(card.transform, "Message", "", 24, UiColors.Text);
         popup.message.WordWrap = true;
-        UiKit.Place(popup.message.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -70), new Vector2(560, 70));
+        UiKit.Place(popup.message.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(560, 80));
 
         popup.okButton = UiKit.Button(card.transform, "Ok", "OK", UiColors.Green, 28, out _);
         UiKit.Place(popup.okButton.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(160, 56));

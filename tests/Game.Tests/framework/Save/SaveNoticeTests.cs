@@ -64,4 +64,23 @@ public class SaveNoticeTests
         }
         Assert.Single(Directory.GetFiles(dir.Path, "save.json.suspect-*"));
     }
+
+    [Fact]
+    public void The_notice_stays_above_a_tutorial_step_and_closes_by_itself()
+    {
+        using var dir = new TempDataDir();
+        using (var s = new GameSession(dir.Path)) s.Host.RunSeconds(1);
+        File.Copy(Path.Combine(dir.Path, "save.json"), Path.Combine(dir.Path, "save.json.bak"), overwrite: true);
+        File.WriteAllText(Path.Combine(dir.Path, "save.json"), "{\"game_manager\":{\"num_co");
+
+        using var session = new GameSession(dir.Path);
+        session.Host.RunSeconds(3);
+        var notice = Notice();
+        var tutorial = PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.tutorial));
+        Assert.True(tutorial.IsOpen, "a new player's first tutorial step is open");
+        Assert.True(notice.IsOpen);
+        Assert.True(notice.transform.GetSiblingIndex() > tutorial.transform.GetSiblingIndex());
+        session.Host.RunSeconds(8);
+        Assert.False(notice.IsOpen);
+    }
 }

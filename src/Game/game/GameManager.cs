@@ -6,7 +6,7 @@ namespace Lamplighter.Game;
 /// The player's currencies, progress counters and the tuning values the rest of the game reads.
 /// Saved under "game_manager".
 /// </summary>
-public sealed partial class GameManager : SingletonComponent<GameManager>, ISaveable
+public sealed partial class GameManager : SingletonComponent<GameManager>, ISaveWriter
 {
     private const string Tag = "GameManager";
 
@@ -147,6 +147,27 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         ["user_total_revenue"] = UserTotalRevenue,
         ["user_revenue_offset"] = UserRevenueOffset,
     };
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        w.Member("last_level_completed", LastCompletedLevel);
+        w.Member("new_level_index", NewLevelIndex);
+        w.Member("num_levels_till_next_ad", NumLevelsTillNextAd);
+        w.Member("user_rated", UserRated);
+        w.Member("num_diamonds", NumDiamonds);
+        w.Member("num_coins", NumCoins);
+        w.Member("total_num_coins", TotalNumCoins);
+        w.Member("questbar_maxValue", QuestbarMaxValue);
+        w.Member("questbar_currValue", QuestbarCurrValue);
+        w.Member("merge_count", MergeCount);
+        w.Member("user_total_tap_count", UserTotalTapCount);
+        w.Member("user_play_timer", UserPlayTimer);
+        w.Member("user_play_time_control", UserPlayTimeControl);
+        w.Member("user_total_revenue", UserTotalRevenue);
+        w.Member("user_revenue_offset", UserRevenueOffset);
+        w.EndObject();
+    }
 
     public bool LoadSave()
     {

@@ -8,7 +8,7 @@ namespace Lamplighter.Game;
 /// under "build_manager". Every type belongs to one map (economy/buildings.json), so the lists kept per
 /// type hold the plots of that map alone.
 /// </summary>
-public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
+public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveWriter
 {
     private const string Tag = "BuildManager";
     public const string BUILD_PHASE_FINISHED = "BUILD_PHASE_FINISHED";
@@ -142,6 +142,45 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
         result[OnSaleKey] = onSale;
         result[TutorialTimerKey] = tutorialTimer;
         return result;
+    }
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        if (buildings.Length > 0)
+        {
+            for (int i = 0; i < buildings.Length; i++)
+            {
+                var m = buildings[i];
+                if (m?.info == null) continue;
+                w.BeginMember(SaveKeyText<BuildingType>.Of(m.info.type));
+                w.BeginObject();
+                w.Member("index", m.index);
+                w.NullMember("info");
+                w.Member("underconstructionTimeLeft", m.underconstructionTimeLeft);
+                WriteIds(w, "phaseUnderconstructionPoints", m.phaseUnderconstructionPoints);
+                WriteIds(w, "phaseFinishedPoints", m.phaseFinishedPoints);
+                w.EndObject();
+                w.EndMember();
+            }
+            w.BeginMember(OnSaleKey);
+            w.BeginObject();
+            foreach (var (level, id) in onSaleIds) w.Member(SaveKeyText<LevelName>.Of(level), id ?? "");
+            w.EndObject();
+            w.EndMember();
+            w.Member(TutorialTimerKey, tutorialTimer);
+        }
+        w.EndObject();
+    }
+
+    private static void WriteIds(Lamplighter.Engine.Json.JsonWriter w, string name, List<string> ids)
+    {
+        w.BeginMember(name);
+        w.BeginArray();
+        if (ids != null)
+            for (int i = 0; i < ids.Count; i++) w.Element(ids[i]);
+        w.EndArray();
+        w.EndMember();
     }
 
     /// <summary>Replaces every saved type's model (keeping its authored data); false when there is nothing saved.</summary>

@@ -44,7 +44,6 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     private bool lastWrittenPending;
 
     private readonly JsonWriter writer = new(16 * 1024);
-    private readonly Dictionary<string, object> document = new(StringComparer.Ordinal);
     private readonly NonFiniteNumberHandler keepLastGoodValue;
     private float secondsSinceSave;
     private bool registered;
@@ -55,6 +54,20 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     }
 
     public static string SaveFilePath => DataDirectory.Combine(FileName);
+
+    private string savePath, savePathFolder;
+
+    // The path of the save, worked out again only when the data folder changed.
+    private string CurrentSavePath()
+    {
+        var folder = DataDirectory.Path;
+        if (!ReferenceEquals(folder, savePathFolder))
+        {
+            savePathFolder = folder;
+            savePath = System.IO.Path.Combine(folder, FileName);
+        }
+        return savePath;
+    }
 
     /// <summary>Every registered saveable, in registration order.</summary>
     public List<ISaveable> Saveables => saveables ??= new List<ISaveable>();
@@ -143,36 +156,40 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     private void WriteSaveFile()
     {
         var list = Saveables;
-        document.Clear();
+        writer.Reset();
+        writer.NonFiniteNumbers = keepLastGoodValue;
+        writer.BeginObject();
         for (int i = 0; i < list.Count; i++)
         {
             var s = list[i];
-            string id = null;
-            try
-            {
-                id = s.SaveId;
-                if (id == null) continue;
-                document[id] = s.Save();
-            }
+            string id;
+            try { id = s.SaveId; }
             catch (Exception e)
             {
-                // Keep what the file held for this manager rather than dropping its progress.
-                Logger.LogError(LogTag, "Could not collect the state of " + (id ?? s.GetType().Name) + ": " + e.Message);
-                var previous = id == null ? null : LoadedSave?[id];
-                if (previous != null && !previous.IsNull) document[id] = previous;
+                Logger.LogError(LogTag, "Could not read the save id of " + s.GetType().Name + ": " + e.Message);
+                continue;
             }
+            if (id == null) continue;
+            // Of two saveables with one id the later one is written, where the first one stood.
+            int winner = LastWithId(list, i, id);
+            if (winner < 0) continue;
+            if (winner != i) TryCollect(s, id);
+            WriteSection(list[winner], id);
         }
         // Sections no manager of this run wrote (a part of the game that did not start, or one a newer
         // version added) are carried over rather than lost.
         if (firstLoaded != null)
         {
             foreach (var (key, value) in firstLoaded)
-                if (key != SaveChecksum.Member && !document.ContainsKey(key)) document[key] = value;
+            {
+                if (key == SaveChecksum.Member || IsRegistered(list, key)) continue;
+                writer.BeginMember(key);
+                writer.WriteNode(value);
+                writer.EndMember();
+            }
         }
+        writer.EndObject();
 
-        writer.Reset();
-        writer.NonFiniteNumbers = keepLastGoodValue;
-        writer.WriteValue(document);
         var content = writer.WrittenSpan;
         if (output.Length < content.Length + SaveChecksum.ExtraBytes)
             output = new byte[Math.Max(content.Length + SaveChecksum.ExtraBytes, output.Length * 2)];
@@ -184,17 +201,74 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
             if (!writeBlockedLogged) Logger.LogWarning(LogTag, "Not saving: " + writeBlocked);
             writeBlockedLogged = true;
         }
-        else if (!AtomicFile.TryWriteAllBytes(SaveFilePath, bytes, out var error))
-            Logger.LogError(LogTag, "Could not write the save file " + SaveFilePath + ": " + error);
         else
-            rollingBackups.AfterSave(SaveFilePath, bytes);
+        {
+            var path = CurrentSavePath();
+            if (!AtomicFile.TryWriteAllBytes(path, bytes, out var error))
+                Logger.LogError(LogTag, "Could not write the save file " + path + ": " + error);
+            else
+                rollingBackups.AfterSave(path, bytes);
+        }
 
         // Later loads in this run see the state just saved, even when the disk refused it.
         if (lastWritten.Length < bytes.Length) lastWritten = new byte[Math.Max(bytes.Length, lastWritten.Length * 2)];
         bytes.CopyTo(lastWritten);
         lastWrittenLength = bytes.Length;
         lastWrittenPending = true;
-        document.Clear();
+    }
+
+    private void WriteSection(ISaveable s, string id)
+    {
+        var mark = writer.Here();
+        writer.BeginMember(id);
+        try
+        {
+            if (s is ISaveWriter direct) direct.WriteSave(writer);
+            else writer.WriteValue(s.Save());
+            writer.EndMember();
+        }
+        catch (Exception e)
+        {
+            // Keep what the file held for this manager rather than dropping its progress.
+            writer.Rewind(mark);
+            Logger.LogError(LogTag, "Could not collect the state of " + id + ": " + e.Message);
+            var previous = LoadedSave?[id];
+            if (previous == null || previous.IsNull) return;
+            writer.BeginMember(id);
+            writer.WriteNode(previous);
+            writer.EndMember();
+        }
+    }
+
+    // A saveable whose state another one with its id replaces is still asked for it, as every save asks all.
+    private static void TryCollect(ISaveable s, string id)
+    {
+        try { s.Save(); }
+        catch (Exception e) { Logger.LogError(LogTag, "Could not collect the state of " + id + ": " + e.Message); }
+    }
+
+    // -1 when an earlier saveable has the id (it was written there), else the last one with it.
+    private static int LastWithId(List<ISaveable> list, int at, string id)
+    {
+        for (int j = 0; j < at; j++)
+            if (SafeId(list[j]) == id) return -1;
+        int last = at;
+        for (int j = at + 1; j < list.Count; j++)
+            if (SafeId(list[j]) == id) last = j;
+        return last;
+    }
+
+    private static bool IsRegistered(List<ISaveable> list, string id)
+    {
+        for (int j = 0; j < list.Count; j++)
+            if (SafeId(list[j]) == id) return true;
+        return false;
+    }
+
+    private static string SafeId(ISaveable s)
+    {
+        try { return s.SaveId; }
+        catch (Exception) { return null; }
     }
 
     // A NaN or infinite value is replaced by the value the same field had in the last load or save.

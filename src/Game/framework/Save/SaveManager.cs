@@ -47,6 +47,7 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     private readonly NonFiniteNumberHandler keepLastGoodValue;
     private float secondsSinceSave;
     private bool registered;
+    private string savePath, savePathFolder;
 
     public SaveManager()
     {
@@ -54,8 +55,6 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     }
 
     public static string SaveFilePath => DataDirectory.Combine(FileName);
-
-    private string savePath, savePathFolder;
 
     // The path of the save, worked out again only when the data folder changed.
     private string CurrentSavePath()

@@ -7,8 +7,9 @@ public static class PowerupManagerSaveFields
     {
         SaveField.Whole("type", 0, Enum.GetValues<PowerupModel.PowerupType>().Length - 1),
         SaveField.Whole("level", 0, 1e6),
-        SaveField.Number("amount", -1e9, 1e9),
-        SaveField.Number("amountIncreaseOffset", -1e9, 1e9),
+        // What an upgrade adds only grows from the authored amounts, which are never negative.
+        SaveField.Number("amount", 0, 1e9),
+        SaveField.Number("amountIncreaseOffset", 0, 1e6),
         SaveField.Whole("priceInCoins", 0, int.MaxValue),
         SaveField.Whole("priceIncreaseOffset", 0, int.MaxValue),
         SaveField.Text("title"),

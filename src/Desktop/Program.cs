@@ -30,6 +30,8 @@ public static class Program
 
         using var consoleLog = ConsoleLog.Install(launch.DataDirectory, launch.Verbose);
 
+        if (launch.ExportSavePath != null || launch.ImportSavePath != null) return SaveTransferCommand.Run(launch);
+
         // A broken data file stops here, with its name and field, before any window opens.
         var dataProblem = ShippedData.Check();
         if (dataProblem != null)

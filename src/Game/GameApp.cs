@@ -34,6 +34,17 @@ public sealed class GameApp
         World.LoadScene(Options.ShowSplash ? SplashSceneName : MainSceneName);
     }
 
+    /// <summary>
+    /// Saves the game and the settings now, without stopping it: for a host about to lose the process
+    /// (its display went away) with no chance of a normal shutdown.
+    /// </summary>
+    public void SaveNow()
+    {
+        World.MakeCurrent();
+        if (Korvane.SaveManager.Exists() && Korvane.SaveManager.Instance.saveOnQuit) Korvane.SaveManager.Instance.Save(null);
+        SettingsStore.Shared.SaveIfDirty();
+    }
+
     public void Shutdown()
     {
         World.Shutdown();

@@ -20,6 +20,8 @@ public static class AllocScenarios
             () => new CrowdScenario(false));
         Register("crowd-tapping", $"{CrowdBenchScene.Objects} walkers and cars, tapped five times a second",
             () => new CrowdScenario(true));
+        Register("autosave", "the save the 30 s timer runs, once a frame, on a player's second map",
+            () => new AutosaveScenario());
     }
 
     public static void Register(string name, string description, Func<IAllocScenario> create)
@@ -38,6 +40,14 @@ public static class AllocScenarios
         public void Setup() => scene = new CrowdBenchScene(tapping);
         public void Frame() => scene.Frame();
         public void Dispose() => scene?.Dispose();
+    }
+
+    private sealed class AutosaveScenario : IAllocScenario
+    {
+        private AutosaveGame game;
+        public void Setup() => game = new AutosaveGame();
+        public void Frame() => Korvane.SaveManager.Instance.Save(null);
+        public void Dispose() => game?.Dispose();
     }
 
     private sealed class TweenSceneScenario : IAllocScenario

@@ -52,11 +52,14 @@ public static class CommandLineParser
         "  --verbose           show the game's notes on the console too (they are always in log.txt\n" +
         "                      in the data folder)\n" +
         "  --version           show the game's version\n" +
+        "  --export-save FILE  write the newest good copy of the save to FILE, then exit\n" +
+        "  --import-save FILE  make FILE the save if it passes every check (the old save is kept as\n" +
+        "                      the backup), then exit\n" +
         "  --help              show this text";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, string environmentDataDir = null)
     {
-        string dataDir = null, screenshot = null;
+        string dataDir = null, screenshot = null, exportSave = null, importSave = null;
         bool headless = false, verbose = false;
         long? frames = null;
         int? crowd = null;
@@ -114,6 +117,12 @@ public static class CommandLineParser
                 case "--data-dir":
                     if (!TryFullPath(value, out dataDir)) return CommandLineResult.Failure($"--data-dir: '{value}' is not a usable path");
                     break;
+                case "--export-save":
+                    if (!TryFullPath(value, out exportSave)) return CommandLineResult.Failure($"--export-save: '{value}' is not a usable path");
+                    break;
+                case "--import-save":
+                    if (!TryFullPath(value, out importSave)) return CommandLineResult.Failure($"--import-save: '{value}' is not a usable path");
+                    break;
                 case "--screenshot":
                     if (!TryFullPath(value, out screenshot)) return CommandLineResult.Failure($"--screenshot: '{value}' is not a usable path");
                     if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
@@ -153,6 +162,9 @@ public static class CommandLineParser
         }
 
         if (frames.HasValue && seconds.HasValue) return CommandLineResult.Failure("use either --frames or --seconds, not both");
+        if (exportSave != null && importSave != null) return CommandLineResult.Failure("use either --export-save or --import-save, not both");
+        if ((exportSave ?? importSave) != null && (headless || frames.HasValue || seconds.HasValue || screenshot != null || windowSize != null || crowd != null || popup != null))
+            return CommandLineResult.Failure((exportSave != null ? "--export-save" : "--import-save") + " runs on its own; only --data-dir and --verbose go with it");
         if (headless && !frames.HasValue && !seconds.HasValue) return CommandLineResult.Failure("--headless needs --frames or --seconds");
         if (headless && windowSize != null) return CommandLineResult.Failure("--window-size needs a window; it cannot be used with --headless");
         if (headless && screenshot != null) return CommandLineResult.Failure("--screenshot needs a window; it cannot be used with --headless");
@@ -180,6 +192,8 @@ public static class CommandLineParser
             Popup = popup,
             Verbose = verbose,
             PointerScript = pointerScript,
+            ExportSavePath = exportSave,
+            ImportSavePath = importSave,
         });
     }
 
@@ -188,7 +202,7 @@ public static class CommandLineParser
 
     private static bool IsKnown(string name) =>
         name is "--data-dir" or "--headless" or "--frames" or "--seconds" or "--screenshot" or "--crowd" or "--window-size" or "--popup" or "--verbose"
-            or "--pointer-script";
+            or "--pointer-script" or "--export-save" or "--import-save";
 
     private static bool TryWindowSize(string value, out (int, int) size)
     {

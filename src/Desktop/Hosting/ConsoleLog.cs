@@ -89,9 +89,7 @@ public sealed class ConsoleLog : IDisposable
     internal static StreamWriter OpenFresh(string logPath)
     {
         Rotate(logPath);
-        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.Read };
-        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-        return new StreamWriter(new FileStream(logPath, options)) { AutoFlush = true };
+        return new StreamWriter(PrivateFile.OpenWrite(logPath, FileMode.Create)) { AutoFlush = true };
     }
 
     internal static string KeptName(string logPath, int index) =>

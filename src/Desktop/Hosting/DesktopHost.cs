@@ -81,6 +81,8 @@ public sealed class DesktopHost
         renderer.Install(world);
 
         var app = new GameApp(world, options);
+        // The display going away would otherwise end the process before the game saves.
+        DisplayLoss.Install(app.SaveNow);
         long frames = 0;
         bool screenshotDue = launch.ScreenshotPath != null;
         bool screenshotOk = true;
@@ -95,7 +97,7 @@ public sealed class DesktopHost
             ConsoleLog.Say($"Lamplighter is running in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window.");
 
             double seconds = 0;
-            while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested
+            while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested && !DisplayLoss.WindowLost
                    && !launch.Limit.IsReached(frames, seconds) && !(script != null && scriptClock.Seconds >= script.StopAt))
             {
                 float dt = Raylib.GetFrameTime();
@@ -130,6 +132,8 @@ public sealed class DesktopHost
             }
 
             if (signals.Requested) ConsoleLog.Say($"Received {signals.LastSignal}; shutting down.");
+            if (DisplayLoss.WindowLost)
+                Log.Warning($"[DesktopHost] The window was closed from outside (X error {DisplayLoss.FirstErrorCode}); saving and shutting down.");
             if (screenshotDue) Log.Warning("[DesktopHost] The run ended before the screenshot was due; none was written.");
             if (frames > 0) ConsoleLog.Say($"Window closed after {frames} frames" + (fps.Average > 0 ? $"; average {fps.Average:0.0} fps." : "."));
         }
@@ -137,6 +141,7 @@ public sealed class DesktopHost
         {
             // Shutting down saves, so it runs however the loop ended.
             app.Shutdown();
+            DisplayLoss.Disarm();
             if (audio)
             {
                 world.Audio.Backend = null;

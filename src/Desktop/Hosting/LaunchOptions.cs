@@ -22,4 +22,8 @@ public sealed class LaunchOptions
     public Input.PointerScript PointerScript { get; init; }
     /// <summary>Show the game's notes on the console, not only in the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Write the newest good copy of the save to this file and exit; null for none.</summary>
+    public string ExportSavePath { get; init; }
+    /// <summary>Check this file and, when it passes, make it the save, then exit; null for none.</summary>
+    public string ImportSavePath { get; init; }
 }

@@ -108,6 +108,141 @@ public sealed class JsonWriter
         }
     }
 
+    // Objects and arrays written member by member (no dictionary built first): whether the next member
+    // or element of the open container at each depth is its first, so the commas fall right.
+    private readonly bool[] firstAt = new bool[MaxDepth + 2];
+
+    /// <summary>Opens an object; members follow through <see cref="Member(string, long)"/> and its kin.</summary>
+    public void BeginObject()
+    {
+        Enter();
+        WriteByte((byte)'{');
+        firstAt[depth] = true;
+    }
+
+    public void EndObject()
+    {
+        WriteByte((byte)'}');
+        Leave();
+    }
+
+    /// <summary>Opens an array; elements follow through <see cref="Element(string)"/> or a value written after <see cref="NextElement"/>.</summary>
+    public void BeginArray()
+    {
+        Enter();
+        WriteByte((byte)'[');
+        firstAt[depth] = true;
+    }
+
+    public void EndArray()
+    {
+        WriteByte((byte)']');
+        Leave();
+    }
+
+    /// <summary>Writes the name of the next member of the open object; its value follows, then <see cref="EndMember"/>.</summary>
+    public void BeginMember(string name)
+    {
+        name ??= "";
+        if (!firstAt[depth]) WriteByte((byte)',');
+        firstAt[depth] = false;
+        WriteString(name);
+        WriteByte((byte)':');
+        path.Add(new JsonPathSegment(name));
+    }
+
+    public void EndMember() => path.RemoveAt(path.Count - 1);
+
+    /// <summary>The comma before the next element of the open array.</summary>
+    public void NextElement()
+    {
+        if (!firstAt[depth]) WriteByte((byte)',');
+        firstAt[depth] = false;
+    }
+
+    public void Element(string value)
+    {
+        NextElement();
+        WriteString(value);
+    }
+
+    public void Member(string name, long value)
+    {
+        BeginMember(name);
+        WriteInteger(value);
+        EndMember();
+    }
+
+    public void Member(string name, bool value)
+    {
+        BeginMember(name);
+        WriteRaw(value ? "true"u8 : "false"u8);
+        EndMember();
+    }
+
+    public void Member(string name, string value)
+    {
+        BeginMember(name);
+        if (value == null) WriteRaw("null"u8);
+        else WriteString(value);
+        EndMember();
+    }
+
+    /// <summary>A member whose value is null (the records' "info", restored from authored data on load).</summary>
+    public void NullMember(string name)
+    {
+        BeginMember(name);
+        WriteRaw("null"u8);
+        EndMember();
+    }
+
+    public void Member(string name, double value)
+    {
+        if (!double.IsFinite(value)) { NonFiniteMember(name, value); return; }
+        BeginMember(name);
+        WriteDouble(value);
+        EndMember();
+    }
+
+    public void Member(string name, float value)
+    {
+        if (!float.IsFinite(value)) { NonFiniteMember(name, value); return; }
+        BeginMember(name);
+        WriteFloat(value);
+        EndMember();
+    }
+
+    // As in a dictionary: the handler's replacement is written, or the member is left out.
+    private void NonFiniteMember(string name, double value)
+    {
+        path.Add(new JsonPathSegment(name ?? ""));
+        var replacement = Replacement(value);
+        path.RemoveAt(path.Count - 1);
+        if (replacement == null) return;
+        BeginMember(name);
+        WriteNode(replacement);
+        EndMember();
+    }
+
+    /// <summary>Where the writer stands, to go back to it when what follows fails half-way.</summary>
+    public readonly struct Mark
+    {
+        internal readonly int Length, Depth, PathCount;
+        internal readonly bool First;
+        internal Mark(int length, int depth, int pathCount, bool first) { Length = length; Depth = depth; PathCount = pathCount; First = first; }
+    }
+
+    public Mark Here() => new(length, depth, path.Count, firstAt[depth]);
+
+    /// <summary>Forgets everything written since <paramref name="mark"/>.</summary>
+    public void Rewind(Mark mark)
+    {
+        length = mark.Length;
+        depth = mark.Depth;
+        while (path.Count > mark.PathCount) path.RemoveAt(path.Count - 1);
+        firstAt[depth] = mark.First;
+    }
+
     public void WriteNode(JSONNode node)
     {
         switch (node)

@@ -12,45 +12,70 @@ public static class AtomicFile
 
     public static string BackupPath(string path) => path + BackupSuffix;
 
+    /// <summary>The search pattern of the temporary files a write of <paramref name="path"/> uses.</summary>
+    public static string TemporaryPattern(string path) => "." + Path.GetFileName(path) + ".*.tmp";
+
     /// <summary>Writes <paramref name="data"/> to <paramref name="path"/>; throws IOException or UnauthorizedAccessException on failure, leaving the old file as it was.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> data, bool keepBackup = true)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full) ?? ".";
-        var temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp");
+        var names = NamesOf(path);
         try
         {
-            var options = new FileStreamOptions
+            // One temporary name per file and process, so a periodic save builds no strings; a crash can
+            // leave it behind, and the next start removes it (TemporaryPattern).
+            using (var handle = File.OpenHandle(names.Temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                Mode = FileMode.CreateNew,
-                Access = FileAccess.Write,
-                Share = FileShare.None,
-                Options = FileOptions.None,
-            };
-            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = OwnerOnly;
-            using (var fs = new FileStream(temp, options))
-            {
-                fs.Write(data);
-                fs.Flush(flushToDisk: true);
+                // Narrowed before any data goes in.
+                if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(handle, OwnerOnly);
+                RandomAccess.Write(handle, data, 0);
+                RandomAccess.FlushToDisk(handle);
             }
 
-            if (File.Exists(full))
+            if (File.Exists(names.Full))
             {
                 if (keepBackup)
                 {
                     // Keeps the old file under the backup name and renames the new one into place.
-                    File.Replace(temp, full, BackupPath(full), ignoreMetadataErrors: true);
-                    RestrictToOwner(BackupPath(full));
+                    File.Replace(names.Temp, names.Full, names.Backup, ignoreMetadataErrors: true);
+                    RestrictToOwner(names.Backup);
                 }
-                else File.Move(temp, full, overwrite: true);
+                else File.Move(names.Temp, names.Full, overwrite: true);
             }
-            else File.Move(temp, full, overwrite: false);
+            else File.Move(names.Temp, names.Full, overwrite: false);
         }
         catch
         {
-            TryDelete(temp);
+            TryDelete(names.Temp);
             throw;
         }
+    }
+
+    private sealed class Names
+    {
+        public string Given, Full, Temp, Backup;
+    }
+
+    // The names of the last few files written on this thread (the save, its rolling backup, the settings).
+    [ThreadStatic] private static Names[] recentNames;
+    [ThreadStatic] private static int nextSlot;
+
+    private static Names NamesOf(string path)
+    {
+        var recent = recentNames ??= new Names[4];
+        for (int i = 0; i < recent.Length; i++)
+            if (recent[i] != null && string.Equals(recent[i].Given, path, StringComparison.Ordinal)) return recent[i];
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full) ?? ".";
+        var names = new Names
+        {
+            Given = path,
+            Full = full,
+            Temp = Path.Combine(dir, "." + Path.GetFileName(full) + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp"),
+            Backup = BackupPath(full),
+        };
+        recent[nextSlot] = names;
+        nextSlot = (nextSlot + 1) % recent.Length;
+        return names;
     }
 
     /// <summary>Like <see cref="WriteAllBytes"/> but reports failure instead of throwing.</summary>
@@ -73,15 +98,15 @@ public static class AtomicFile
         TryWriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text ?? ""), out error, keepBackup);
 
     /// <summary>
-    /// Moves a damaged file out of the way as "&lt;name&gt;.corrupt-&lt;UTC time&gt;" so it can be inspected and
-    /// is never overwritten; returns the new path, or null when the move failed.
+    /// Moves a damaged file out of the way as "&lt;name&gt;&lt;infix&gt;&lt;UTC time&gt;" (".corrupt-" unless told) so it
+    /// can be inspected and is never overwritten; returns the new path, or null when the move failed.
     /// </summary>
-    public static string MoveAside(string path, DateTime utcNow, out string error)
+    public static string MoveAside(string path, DateTime utcNow, out string error, string infix = ".corrupt-")
     {
         error = null;
         var stamp = utcNow.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var target = path + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(target) && n < 100; n++) target = path + ".corrupt-" + stamp + "-" + n;
+        var target = path + infix + stamp;
+        for (int n = 2; File.Exists(target) && n < 1000; n++) target = path + infix + stamp + "-" + n;
         try
         {
             File.Move(path, target, overwrite: false);

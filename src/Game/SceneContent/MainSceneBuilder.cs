@@ -15,7 +15,7 @@ public static class MainSceneBuilder
         var services = new GameObject("Services");
         services.AddComponent<EventManager>();
         services.AddComponent<Logger>();
-        services.AddComponent<SaveManager>();
+        services.AddComponent<SaveManager>().sections = SaveSections.All;
         services.AddComponent<KorvaneUpdateManager>();
         services.AddComponent<TutorialManager>();
         services.AddComponent<KrvAnalyticsManager>();
@@ -111,9 +111,16 @@ public static class MainSceneBuilder
         MilestonesBuilder.Build(services, canvasGo.transform);
         // End of the light-power steps.
 
+        // The save notice, over every other popup (the tutorial's mask too), built last for that.
+        var saveNotice = SaveNoticeBuilder.Build(popupsGo.transform);
+        popupManager.popupInfos.Add(new PopupManager.PopupInfo(nameof(GameConstants.PopupId.save_notice), saveNotice));
+        saveNotice.Initialize();
+
         GameManagerBuilder.Build(services);
 
         PopupManager.Instance.Show(nameof(GameConstants.PopupId.top_bar));
+        // A save that could not be trusted as it was is explained once, over the town.
+        SaveNoticePopup.ShowPending();
     }
 
     private static void BuildSound(GameObject services)

@@ -97,6 +97,7 @@ public static class GameConstants
         spinnerNotEnough = 26,
         tasks = 27,
         quit_confirm = 28,
+        save_notice = 29,
     }
 
     public enum ScreenID { home = 0, main = 1, levels = 2, game = 3, themes = 4, shop = 5 }

@@ -54,6 +54,31 @@ public sealed partial class GameManager
 
     public void StartNextLevel() => StartLevel(LastCompletedLevel + 1, NewLevelIndex + 1);
 
+    /// <summary>
+    /// The run's first map: the one after the last completed. Saved progress past every map that can be
+    /// played (a damaged save, or maps that are not built yet) continues on the last map that can be, rather
+    /// than leaving an empty town.
+    /// </summary>
+    public void StartSavedLevel()
+    {
+        var lm = LevelManager.Exists() ? LevelManager.Instance : null;
+        int next = LastCompletedLevel + 1;
+        if (lm?.levels != null && next > 0 && !IsPlayable(lm.GetLevel(next)))
+        {
+            int last = Math.Min(next, lm.levels.Count) - 1;
+            while (last > 0 && !IsPlayable(lm.GetLevel(last))) last--;
+            if (IsPlayable(lm.GetLevel(last)))
+            {
+                Logger.LogWarning(Tag, "The saved progress is past the maps that can be played (map " + next + "); continuing on map " + last);
+                LastCompletedLevel = last - 1;
+                NewLevelIndex = Math.Min(NewLevelIndex, last - 1);
+            }
+        }
+        StartNextLevel();
+    }
+
+    private static bool IsPlayable(LevelModel model) => model?.info != null && !model.info.IsComingSoon;
+
     public void StartPreviewLevel(int levelIndex)
     {
         var controller = Controller;

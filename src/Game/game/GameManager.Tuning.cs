@@ -114,6 +114,6 @@ public sealed partial class GameManager
         var lm = LevelManager.Exists() ? LevelManager.Instance : null;
         lm?.SetLevelsNeedLightpower(game_level_need_lightpower);
         canGetRemotes = false;
-        ExecuteAfterTime(FirstLevelDelay, StartNextLevel);
+        ExecuteAfterTime(FirstLevelDelay, StartSavedLevel);
     }
 }

@@ -6,7 +6,7 @@ namespace Lamplighter.Game;
 /// The player's currencies, progress counters and the tuning values the rest of the game reads.
 /// Saved under "game_manager".
 /// </summary>
-public sealed partial class GameManager : SingletonComponent<GameManager>, ISaveable
+public sealed partial class GameManager : SingletonComponent<GameManager>, ISaveWriter
 {
     private const string Tag = "GameManager";
 
@@ -35,8 +35,9 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
     public float QuestbarCurrValue;
     public int MergeCount;
     public int UserTotalTapCount;
-    public float UserPlayTimer;
-    public float UserPlayTimeControl = 300;
+    // Play time grows for months: summed in double precision, as a float stops adding 1/60 s after ~146 hours.
+    public double UserPlayTimer;
+    public double UserPlayTimeControl = 300;
     public double UserTotalRevenue;
     public float UserRevenueOffset = 0.1f;
 
@@ -147,6 +148,27 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         ["user_revenue_offset"] = UserRevenueOffset,
     };
 
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        w.Member("last_level_completed", LastCompletedLevel);
+        w.Member("new_level_index", NewLevelIndex);
+        w.Member("num_levels_till_next_ad", NumLevelsTillNextAd);
+        w.Member("user_rated", UserRated);
+        w.Member("num_diamonds", NumDiamonds);
+        w.Member("num_coins", NumCoins);
+        w.Member("total_num_coins", TotalNumCoins);
+        w.Member("questbar_maxValue", QuestbarMaxValue);
+        w.Member("questbar_currValue", QuestbarCurrValue);
+        w.Member("merge_count", MergeCount);
+        w.Member("user_total_tap_count", UserTotalTapCount);
+        w.Member("user_play_timer", UserPlayTimer);
+        w.Member("user_play_time_control", UserPlayTimeControl);
+        w.Member("user_total_revenue", UserTotalRevenue);
+        w.Member("user_revenue_offset", UserRevenueOffset);
+        w.EndObject();
+    }
+
     public bool LoadSave()
     {
         var json = SaveManager.Instance.LoadSaveObjectLogged(Tag, SaveId);
@@ -162,8 +184,8 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         QuestbarCurrValue = json["questbar_currValue"].AsFloat;
         MergeCount = json["merge_count"].AsInt;
         UserTotalTapCount = json["user_total_tap_count"].AsInt;
-        UserPlayTimer = json["user_play_timer"].AsFloat;
-        UserPlayTimeControl = json["user_play_time_control"].AsFloat;
+        UserPlayTimer = json["user_play_timer"].AsDouble;
+        UserPlayTimeControl = json["user_play_time_control"].AsDouble;
         UserTotalRevenue = json["user_total_revenue"].AsDouble;
         UserRevenueOffset = json["user_revenue_offset"].AsFloat;
         return true;
@@ -174,7 +196,7 @@ public sealed partial class GameManager : SingletonComponent<GameManager>, ISave
         UserPlayTimer += World.Time.DeltaTime;
         if (UserPlayTimer >= UserPlayTimeControl && UserPlayTimeControlOffset != 0)
         {
-            KrvAnalyticsManager.Instance?.sendEvent("game_total_playtime", "time", UserPlayTimeControl);
+            KrvAnalyticsManager.Instance?.sendEvent("game_total_playtime", "time", (float)UserPlayTimeControl);
             UserPlayTimeControl += UserPlayTimeControlOffset;
         }
     }

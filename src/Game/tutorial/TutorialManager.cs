@@ -4,7 +4,7 @@ namespace Lamplighter.Game;
 /// The tutorial's saved progress: seven flags that many parts of the game read, saved under
 /// "tutorial_manager". A flag, once set, stays set.
 /// </summary>
-public sealed partial class TutorialManager : SingletonComponent<TutorialManager>, ISaveable
+public sealed partial class TutorialManager : SingletonComponent<TutorialManager>, ISaveWriter
 {
     public static class Events
     {
@@ -46,4 +46,17 @@ public sealed partial class TutorialManager : SingletonComponent<TutorialManager
         ["levelListButtonCompleted"] = levelListButtonCompleted,
         ["levelListItemCompleted"] = levelListItemCompleted,
     };
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        w.Member("mergeLightCompleted", mergeLightCompleted);
+        w.Member("addLightCompleted", addLightCompleted);
+        w.Member("addCrowdedCompleted", addCrowdedCompleted);
+        w.Member("lightsMerged", lightsMerged);
+        w.Member("buildCompleted", buildCompleted);
+        w.Member("levelListButtonCompleted", levelListButtonCompleted);
+        w.Member("levelListItemCompleted", levelListItemCompleted);
+        w.EndObject();
+    }
 }

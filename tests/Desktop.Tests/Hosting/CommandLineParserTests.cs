@@ -88,6 +88,18 @@ public class CommandLineParserTests
         Assert.Null(CommandLineParser.Parse(new string[0]).Options.PointerScript);
     }
 
+    [Theory]
+    [InlineData(new[] { "--export-save", "out.json" }, "out.json", null)]
+    [InlineData(new[] { "--import-save=in.json", "--data-dir", "d", "--verbose" }, null, "in.json")]
+    public void Reads_the_save_to_export_or_import_as_a_full_path(string[] args, string export, string import)
+    {
+        var result = CommandLineParser.Parse(args);
+
+        Assert.True(result.Ok, result.Error);
+        Assert.Equal(export == null ? null : Path.GetFullPath(export), result.Options.ExportSavePath);
+        Assert.Equal(import == null ? null : Path.GetFullPath(import), result.Options.ImportSavePath);
+    }
+
     public static TheoryData<string[], string, string> Refused => new()
     {
         // args, environment data dir, expected part of the error line
@@ -132,6 +144,11 @@ public class CommandLineParserTests
         { new string[0], "bad\0dir", CommandLineParser.DataDirEnvironmentVariable },
         { new[] { "--pointer-script", "soon@1,2" }, null, "--pointer-script: 'soon@1,2' is not" },
         { new[] { "--headless", "--frames", "5", "--pointer-script", "1@1,2" }, null, "--pointer-script needs a window" },
+        { new[] { "--export-save" }, null, "--export-save needs a value" },
+        { new[] { "--import-save", "" }, null, "--import-save: '' is not a usable path" },
+        { new[] { "--export-save", "a.json", "--import-save", "b.json" }, null, "either --export-save or --import-save" },
+        { new[] { "--import-save", "b.json", "--headless", "--frames", "3" }, null, "--import-save runs on its own" },
+        { new[] { "--export-save", "a.json", "--window-size", "800x600" }, null, "--export-save runs on its own" },
     };
 
     [Theory]

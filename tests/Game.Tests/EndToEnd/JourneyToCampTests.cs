@@ -106,6 +106,10 @@ public class JourneyToCampTests
                 s.Quit();
             }
 
+            // What the game wrote itself always passes its own checks.
+            var written = Korvane.SaveFileCheck.CheckFile(Path.Combine(dir, "save.json"), Lamplighter.Game.SceneContent.SaveSections.All);
+            Assert.True(written.State == Korvane.SaveCopyState.Good, written.Problem);
+
             using (var again = new GameSession(dir))
             {
                 StartAndSettle(again);

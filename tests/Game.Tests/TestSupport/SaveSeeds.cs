@@ -157,6 +157,8 @@ public static class SaveSeeds
         var path = Path.Combine(dataDir, "save.json");
         JSONNode root = File.Exists(path) ? JSON.Parse(File.ReadAllText(path)) : null;
         if (root is not JSONObject) root = new JSONObject();
+        // A hand-edited save no longer matches the checksum the game wrote; it is written without one.
+        root.AsObject.Remove("checksum");
         root[saveId] = section;
         File.WriteAllText(path, root.ToString());
     }

@@ -130,6 +130,30 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void The_play_timer_keeps_counting_after_months_of_play_and_survives_a_restart()
+    {
+        var dir = GameSession.NewDataDir();
+        try
+        {
+            // Past 2^19 s a float no longer grows by a 1/60 s frame.
+            const double months = 90 * 24 * 3600.0;
+            using (var s = new GameSession(dir))
+            {
+                GameManager.Instance.UserPlayTimer = months;
+                GameManager.Instance.UserPlayTimeControl = 2 * months;
+                s.Host.RunSeconds(1);
+                Assert.InRange(GameManager.Instance.UserPlayTimer - months, 0.95, 1.05);
+            }
+            using (var s = new GameSession(dir))
+            {
+                Assert.InRange(GameManager.Instance.UserPlayTimer - months, 0.95, 1.05);
+                Assert.Equal(2 * months, GameManager.Instance.UserPlayTimeControl);
+            }
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public void Play_time_reports_one_threshold_per_frame_and_none_when_the_step_is_zero()
     {
         using var s = new GameSession();

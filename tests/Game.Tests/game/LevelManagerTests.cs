@@ -121,9 +121,11 @@ public class LevelManagerTests
             Assert.Equal(1, city["levelNeedLightPower"].AsInt);
             Assert.Equal(8, root["level_manager"].Count);
 
-            // Damage one entry by hand.
+            // Damage one entry by hand, in a file without a checksum and with no backup to fall back on.
             var text = File.ReadAllText(Path.Combine(dir, "save.json")).Replace("\"Camp\":{", "\"Camp\":\"oops\",\"CampOld\":{");
-            File.WriteAllText(Path.Combine(dir, "save.json"), text);
+            File.WriteAllText(Path.Combine(dir, "save.json"), Framework.Save.SaveFixture.StripChecksum(text));
+            foreach (var copy in Directory.GetFiles(dir, "save.json.*"))
+                if (Path.GetFileName(copy) != "save.json") File.Delete(copy);
 
             using var log = new LogCapture();
             using (var s = new GameSession(dir))

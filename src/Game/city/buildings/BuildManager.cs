@@ -8,7 +8,7 @@ namespace Lamplighter.Game;
 /// under "build_manager". Every type belongs to one map (economy/buildings.json), so the lists kept per
 /// type hold the plots of that map alone.
 /// </summary>
-public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
+public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveWriter
 {
     private const string Tag = "BuildManager";
     public const string BUILD_PHASE_FINISHED = "BUILD_PHASE_FINISHED";
@@ -21,7 +21,7 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
     public BuildingModel[] buildings = Array.Empty<BuildingModel>();
     /// <summary>The id of the plot on sale on each map that has had one ("" or missing: none yet).</summary>
     public readonly Dictionary<LevelName, string> onSaleIds = new();
-    public float tutorialTimer;
+    public double tutorialTimer;
 
     /// <summary>The plot on sale on the map being played (City before any map is).</summary>
     public string OnSaleID
@@ -144,6 +144,45 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
         return result;
     }
 
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        if (buildings.Length > 0)
+        {
+            for (int i = 0; i < buildings.Length; i++)
+            {
+                var m = buildings[i];
+                if (m?.info == null) continue;
+                w.BeginMember(SaveKeyText<BuildingType>.Of(m.info.type));
+                w.BeginObject();
+                w.Member("index", m.index);
+                w.NullMember("info");
+                w.Member("underconstructionTimeLeft", m.underconstructionTimeLeft);
+                WriteIds(w, "phaseUnderconstructionPoints", m.phaseUnderconstructionPoints);
+                WriteIds(w, "phaseFinishedPoints", m.phaseFinishedPoints);
+                w.EndObject();
+                w.EndMember();
+            }
+            w.BeginMember(OnSaleKey);
+            w.BeginObject();
+            foreach (var (level, id) in onSaleIds) w.Member(SaveKeyText<LevelName>.Of(level), id ?? "");
+            w.EndObject();
+            w.EndMember();
+            w.Member(TutorialTimerKey, tutorialTimer);
+        }
+        w.EndObject();
+    }
+
+    private static void WriteIds(Lamplighter.Engine.Json.JsonWriter w, string name, List<string> ids)
+    {
+        w.BeginMember(name);
+        w.BeginArray();
+        if (ids != null)
+            for (int i = 0; i < ids.Count; i++) w.Element(ids[i]);
+        w.EndArray();
+        w.EndMember();
+    }
+
     /// <summary>Replaces every saved type's model (keeping its authored data); false when there is nothing saved.</summary>
     public bool LoadSave()
     {
@@ -158,8 +197,8 @@ public sealed class BuildManager : SingletonComponent<BuildManager>, ISaveable
             buildings[i] = ReadModel(node, authored, i + 1);
         }
         ReadOnSale(json[OnSaleKey]);
-        float timer = json[TutorialTimerKey].AsFloat;
-        tutorialTimer = float.IsFinite(timer) && timer > 0 ? timer : 0;
+        double timer = json[TutorialTimerKey].AsDouble;
+        tutorialTimer = double.IsFinite(timer) && timer > 0 ? timer : 0;
         return true;
     }
 

@@ -9,7 +9,7 @@ namespace Lamplighter.Game;
 /// golden groups the player owns. Saved under "crowded_manager", one entry per map and kind keyed like
 /// "City_Character".
 /// </summary>
-public sealed class CrowdedManager : SingletonComponent<CrowdedManager>, ISaveable
+public sealed class CrowdedManager : SingletonComponent<CrowdedManager>, ISaveWriter
 {
     private const string Tag = "CrowdedManager";
 
@@ -74,6 +74,29 @@ public sealed class CrowdedManager : SingletonComponent<CrowdedManager>, ISaveab
             }
         }
         return result;
+    }
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        for (int i = 0; i < levelMobileObjs.Count; i++)
+        {
+            var level = levelMobileObjs[i];
+            if (level?.models == null) continue;
+            for (int j = 0; j < level.models.Count; j++)
+            {
+                var m = level.models[j];
+                if (m == null) continue;
+                w.BeginMember(SaveKeyText<LevelName, Path.PathName>.Of(level.levelName, m.objModelName, Key));
+                w.BeginObject();
+                w.Member("objModelName", 0);
+                w.NullMember("info");
+                w.Member("count", m.count);
+                w.EndObject();
+                w.EndMember();
+            }
+        }
+        w.EndObject();
     }
 
     public bool LoadSave()

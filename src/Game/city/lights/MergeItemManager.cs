@@ -9,7 +9,7 @@ namespace Lamplighter.Game;
 /// power. Saved under "merge_item_manager": one record per map and kind ("City_Light1"), plus
 /// "lowest_index" and "mergeItemHighestMultiplier".
 /// </summary>
-public sealed class MergeItemManager : SingletonComponent<MergeItemManager>, ISaveable
+public sealed class MergeItemManager : SingletonComponent<MergeItemManager>, ISaveWriter
 {
     private const string Tag = "MergeItemManager";
     public const string LowestIndexKey = "lowest_index";
@@ -189,6 +189,35 @@ public sealed class MergeItemManager : SingletonComponent<MergeItemManager>, ISa
         result[LowestIndexKey] = lowestIndex;
         result[HighestMultiplierKey] = mergeItemHighestMultiplier;
         return result;
+    }
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        for (int i = 0; i < levelItems.Length; i++)
+        {
+            var level = levelItems[i];
+            if (level?.items == null) continue;
+            for (int k = 0; k < level.items.Length; k++)
+            {
+                var model = level.items[k];
+                if (model?.info == null) continue;
+                w.BeginMember(SaveKeyText<LevelName, MergeItemName>.Of(level.levelName, model.info.itemName, Key));
+                w.BeginObject();
+                w.Member("count", model.count);
+                w.NullMember("info");
+                w.BeginMember("snapPoints");
+                w.BeginArray();
+                for (int p = 0; p < model.snapPoints.Count; p++) w.Element(model.snapPoints[p]);
+                w.EndArray();
+                w.EndMember();
+                w.EndObject();
+                w.EndMember();
+            }
+        }
+        w.Member(LowestIndexKey, lowestIndex);
+        w.Member(HighestMultiplierKey, mergeItemHighestMultiplier);
+        w.EndObject();
     }
 
     public static string Key(LevelName level, MergeItemName kind) => level + "_" + kind;

@@ -7,7 +7,7 @@ namespace Lamplighter.Game;
 /// names run side by side. Also remembers whether the autotap and helicopter offers were shown, saved
 /// under "bonus_controller". Running bonuses are not saved.
 /// </summary>
-public sealed class BonusController : SingletonComponent<BonusController>, ISaveable
+public sealed class BonusController : SingletonComponent<BonusController>, ISaveWriter
 {
     private const string Tag = "BonusController";
     public const float StartDelay = 0.5f;
@@ -162,6 +162,14 @@ public sealed class BonusController : SingletonComponent<BonusController>, ISave
         ["autoTapShowed"] = autoTapShowed,
         ["helicopterShowed"] = helicopterShowed,
     };
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        w.Member("autoTapShowed", autoTapShowed);
+        w.Member("helicopterShowed", helicopterShowed);
+        w.EndObject();
+    }
 
     /// <summary>Reads the offer flags; false (flags left clear) when the save has no sound object for this controller.</summary>
     public bool LoadSave()

@@ -8,7 +8,7 @@ namespace Lamplighter.Game;
 /// that apply it. Saved under "powerup_manager": one record per model under its title, and its initial
 /// values under "backup_" + title.
 /// </summary>
-public sealed class PowerupManager : SingletonComponent<PowerupManager>, ISaveable
+public sealed class PowerupManager : SingletonComponent<PowerupManager>, ISaveWriter
 {
     private const string Tag = "PowerupManager";
     public const string BackupPrefix = "backup_";
@@ -143,6 +143,30 @@ public sealed class PowerupManager : SingletonComponent<PowerupManager>, ISaveab
                 result[BackupPrefix + model.title] = PowerupRecord.Write(modelsBackup[i]);
         }
         return result;
+    }
+
+    private readonly Dictionary<string, string> backupKeys = new(StringComparer.Ordinal);
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        for (int i = 0; i < models.Length; i++)
+        {
+            var model = models[i];
+            if (model?.title == null) continue;
+            int price = heldPrices.TryGetValue(model, out int realPrice) ? realPrice : model.priceInCoins;
+            w.BeginMember(model.title);
+            PowerupRecord.WriteTo(w, model, price);
+            w.EndMember();
+            if (modelsBackup != null && i < modelsBackup.Length && modelsBackup[i] != null)
+            {
+                if (!backupKeys.TryGetValue(model.title, out var key)) backupKeys[model.title] = key = BackupPrefix + model.title;
+                w.BeginMember(key);
+                PowerupRecord.WriteTo(w, modelsBackup[i], modelsBackup[i].priceInCoins);
+                w.EndMember();
+            }
+        }
+        w.EndObject();
     }
 
     public bool LoadSave()

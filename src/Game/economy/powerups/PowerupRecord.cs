@@ -21,6 +21,22 @@ public static class PowerupRecord
         ["freeTapCount"] = m.freeTapCount,
     };
 
+    /// <summary>The record <see cref="Write"/> makes, written straight out, with <paramref name="price"/> as its price.</summary>
+    public static void WriteTo(Lamplighter.Engine.Json.JsonWriter w, PowerupModel m, int price)
+    {
+        w.BeginObject();
+        w.Member("type", (int)m.type);
+        w.Member("level", m.level);
+        w.Member("amount", m.amount);
+        w.Member("amountIncreaseOffset", m.amountIncreaseOffset);
+        w.Member("priceInCoins", price);
+        w.Member("priceIncreaseOffset", m.priceIncreaseOffset);
+        w.Member("title", m.title ?? "");
+        w.Member("containerColor", (int)m.containerColor);
+        w.Member("freeTapCount", m.freeTapCount);
+        w.EndObject();
+    }
+
     /// <summary>
     /// Reads a saved record. Values that cannot be right (a level below 1, a negative price or growth,
     /// a negative free count, an amount that is not a number) are reported through <paramref name="problem"/>

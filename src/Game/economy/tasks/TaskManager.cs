@@ -9,7 +9,7 @@ namespace Lamplighter.Game;
 /// "TASK_PROGRESS_COMPLETED" and never changes again. Saved under "task_manager": one record per map
 /// and kind, keyed "City_tap_times", holding the count and the completed and claimed flags.
 /// </summary>
-public sealed class TaskManager : SingletonComponent<TaskManager>, ISaveable
+public sealed class TaskManager : SingletonComponent<TaskManager>, ISaveWriter
 {
     private const string Tag = "TaskManager";
 
@@ -142,6 +142,30 @@ public sealed class TaskManager : SingletonComponent<TaskManager>, ISaveable
             }
         }
         return result;
+    }
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        for (int m = 0; m < mapTasks.Length; m++)
+        {
+            var map = mapTasks[m];
+            if (map?.tasks == null) continue;
+            for (int i = 0; i < map.tasks.Length; i++)
+            {
+                var task = map.tasks[i];
+                if (task?.info == null) continue;
+                w.BeginMember(SaveKeyText<LevelName, TaskType>.Of(map.levelName, task.info.taskType, SaveKey));
+                w.BeginObject();
+                w.NullMember("info");
+                w.Member("taskCurrCount", task.taskCurrCount);
+                w.Member("isCompleted", task.isCompleted);
+                w.Member("isGathered", task.isGathered);
+                w.EndObject();
+                w.EndMember();
+            }
+        }
+        w.EndObject();
     }
 
     public bool LoadSave()

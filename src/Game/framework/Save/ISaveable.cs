@@ -12,3 +12,12 @@ public interface ISaveable
     /// </summary>
     Dictionary<string, object> Save();
 }
+
+/// <summary>
+/// A saveable that writes its state straight into the save file as one JSON object, so the periodic save
+/// builds no dictionary. What it writes must read exactly like its <see cref="ISaveable.Save"/>.
+/// </summary>
+public interface ISaveWriter : ISaveable
+{
+    void WriteSave(Lamplighter.Engine.Json.JsonWriter writer);
+}

@@ -5,13 +5,14 @@ namespace Korvane;
 
 /// <summary>
 /// Keeps every manager's state in one JSON file, "save.json" in the data folder: one member per
-/// registered <see cref="ISaveable"/>, named by its save id. The file is read once per run; every save
-/// rewrites it whole and atomically, keeping the previous file as "save.json.bak". Saves happen when the
-/// app is paused, when this manager is destroyed (the app quits), every <see cref="autoSaveInterval"/>
-/// seconds of real time, and when a caller asks. Pausing and quitting also write pending key-value
-/// settings (<see cref="SettingsStore"/>).
-/// A damaged file is moved aside and the backup is loaded instead; a failed write is logged and leaves
-/// the previous file in place.
+/// registered <see cref="ISaveable"/>, named by its save id, and a checksum of the content. The file is read
+/// once per run; every save rewrites it whole and atomically, keeping the previous file as "save.json.bak"
+/// and, every few minutes, a rolling backup (<see cref="RollingBackups"/>). Saves happen when the app is
+/// paused, when this manager is destroyed (the app quits), every <see cref="autoSaveInterval"/> seconds of
+/// real time, and when a caller asks. Pausing and quitting also write pending key-value settings
+/// (<see cref="SettingsStore"/>).
+/// The first load plays from the newest copy that passes every check (<see cref="SaveLoader"/>); a failed
+/// write is logged and leaves the previous file in place.
 /// </summary>
 public sealed class SaveManager : SingletonComponent<SaveManager>
 {
@@ -24,8 +25,18 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     /// <summary>Seconds of real play time between automatic saves; 0 or less turns them off.</summary>
     public float autoSaveInterval = 30f;
 
+    /// <summary>The value tables of the saved sections; without them copies are only checked for damage.</summary>
+    public IReadOnlyList<SaveSection> sections;
+
+    public readonly RollingBackups rollingBackups = new();
+
     private List<ISaveable> saveables;
     private JSONNode loadedSave;
+    private JSONObject firstLoaded;
+    private string writeBlocked;
+    private bool writeBlockedLogged;
+    private string pendingNotice;
+    private byte[] output = new byte[16 * 1024];
 
     // The last content written stays as bytes and is parsed only when something reads it.
     private byte[] lastWritten = Array.Empty<byte>();
@@ -33,10 +44,10 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     private bool lastWrittenPending;
 
     private readonly JsonWriter writer = new(16 * 1024);
-    private readonly Dictionary<string, object> document = new(StringComparer.Ordinal);
     private readonly NonFiniteNumberHandler keepLastGoodValue;
     private float secondsSinceSave;
     private bool registered;
+    private string savePath, savePathFolder;
 
     public SaveManager()
     {
@@ -44,6 +55,18 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     }
 
     public static string SaveFilePath => DataDirectory.Combine(FileName);
+
+    // The path of the save, worked out again only when the data folder changed.
+    private string CurrentSavePath()
+    {
+        var folder = DataDirectory.Path;
+        if (!ReferenceEquals(folder, savePathFolder))
+        {
+            savePathFolder = folder;
+            savePath = System.IO.Path.Combine(folder, FileName);
+        }
+        return savePath;
+    }
 
     /// <summary>Every registered saveable, in registration order.</summary>
     public List<ISaveable> Saveables => saveables ??= new List<ISaveable>();
@@ -63,6 +86,17 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     }
 
     protected override void Awake() => registered = SetInstance();
+
+    /// <summary>Why this run does not write the save (it cannot be read, or the player made it read-only); null when it does.</summary>
+    public string WriteBlocked => writeBlocked;
+
+    /// <summary>What the player should be told about the loaded save, once; null when nothing.</summary>
+    public string TakeNotice()
+    {
+        var notice = pendingNotice;
+        pendingNotice = null;
+        return notice;
+    }
 
     protected override void Start()
     {
@@ -121,40 +155,119 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     private void WriteSaveFile()
     {
         var list = Saveables;
-        document.Clear();
+        writer.Reset();
+        writer.NonFiniteNumbers = keepLastGoodValue;
+        writer.BeginObject();
         for (int i = 0; i < list.Count; i++)
         {
             var s = list[i];
-            string id = null;
-            try
-            {
-                id = s.SaveId;
-                if (id == null) continue;
-                document[id] = s.Save();
-            }
+            string id;
+            try { id = s.SaveId; }
             catch (Exception e)
             {
-                // Keep what the file held for this manager rather than dropping its progress.
-                Logger.LogError(LogTag, "Could not collect the state of " + (id ?? s.GetType().Name) + ": " + e.Message);
-                var previous = id == null ? null : LoadedSave?[id];
-                if (previous != null && !previous.IsNull) document[id] = previous;
+                Logger.LogError(LogTag, "Could not read the save id of " + s.GetType().Name + ": " + e.Message);
+                continue;
+            }
+            if (id == null) continue;
+            // Of two saveables with one id the later one is written, where the first one stood.
+            int winner = LastWithId(list, i, id);
+            if (winner < 0) continue;
+            if (winner != i) TryCollect(s, id);
+            WriteSection(list[winner], id);
+        }
+        // Sections no manager of this run wrote (a part of the game that did not start, or one a newer
+        // version added) are carried over rather than lost.
+        if (firstLoaded != null)
+        {
+            foreach (var (key, value) in firstLoaded)
+            {
+                if (key == SaveChecksum.Member || IsRegistered(list, key)) continue;
+                writer.BeginMember(key);
+                writer.WriteNode(value);
+                writer.EndMember();
             }
         }
+        writer.EndObject();
 
-        writer.Reset();
-        writer.NonFiniteNumbers = keepLastGoodValue;
-        writer.WriteValue(document);
-        var bytes = writer.WrittenSpan;
+        var content = writer.WrittenSpan;
+        if (output.Length < content.Length + SaveChecksum.ExtraBytes)
+            output = new byte[Math.Max(content.Length + SaveChecksum.ExtraBytes, output.Length * 2)];
+        int length = SaveChecksum.Append(content, output);
+        var bytes = new ReadOnlySpan<byte>(output, 0, length);
 
-        if (!AtomicFile.TryWriteAllBytes(SaveFilePath, bytes, out var error))
-            Logger.LogError(LogTag, "Could not write the save file " + SaveFilePath + ": " + error);
+        if (writeBlocked != null)
+        {
+            if (!writeBlockedLogged) Logger.LogWarning(LogTag, "Not saving: " + writeBlocked);
+            writeBlockedLogged = true;
+        }
+        else
+        {
+            var path = CurrentSavePath();
+            if (!AtomicFile.TryWriteAllBytes(path, bytes, out var error))
+                Logger.LogError(LogTag, "Could not write the save file " + path + ": " + error);
+            else
+                rollingBackups.AfterSave(path, bytes);
+        }
 
         // Later loads in this run see the state just saved, even when the disk refused it.
         if (lastWritten.Length < bytes.Length) lastWritten = new byte[Math.Max(bytes.Length, lastWritten.Length * 2)];
         bytes.CopyTo(lastWritten);
         lastWrittenLength = bytes.Length;
         lastWrittenPending = true;
-        document.Clear();
+    }
+
+    private void WriteSection(ISaveable s, string id)
+    {
+        var mark = writer.Here();
+        writer.BeginMember(id);
+        try
+        {
+            if (s is ISaveWriter direct) direct.WriteSave(writer);
+            else writer.WriteValue(s.Save());
+            writer.EndMember();
+        }
+        catch (Exception e)
+        {
+            // Keep what the file held for this manager rather than dropping its progress.
+            writer.Rewind(mark);
+            Logger.LogError(LogTag, "Could not collect the state of " + id + ": " + e.Message);
+            var previous = LoadedSave?[id];
+            if (previous == null || previous.IsNull) return;
+            writer.BeginMember(id);
+            writer.WriteNode(previous);
+            writer.EndMember();
+        }
+    }
+
+    // A saveable whose state another one with its id replaces is still asked for it, as every save asks all.
+    private static void TryCollect(ISaveable s, string id)
+    {
+        try { s.Save(); }
+        catch (Exception e) { Logger.LogError(LogTag, "Could not collect the state of " + id + ": " + e.Message); }
+    }
+
+    // -1 when an earlier saveable has the id (it was written there), else the last one with it.
+    private static int LastWithId(List<ISaveable> list, int at, string id)
+    {
+        for (int j = 0; j < at; j++)
+            if (SafeId(list[j]) == id) return -1;
+        int last = at;
+        for (int j = at + 1; j < list.Count; j++)
+            if (SafeId(list[j]) == id) last = j;
+        return last;
+    }
+
+    private static bool IsRegistered(List<ISaveable> list, string id)
+    {
+        for (int j = 0; j < list.Count; j++)
+            if (SafeId(list[j]) == id) return true;
+        return false;
+    }
+
+    private static string SafeId(ISaveable s)
+    {
+        try { return s.SaveId; }
+        catch (Exception) { return null; }
     }
 
     // A NaN or infinite value is replaced by the value the same field had in the last load or save.
@@ -175,38 +288,18 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     }
 
     /// <summary>
-    /// Reads and parses the save file. False when there is none. A file that is not a JSON object is moved
-    /// aside as "save.json.corrupt-&lt;UTC time&gt;" and the backup is read instead when it is sound.
+    /// Reads the save: the newest copy that passes every check (see <see cref="SaveLoader"/>). False when
+    /// there is no copy that can be played from.
     /// </summary>
     public bool LoadSave(out JSONNode json)
     {
-        json = null;
-        var path = SaveFilePath;
-        if (!File.Exists(path)) return false;
-
-        if (JSON.TryParseFile(path, out var node, out var error) && node.IsObject)
-        {
-            json = node;
-            return true;
-        }
-        if (error == null) error = "it holds " + node.Tag + ", not an object";
-
         var now = World?.WallClock.UtcNow ?? DateTime.UtcNow;
-        var movedTo = AtomicFile.MoveAside(path, now, out var moveError);
-        if (movedTo != null)
-            Logger.LogError(LogTag, "The save file is damaged (" + error + "); it was moved to " + movedTo);
-        else
-            Logger.LogError(LogTag, "The save file is damaged (" + error + ") and could not be moved aside: " + moveError);
-
-        var backup = AtomicFile.BackupPath(path);
-        if (File.Exists(backup) && JSON.TryParseFile(backup, out var old, out var backupError) && old.IsObject)
-        {
-            Logger.LogWarning(LogTag, "Loaded the previous save from " + backup);
-            json = old;
-            return true;
-        }
-        Logger.LogWarning(LogTag, "No sound backup save; starting a new game");
-        return false;
+        var result = SaveLoader.Load(SaveFilePath, sections, now);
+        writeBlocked = result.WriteBlocked;
+        if (result.Notice != null) pendingNotice = result.Notice;
+        json = result.Root;
+        firstLoaded ??= result.Root;
+        return json != null;
     }
 
     /// <summary>The node stored under <paramref name="saveId"/>, or null when there is none (or no file).</summary>

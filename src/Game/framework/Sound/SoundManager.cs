@@ -5,7 +5,7 @@ namespace Korvane;
 /// ("sound_" + id) with an audio source under this manager; it is destroyed when the sound ends or is
 /// stopped. The music and effects switches silence a whole kind; the vibration switch is only kept here.
 /// </summary>
-public sealed class SoundManager : SingletonComponent<SoundManager>, ISaveable
+public sealed class SoundManager : SingletonComponent<SoundManager>, ISaveWriter
 {
     public enum SoundType
     {
@@ -61,6 +61,15 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, ISaveable
         ["is_vibration_on"] = IsVibrationOn,
         ["master_volume"] = MasterVolume,
     };
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        w.Member("is_music_on", IsMusicOn);
+        w.Member("is_sound_effects_on", IsSoundEffectsOn);
+        w.Member("is_vibration_on", IsVibrationOn);
+        w.EndObject();
+    }
 
     /// <summary>Reads the three switches from the save file; false (switches untouched) when there is none.</summary>
     public bool LoadSave()

@@ -7,7 +7,7 @@ namespace Lamplighter.Game;
 /// population. The next map unlocks when the current map's light power reaches its target; opening it
 /// pays the map-completion diamonds and starts it. Saved under "level_manager".
 /// </summary>
-public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveable
+public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveWriter
 {
     private const string Tag = "LevelManager";
 
@@ -71,6 +71,27 @@ public sealed class LevelManager : SingletonComponent<LevelManager>, ISaveable
             };
         }
         return result;
+    }
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        for (int i = 0; i < levels.Count; i++)
+        {
+            var m = levels[i];
+            if (m?.info == null) continue;
+            w.BeginMember(SaveKeyText<LevelName>.Of(m.info.levelName));
+            w.BeginObject();
+            w.NullMember("info");
+            // The goal is not kept: it comes from the tuning values each run, as in Save.
+            w.Member("levelNeedLightPower", 1);
+            w.Member("currLevelLightPower", m.currLevelLightPower);
+            w.Member("crowdedPowerAmount", m.crowdedPowerAmount);
+            w.Member("populationCount", m.populationCount);
+            w.EndObject();
+            w.EndMember();
+        }
+        w.EndObject();
     }
 
     public bool LoadSave()

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Lamplighter.Engine.Platform;
 
 namespace Lamplighter.Game;
 
@@ -42,7 +43,7 @@ public sealed class AnalyticsSink
             var info = new FileInfo(path);
             if (info.Exists && info.Length + bytes.Length > RotateBytes)
                 File.Move(path, Path.Combine(directory, RotatedFileName), true);
-            using var fs = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            using var fs = PrivateFile.OpenWrite(path, FileMode.Append);
             fs.Write(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

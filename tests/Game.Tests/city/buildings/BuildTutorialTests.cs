@@ -99,7 +99,7 @@ public sealed class BuildTutorialTests
     public void The_tutorial_time_does_not_run_while_the_tuning_values_are_still_awaited()
     {
         using var town = new BuildingTown(buildCompleted: false, buildSave: BuildingTown.Save("", 329f));
-        float timer = BuildManager.Instance.tutorialTimer;
+        double timer = BuildManager.Instance.tutorialTimer;
         town.Game.canGetRemotes = true;
         town.Run(3);
         Assert.Equal(timer, BuildManager.Instance.tutorialTimer);

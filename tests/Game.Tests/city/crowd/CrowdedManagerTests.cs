@@ -70,7 +70,7 @@ public class CrowdedManagerTests
             Assert.Equal(0, scene.Crowd.GetModel(Path.PathName.GoldenChar).count);
             Assert.Equal(3, scene.Crowd.GetModel(Path.PathName.GoldenCar).count);
             Assert.Equal(CrowdedManager.MaxSavedCount, scene.Crowd.GetModel(Path.PathName.Car).count);
-            Assert.True(log.Has(LogType.Warning, "City_GoldenChar is negative"));
+            Assert.True(log.Has(LogType.Warning, "crowded_manager.City_GoldenChar.count is -4, outside 0 to 1000; using 0"));
             Assert.True(log.Has(LogType.Warning, "City_GoldenCar is not an object"));
         }
         finally { Directory.Delete(dir, true); }

@@ -119,7 +119,7 @@ public class PowerupSaveAndResetTests
             Assert.Equal(40, crowd.priceIncreaseOffset);
             Assert.Equal(6f, crowd.amount);
             Assert.True(log.Has(LogType.Warning, "not an object"));
-            Assert.True(log.Has(LogType.Warning, "impossible level -3"));
+            Assert.True(log.Has(LogType.Warning, ".level is -3, outside 0 to 1E+06; using 0"));
 
             // Without saved initial values a reset starts from the authored ones.
             s.Powerups.ResetPowers();

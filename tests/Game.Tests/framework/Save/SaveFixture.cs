@@ -39,6 +39,12 @@ internal sealed class SaveFixture : IDisposable
     public string BackupPath => SavePath + ".bak";
     public string SaveText => File.ReadAllText(SavePath);
 
+    /// <summary>The save's text without its trailing checksum member (which is checked on its own).</summary>
+    public string ContentText => StripChecksum(SaveText);
+
+    public static string StripChecksum(string text) =>
+        System.Text.RegularExpressions.Regex.Replace(text, ",?\"checksum\":\"sha256:[0-9a-f]{64}\"}$", "}");
+
     /// <summary>Ends the current run (quitting saves, as the app does) and starts a new one.</summary>
     public SaveManager NewRun(bool quitPrevious = true)
     {
@@ -48,6 +54,24 @@ internal sealed class SaveFixture : IDisposable
         Manager = new GameObject("SaveManager").AddComponent<SaveManager>();
         return Manager;
     }
+
+    /// <summary>Writes <paramref name="json"/> where the game keeps a copy, with the checksum the game would give it unless told.</summary>
+    public string WriteCopy(string path, string json, bool checksum = true)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(json);
+        if (checksum)
+        {
+            var withSum = new byte[bytes.Length + SaveChecksum.ExtraBytes];
+            bytes = withSum.AsSpan(0, SaveChecksum.Append(bytes, withSum)).ToArray();
+        }
+        File.WriteAllBytes(path, bytes);
+        return path;
+    }
+
+    public string RollingPath(long n) => SaveCopies.RollingPath(SavePath, n);
+
+    /// <summary>The coins the loaded save holds under "game_manager", or null for a new game.</summary>
+    public double? LoadedCoins() => Manager.LoadSaveObject("game_manager")?["coins"].AsDouble;
 
     public FakeSaveable Register(string id, Dictionary<string, object> state = null)
     {

@@ -20,7 +20,7 @@ public class SaveManagerTests
 
         f.Host.World.SetApplicationPaused(true);
 
-        Assert.Equal("{\"game_manager\":{\"NumCoins\":12.5},\"level_manager\":{\"LastCompletedLevel\":2}}", f.SaveText);
+        Assert.Equal("{\"game_manager\":{\"NumCoins\":12.5},\"level_manager\":{\"LastCompletedLevel\":2}}", f.ContentText);
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public class SaveManagerTests
         f.Register("shop_manager", new() { ["who"] = "second" });
         f.Manager.Save(null);
 
-        Assert.Equal("{\"shop_manager\":{\"who\":\"second\"},\"other\":{\"v\":1}}", f.SaveText);
+        Assert.Equal("{\"shop_manager\":{\"who\":\"second\"},\"other\":{\"v\":1}}", f.ContentText);
         Assert.Equal(1, first.SaveCalls);
     }
 
@@ -253,7 +253,7 @@ public class SaveManagerTests
         });
 
         f.Manager.Save(null);
-        Assert.Equal("{\"game_manager\":{\"NumCoins\":50.0,\"list\":[1.5,2.0],\"nested\":{\"x\":4},\"ok\":1}}", f.SaveText);
+        Assert.Equal("{\"game_manager\":{\"NumCoins\":50.0,\"list\":[1.5,2.0],\"nested\":{\"x\":4},\"ok\":1}}", f.ContentText);
         Assert.True(f.Log.Has(LogType.Warning, "game_manager.NumCoins is NaN"));
         Assert.True(f.Log.Has(LogType.Warning, "game_manager.fresh is NaN"));
 
@@ -273,7 +273,7 @@ public class SaveManagerTests
         f.Manager.Save(null);
         broken.Throw = new InvalidOperationException("boom");
         f.Manager.Save(null);
-        Assert.Equal("{\"task_manager\":{\"done\":3},\"game_manager\":{\"v\":1}}", f.SaveText);
+        Assert.Equal("{\"task_manager\":{\"done\":3},\"game_manager\":{\"v\":1}}", f.ContentText);
         Assert.True(f.Log.Has(LogType.Error, "boom"));
     }
 

@@ -15,5 +15,8 @@ public static class SaveSections
         TaskManagerSaveFields.Section,
         SoundManagerSaveFields.Section,
         TutorialManagerSaveFields.Section,
+        RateUsManagerSaveFields.Section,
+        KorvaneUpdateManagerSaveFields.Section,
+        LightMilestonesSaveFields.Section,
     };
 }

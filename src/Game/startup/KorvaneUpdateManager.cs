@@ -4,12 +4,13 @@ namespace Korvane;
 /// Remembers which version of the game's framework has run on this machine: the first run of a version
 /// writes its banner to the log once; the version is saved under "update_manager" as {"0-0-1": true}.
 /// </summary>
-public sealed class KorvaneUpdateManager : Component, ISaveable
+public sealed class KorvaneUpdateManager : Component, ISaveWriter
 {
     public static KorvaneUpdateManager Instance { get; private set; }
     public static bool UpdateLaunched { get; set; }
 
-    public string VERSION = "0-0-1";
+    public const string CurrentVersion = "0-0-1";
+    public string VERSION = CurrentVersion;
 
     public string SaveId => "update_manager";
 
@@ -32,6 +33,13 @@ public sealed class KorvaneUpdateManager : Component, ISaveable
     }
 
     public Dictionary<string, object> Save() => new() { [VERSION] = UpdateLaunched };
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        w.Member(VERSION, UpdateLaunched);
+        w.EndObject();
+    }
 
     /// <summary>Reads whether this version ran before; false when the save has no such record.</summary>
     public bool LoadSave()

@@ -20,8 +20,10 @@ public class DisplayLossTests
 
         using var p = DesktopProcess.Start(false, new[] { "--data-dir", data.Path, "--window-size", "360x640" }, env);
         p.WaitForOutput("Lamplighter is running");
-        // Well before the first 30 s autosave: a save file now can only come from the loss.
-        Thread.Sleep(1500);
+        // The window opens on the splash; the town, and so the game state to keep, comes after it. Well
+        // before the first 30 s autosave: a save file now can only come from the loss.
+        DesktopProcess.WaitForLogLine(data.Path, "[Startup]");
+        Thread.Sleep(500);
         var save = Path.Combine(data.Path, "save.json");
         Assert.False(File.Exists(save));
 

@@ -85,6 +85,20 @@ public sealed class DesktopProcess : IDisposable
         }
     }
 
+    /// <summary>Waits until the game's log file in <paramref name="dataDir"/> holds <paramref name="fragment"/> (the town is ready at "[Startup]").</summary>
+    public static void WaitForLogLine(string dataDir, string fragment)
+    {
+        var path = Path.Combine(dataDir, "log.txt");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 60)
+        {
+            try { if (File.Exists(path) && File.ReadAllText(path).Contains(fragment, StringComparison.Ordinal)) return; }
+            catch (IOException) { }
+            Thread.Sleep(50);
+        }
+        Assert.Fail($"the log never showed \"{fragment}\"");
+    }
+
     /// <summary>The id of the game itself (it runs as this process).</summary>
     public int GameProcessId() => process.Id;
 

@@ -205,7 +205,7 @@ public class DesktopProgramTests
             .Concat(window ? Array.Empty<string>() : new[] { "--headless" }));
         p.WaitForOutput(RunningLine);
         // A window run opens on the splash; the town (and so a save) comes after it.
-        if (window) WaitForLogLine(data.Path, "[Startup]");
+        if (window) DesktopProcess.WaitForLogLine(data.Path, "[Startup]");
 
         DesktopProcess.Signal(p.GameProcessId(), signal);
         p.WaitForExit();
@@ -215,18 +215,6 @@ public class DesktopProgramTests
         Assert.True(File.Exists(Path.Combine(data.Path, SaveFile)), "no save file after the signal\n" + p);
     }
 
-    private static void WaitForLogLine(string dataDir, string fragment)
-    {
-        var path = Path.Combine(dataDir, "log.txt");
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 60)
-        {
-            try { if (File.Exists(path) && File.ReadAllText(path).Contains(fragment, StringComparison.Ordinal)) return; }
-            catch (IOException) { }
-            Thread.Sleep(50);
-        }
-        Assert.Fail($"the log never showed \"{fragment}\"");
-    }
 
     [Theory]
     [InlineData(null)]

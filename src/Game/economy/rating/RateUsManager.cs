@@ -6,7 +6,7 @@ namespace Korvane;
 /// for the rest of the run. Whether a request really shows the star card is up to <see cref="RatePrompt"/>.
 /// Saved under "rateus_manager".
 /// </summary>
-public sealed class RateUsManager : Component, ISaveable
+public sealed class RateUsManager : Component, ISaveWriter
 {
     private const string Tag = "RateUsManager";
 
@@ -63,6 +63,14 @@ public sealed class RateUsManager : Component, ISaveable
         ["currentShowCount"] = currentShowCount,
         ["firstPopupShown"] = firstPopupShown,
     };
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        w.Member("currentShowCount", (long)currentShowCount);
+        w.Member("firstPopupShown", firstPopupShown);
+        w.EndObject();
+    }
 
     /// <summary>Reads the request count and flag; false (fields unchanged) when the save has none.</summary>
     public bool LoadSave()

@@ -68,6 +68,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>, ISaveWriter
         w.Member("is_music_on", IsMusicOn);
         w.Member("is_sound_effects_on", IsSoundEffectsOn);
         w.Member("is_vibration_on", IsVibrationOn);
+        w.Member("master_volume", MasterVolume);
         w.EndObject();
     }
 

@@ -8,5 +8,6 @@ public static class SoundManagerSaveFields
         SaveField.Flag("is_music_on"),
         SaveField.Flag("is_sound_effects_on"),
         SaveField.Flag("is_vibration_on"),
+        SaveField.Number("master_volume", 0, 1),
     });
 }

@@ -10,7 +10,7 @@ namespace Lamplighter.Game;
 /// older than this record) counts the steps its lamps already passed as marked, so nothing old is
 /// announced as new.
 /// </summary>
-public sealed class LightMilestones : SingletonComponent<LightMilestones>, ISaveable
+public sealed class LightMilestones : SingletonComponent<LightMilestones>, ISaveWriter
 {
     private const string Tag = "LightMilestones";
     /// <summary>Raised once per step and map; paramInt is the step (0 to 3), paramFloat its share of the goal.</summary>
@@ -28,6 +28,13 @@ public sealed class LightMilestones : SingletonComponent<LightMilestones>, ISave
         var d = new Dictionary<string, object>();
         foreach (var kv in marked) d[kv.Key] = kv.Value;
         return d;
+    }
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        foreach (var kv in marked) w.Member(kv.Key, (long)kv.Value);
+        w.EndObject();
     }
 
     /// <summary>Steps already marked on <paramref name="map"/>, or -1 when the map has no record yet.</summary>

@@ -118,9 +118,9 @@ public sealed class LightMilestoneTests
     }
 
     [Theory]
-    [InlineData("{\"City\":\"lots\",\"Nowhere\":2,\"Camp\":3}", -1, 3, "Ignored the saved milestones of \"City\"")]
+    [InlineData("{\"City\":\"lots\",\"Nowhere\":2,\"Camp\":3}", -1, 3, "light_milestones.City is the text \"lots\"")]
     [InlineData("{\"City\":9}", 4, -1, null)]
-    [InlineData("[1,2]", -1, -1, "not a record of maps")]
+    [InlineData("[1,2]", -1, -1, "light_milestones is not an object")]
     public void Saved_steps_that_make_no_sense_are_skipped_with_a_note_and_the_rest_is_kept(string section, int city, int camp, string note)
     {
         using var dir = SaveSeeds.TutorialFinishedTemp();

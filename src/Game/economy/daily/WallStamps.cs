@@ -15,7 +15,7 @@ public static class WallStamps
     public static bool TryRead(string text, out DateTime utc)
     {
         if (!string.IsNullOrWhiteSpace(text) && DateTime.TryParse(text, CultureInfo.InvariantCulture,
-                DateTimeStyles.RoundtripKind | DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var read))
+                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var read))
         {
             utc = AsUtc(read);
             return true;

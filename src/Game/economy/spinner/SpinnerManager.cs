@@ -50,7 +50,14 @@ public sealed class SpinnerManager : SingletonComponent<SpinnerManager>, ISaveab
         elapsed.Restore(totalElapsedTime, Now);
     }
 
-    protected override void Start() => StartCoroutine(ControlWhenReady());
+    protected override void Start()
+    {
+        // A spin whose prize was drawn but not paid (the game closed while the wheel turned) pays now.
+        var pending = PendingPrize;
+        if (pending != null)
+            ReturnVisit.Of(World).Enqueue(nameof(GameConstants.PopupId.spinnerPrize), new object[] { pending });
+        StartCoroutine(ControlWhenReady());
+    }
 
     private System.Collections.IEnumerator ControlWhenReady()
     {

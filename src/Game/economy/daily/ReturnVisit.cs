@@ -2,8 +2,9 @@ namespace Korvane;
 
 /// <summary>
 /// The windows a player finds on coming back (the daily gift, the daily spin, a wheel prize not yet paid,
-/// the welcome back), shown one at a time: each waits until the tuning values are in and no other window
-/// or tutorial step is open. One per world, on the services object.
+/// the welcome back), shown one at a time: each waits until the tuning values are in, the first-session
+/// tutorial is over (its steps must not open over a reward, nor a reward over them) and no other window
+/// is open. One per world, on the services object.
 /// </summary>
 public sealed class ReturnVisit : Component
 {
@@ -45,6 +46,7 @@ public sealed class ReturnVisit : Component
     {
         if (queue.Count == 0) return;
         if (GameManager.Exists() && GameManager.Instance.canGetRemotes) return;
+        if (TutorialManager.Exists() && !TutorialManager.Instance.lightsMerged) return;
         var popups = PopupManager.Exists() ? PopupManager.Instance : null;
         if (popups == null || popups.AnyWindowOpen() || World.Input.PointerHeld)
         {

@@ -23,7 +23,7 @@ public static class AwaySceneBuilder
 
     public static ExtraCoinsPopup BuildPopup(Transform popupsRoot, AwaySettings settings)
     {
-        var card = SpinnerSceneBuilder.Window(popupsRoot, "ExtraCoinsPopup", new Vector2(600, 640), out var root);
+        var card = SpinnerSceneBuilder.Window(popupsRoot, "ExtraCoinsPopup", new Vector2(600, 700), out var root);
         var popup = root.AddComponent<ExtraCoinsPopup>();
         popup.animContainer = card;
         popup.titleText = UiKit.LocalLabel(card, "Title", "away_title", 48, UiColors.Gold);
@@ -31,12 +31,12 @@ public static class AwaySceneBuilder
         UiKit.Place(popup.titleText.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -36), new Vector2(540, 64));
         popup.awayText = UiKit.Label(card, "Away", "", 30, UiColors.Text);
         popup.awayText.WordWrap = true;
-        UiKit.Place(popup.awayText.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -116), new Vector2(520, 100));
+        UiKit.Place(popup.awayText.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(520, 100));
         var coin = UiKit.Icon(card, "Coin", UiIcons.Coin, UiColors.Gold, 110);
-        UiKit.Place(coin.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(110, 110));
+        UiKit.Place(coin.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 50), new Vector2(110, 110));
         popup.coinAmountText = UiKit.Label(card, "Amount", "", 56, UiColors.Text);
         popup.coinAmountText.FontStyle = FontStyle.Bold;
-        UiKit.Place(popup.coinAmountText.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(480, 70));
+        UiKit.Place(popup.coinAmountText.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -70), new Vector2(480, 70));
 
         popup.btnWatchVideo = UiKit.Button(card, "SponsorBreak", "", UiColors.Purple, 30, out var adLabel);
         UiKit.Place(popup.btnWatchVideo.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 140), new Vector2(420, 90));

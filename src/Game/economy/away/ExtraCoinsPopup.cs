@@ -35,7 +35,7 @@ public sealed class ExtraCoinsPopup : Popup
         coinsAmount = source == null ? 0 : (int)Math.Min(source.pendingCoins, int.MaxValue);
         double away = source?.pendingAwaySeconds ?? 0;
         paid = false;
-        if (coinAmountText != null) coinAmountText.text = "  " + GameManager.AbbreviateNumber2(coinsAmount);
+        if (coinAmountText != null) coinAmountText.text = "  $" + GameManager.FormatCoins(coinsAmount);
         if (awayText != null) LocalizedText.Bind(awayText, "away_text", p => string.Format(p, AwayTime(away)));
         if (titleText != null && inData != null && inData.Length > 1 && inData[1] is string title) titleText.text = title;
         SetButtons(true);

@@ -46,18 +46,19 @@ public sealed class DailyGiftManager : SingletonComponent<DailyGiftManager>, ISa
 
     /// <summary>
     /// Pays a gift drawn at random and marks today as given, saved together; null (nothing paid) when the
-    /// day's gift was already given, so a second click or a second window pays nothing.
+    /// day's gift was already given, so a second click or a second window pays nothing. Coins and diamonds
+    /// fly from <paramref name="from"/> (the chosen box) when given.
     /// </summary>
-    public GiftInfo PickGift()
+    public GiftInfo PickGift(GameObject from = null)
     {
         if (!CheckTimestamp() && !debugShowPopup) return null;
         var gifts = settings.gifts;
         if (gifts.Length == 0) return null;
         var gift = gifts[random.Next(gifts.Length)];
         if (gift.giftId == "coin")
-            EventManager.TriggerEvent(TopbarPopup.Events.MONEY_PURCHASES, new EventParam { paramInt = gift.giftAmount });
+            EventManager.TriggerEvent(TopbarPopup.Events.MONEY_PURCHASES, new EventParam { paramInt = gift.giftAmount, paramObj = from });
         else if (gift.giftId == "diamond")
-            EventManager.TriggerEvent(TopbarPopup.Events.DIAMOND_PURCHASES, new EventParam { paramInt = gift.giftAmount });
+            EventManager.TriggerEvent(TopbarPopup.Events.DIAMOND_PURCHASES, new EventParam { paramInt = gift.giftAmount, paramObj = from });
         SetTimestamp();
         KrvAnalyticsManager.Instance?.sendEvent("daily_gift", gift.giftId, gift.giftAmount);
         SaveManager.Instance?.Save(null);

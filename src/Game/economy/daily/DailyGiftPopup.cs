@@ -43,7 +43,7 @@ public sealed class DailyGiftPopup : Popup
         picked = true;
         for (int i = 0; i < giftBoxes.Length; i++)
             if (giftBoxes[i].button != null) giftBoxes[i].button.Interactable = false;
-        var gift = DailyGiftManager.Exists() ? DailyGiftManager.Instance.PickGift() : null;
+        var gift = DailyGiftManager.Exists() ? DailyGiftManager.Instance.PickGift(giftBoxes[index].gameObject) : null;
         Picked = gift;
         if (gift != null) giftBoxes[index].PlayOpenAnimation(gift.Icon, gift.giftAmount);
         closing = World.Timers.Schedule(CloseAfterSeconds, close, this);

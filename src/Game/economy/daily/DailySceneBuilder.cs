@@ -54,21 +54,12 @@ public static class DailySceneBuilder
     private static GiftBox BuildBox(Transform card, int index, Vector2 at)
     {
         var holder = UiKit.Panel(card, "Box" + index, Color.Clear);
-        UiKit.Place(holder.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(BoxSize, BoxSize + 60));
+        UiKit.Place(holder.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), at, new Vector2(BoxSize, BoxSize + 110));
         var button = holder.gameObject.AddComponent<Button>();
         button.TargetGraphic = holder;
         button.Transition = Transition.None;
         var box = holder.gameObject.AddComponent<GiftBox>();
         box.button = button;
-
-        var inside = UiKit.Node(holder.transform, "Gift");
-        box.giftContainer = UiKit.Place(inside, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(BoxSize, 110));
-        box.giftImage = UiKit.Icon(inside.transform, "Icon", UiIcons.Coin, UiColors.Gold, 70);
-        UiKit.Place(box.giftImage.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(70, 70));
-        box.giftAmountText = UiKit.Label(inside.transform, "Amount", "", 30, UiColors.Text);
-        box.giftAmountText.FontStyle = FontStyle.Bold;
-        UiKit.Place(box.giftAmountText.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(BoxSize, 40));
-        inside.SetActive(false);
 
         var body = UiKit.Panel(holder.transform, "Base", UiColors.Purple);
         body.RaycastTarget = false;
@@ -78,9 +69,19 @@ public static class DailySceneBuilder
         UiKit.Place(ribbon.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26, 110));
         var lid = UiKit.Panel(holder.transform, "Lid", UiColors.Purple.WithAlpha(1f));
         lid.RaycastTarget = false;
-        box.giftTop = UiKit.Place(lid.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 104), new Vector2(BoxSize, 40));
+        box.giftTop = UiKit.Place(lid.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, GiftBox.LidY), new Vector2(BoxSize, 40));
         var bow = UiKit.Icon(lid.transform, "Bow", UiIcons.Gift, UiColors.Gold, 44);
         UiKit.Place(bow.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(44, 44));
+        // Drawn last, so the gift rises in front of its box.
+        var inside = UiKit.Node(holder.transform, "Gift");
+        box.giftContainer = UiKit.Place(inside, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, GiftBox.GiftInsideY), new Vector2(BoxSize, 110));
+        box.giftImage = UiKit.Icon(inside.transform, "Icon", UiIcons.Coin, UiColors.Gold, 70);
+        UiKit.Place(box.giftImage.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(70, 70));
+        box.giftAmountText = UiKit.Label(inside.transform, "Amount", "", 30, UiColors.Text);
+        box.giftAmountText.FontStyle = FontStyle.Bold;
+        UiKit.Place(box.giftAmountText.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(BoxSize, 40));
+        inside.SetActive(false);
+
         return box;
     }
 

@@ -113,8 +113,8 @@ public sealed class SpinnerManager : SingletonComponent<SpinnerManager>, ISaveab
 
     public bool HasDiamondsForSpin() => GameManager.Exists() && GameManager.Instance.NumDiamonds >= settings.diamondCost;
 
-    /// <summary>Pays the drawn prize once: coins and diamonds fly into the counters, upgrades get free taps.</summary>
-    public SpinnerPrizeModel ClaimPrize()
+    /// <summary>Pays the drawn prize once: coins and diamonds fly into the counters (from <paramref name="from"/> when given), upgrades get free taps.</summary>
+    public SpinnerPrizeModel ClaimPrize(GameObject from = null)
     {
         var prize = PendingPrize;
         pendingPrize = -1;
@@ -128,11 +128,11 @@ public sealed class SpinnerManager : SingletonComponent<SpinnerManager>, ISaveab
                 break;
             case SpinnerPrizeModel.PrizeType.money:
                 analytics?.sendEvent("game_spinner_rw", "money", prize.count);
-                EventManager.TriggerEvent(TopbarPopup.Events.MONEY_PURCHASES, new EventParam { paramInt = prize.count });
+                EventManager.TriggerEvent(TopbarPopup.Events.MONEY_PURCHASES, new EventParam { paramInt = prize.count, paramObj = from });
                 break;
             default:
                 analytics?.sendEvent("game_spinner_rw", "diamond", prize.count);
-                EventManager.TriggerEvent(TopbarPopup.Events.DIAMOND_PURCHASES, new EventParam { paramInt = prize.count });
+                EventManager.TriggerEvent(TopbarPopup.Events.DIAMOND_PURCHASES, new EventParam { paramInt = prize.count, paramObj = from });
                 break;
         }
         SaveManager.Instance?.Save(null);

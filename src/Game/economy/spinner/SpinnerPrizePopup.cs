@@ -46,7 +46,7 @@ public sealed class SpinnerPrizePopup : Popup
     {
         if (buttonOK != null && !buttonOK.Interactable) return;
         if (buttonOK != null) buttonOK.Interactable = false;
-        if (SpinnerManager.Exists()) SpinnerManager.Instance.ClaimPrize();
+        if (SpinnerManager.Exists()) SpinnerManager.Instance.ClaimPrize(imageIcon != null ? imageIcon.gameObject : null);
         PopupManager.Instance?.Hide(nameof(GameConstants.PopupId.spinner), true);
         Hide(true);
     }

@@ -15,6 +15,8 @@ namespace Korvane;
 public sealed class AwayEarnings : SingletonComponent<AwayEarnings>, ISaveable
 {
     private const string Tag = nameof(AwayEarnings);
+    // About thirty years: an absence read from a save is never longer.
+    private const double MaxAwaySeconds = 1e9;
 
     public AwaySettings settings = new();
 
@@ -58,11 +60,11 @@ public sealed class AwayEarnings : SingletonComponent<AwayEarnings>, ISaveable
             Logger.LogWarning(Tag, "The saved away earnings are not an object; no time away is counted");
             return;
         }
-        pendingCoins = Finite(node["pending_coins"].AsDouble);
-        pendingAwaySeconds = Finite(node["pending_away_seconds"].AsDouble);
-        double rate = Finite(node["income_per_sec"].AsDouble);
+        pendingCoins = Math.Min(Finite(node["pending_coins"].AsDouble), int.MaxValue);
+        pendingAwaySeconds = Math.Min(Finite(node["pending_away_seconds"].AsDouble), MaxAwaySeconds);
+        double rate = Math.Min(Finite(node["income_per_sec"].AsDouble), float.MaxValue);
         // The town earned at this rate when the player left: it is the rate until new incomes come in.
-        if (rate > 0) { seconds[0] = (float)Math.Min(rate, float.MaxValue); secondsKept = 1; nextSecond = 1 % seconds.Length; }
+        if (rate > 0) { seconds[0] = (float)rate; secondsKept = 1; nextSecond = 1 % seconds.Length; }
         string left = node["left_at"].Value;
         if (!WallStamps.TryRead(left, out var leftAt))
         {
@@ -123,7 +125,7 @@ public sealed class AwayEarnings : SingletonComponent<AwayEarnings>, ISaveable
         double coins = Math.Floor(Math.Max(0, rate) * settings.incomeShare * paid);
         if (!double.IsFinite(coins) || coins < 1) return false;
         pendingCoins = Math.Min(pendingCoins + coins, int.MaxValue);
-        pendingAwaySeconds = Math.Min(pendingAwaySeconds + away, 1e9);
+        pendingAwaySeconds = Math.Min(pendingAwaySeconds + away, MaxAwaySeconds);
         Logger.Log(Tag, "Away for " + (int)away + " s; the town earned " + coins + " coins");
         return true;
     }

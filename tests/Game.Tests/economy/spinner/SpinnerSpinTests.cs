@@ -31,14 +31,17 @@ public class SpinnerSpinTests
     };
 
     [Theory]
-    [InlineData(20, true, 0)]
-    [InlineData(19, false, 19)]
-    [InlineData(45, true, 25)]
-    public void A_diamond_spin_needs_the_full_price_at_the_moment_of_the_press(int diamonds, bool spins, int left)
+    [InlineData(20, 0, true, 0)]
+    [InlineData(19, 0, false, 19)]
+    [InlineData(45, 0, true, 25)]
+    // Spent elsewhere while the wheel was open: the balance of the moment counts, not the one shown.
+    [InlineData(25, 6, false, 19)]
+    public void A_diamond_spin_needs_the_full_price_at_the_moment_of_the_press(int diamonds, int spentAfterOpening, bool spins, int left)
     {
         using var s = new RewardsScene(FreeSpinUsed(diamonds));
         var wheel = OpenWheel(s);
         Assert.False(wheel.buttonFree.gameObject.ActiveInHierarchy);
+        if (spentAfterOpening > 0) s.GM.SpendDiamond(spentAfterOpening, "test");
 
         s.Click(wheel.buttonDiamond, 0.1);
         Assert.Equal(left, s.GM.NumDiamonds);

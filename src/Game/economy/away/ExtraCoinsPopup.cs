@@ -39,7 +39,11 @@ public sealed class ExtraCoinsPopup : Popup
         if (awayText != null) LocalizedText.Bind(awayText, "away_text", p => string.Format(p, AwayTime(away)));
         if (titleText != null && inData != null && inData.Length > 1 && inData[1] is string title) titleText.text = title;
         SetButtons(true);
+        // With rewarded breaks switched off no answer would ever come: only Collect is offered.
+        btnWatchVideo?.gameObject.SetActive(SponsorBreaksOn);
     }
+
+    private static bool SponsorBreaksOn => KrvAdsManager.Exists() && KrvAdsManager.Instance.RW_Enabled;
 
     private void SetButtons(bool on)
     {
@@ -49,7 +53,7 @@ public sealed class ExtraCoinsPopup : Popup
 
     private void WatchVideo()
     {
-        if (paid || !KrvAdsManager.Exists()) return;
+        if (paid || !SponsorBreaksOn) return;
         KrvAnalyticsManager.Instance?.sendEvent("rewarded_button_clicked", "referrer_name", "extra_coins_popup");
         SetButtons(false);
         KrvAdsManager.Instance.ShowRewardAd("away_earnings", adClosed);

@@ -65,6 +65,12 @@ public sealed class DailyGiftManager : SingletonComponent<DailyGiftManager>, ISa
         return gift;
     }
 
+    // A game left open past midnight offers the new day's reward when the player comes back to it.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && CheckTimestamp()) ReturnVisit.Of(World).Enqueue(nameof(GameConstants.PopupId.daily_gift));
+    }
+
     public void SetTimestamp() => stamp.Claim(Now);
 
     public Dictionary<string, object> Save() => stamp.Save(Now);

@@ -80,6 +80,12 @@ public sealed class DailySpinManager : SingletonComponent<DailySpinManager>, ISa
         return true;
     }
 
+    // A game left open past midnight offers the new day's reward when the player comes back to it.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!paused && CheckTimestamp()) ReturnVisit.Of(World).Enqueue(nameof(GameConstants.PopupId.dailySpin), delay: ShowDelay);
+    }
+
     public void SetTimestamp() => stamp.Claim(Now);
 
     public Dictionary<string, object> Save() => stamp.Save(Now);

@@ -33,7 +33,8 @@ public sealed class DailyStamp
         lastTimestamp = node["timestamp"].Value ?? "";
         unreadable = !WallStamps.TryReadDay(lastTimestamp, out _);
         if (unreadable) Logger.LogWarning(tag, "The saved day '" + lastTimestamp + "' does not read as a date; it counts as long ago");
-        double counted = node["elapsed"].AsDouble;
+        // Past a day the count changes nothing: it is kept to a day.
+        double counted = Math.Min(node["elapsed"].AsDouble, DaySeconds);
         if (WallStamps.TryRead(node["last_seen"].Value, out var seen)) elapsed.Restore(counted, seen);
         else elapsed.Restore(counted, now);
         elapsed.Observe(now);

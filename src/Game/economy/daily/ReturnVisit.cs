@@ -27,11 +27,13 @@ public sealed class ReturnVisit : Component
         return new GameObject("ReturnVisit").AddComponent<ReturnVisit>();
     }
 
-    /// <summary>Asks for a window; one already waiting under the same id is not asked twice.</summary>
+    /// <summary>Asks for a window; one already waiting or open under the same id is not asked twice.</summary>
     public void Enqueue(string popupId, object[] data = null, float delay = 0f)
     {
         for (int i = 0; i < queue.Count; i++)
             if (queue[i].popupId == popupId) return;
+        var open = PopupManager.Exists() ? PopupManager.Instance.GetPopupById(popupId) : null;
+        if (open != null && open.IsOpen) return;
         queue.Add(new Request { popupId = popupId, data = data ?? Array.Empty<object>(), delay = delay });
     }
 

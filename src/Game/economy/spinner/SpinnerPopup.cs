@@ -55,7 +55,8 @@ public sealed class SpinnerPopup : Popup
         bool free = spinnerManager != null && spinnerManager.freeAvailable;
         buttonFree?.gameObject.SetActive(free);
         buttonDiamond?.gameObject.SetActive(!free);
-        buttonAd?.gameObject.SetActive(!free);
+        // With rewarded breaks switched off no answer would ever come: the button is not offered.
+        buttonAd?.gameObject.SetActive(!free && SponsorBreaksOn);
     }
 
     public void SetButtonsInteractable(bool on)
@@ -80,9 +81,11 @@ public sealed class SpinnerPopup : Popup
         RefreshDiamonds();
     }
 
+    private static bool SponsorBreaksOn => KrvAdsManager.Exists() && KrvAdsManager.Instance.RW_Enabled;
+
     public void ButtonAdClicked()
     {
-        if (Spinning || !KrvAdsManager.Exists()) return;
+        if (Spinning || !SponsorBreaksOn) return;
         adControl = false;
         // Locked until the break ends, so a second press cannot ask for a second one.
         SetButtonsInteractable(false);

@@ -119,4 +119,22 @@ public class DailyRewardsTests
         Assert.Contains(AwaySettings.FileName, e.Message);
         Assert.Contains(field, e.Message);
     }
+
+    [Fact]
+    public void A_game_left_open_past_midnight_offers_the_new_gift_when_the_player_comes_back_to_it_once()
+    {
+        using var s = new RewardsScene();
+        s.Host.RunSeconds(1);
+        Assert.False(s.IsOpen(GameConstants.PopupId.daily_gift));
+
+        s.World.SetApplicationPaused(true);
+        s.Clock.Advance(TimeSpan.FromHours(13));
+        s.World.SetApplicationPaused(false);
+        s.Host.RunSeconds(1);
+        Assert.True(s.IsOpen(GameConstants.PopupId.daily_gift));
+        // Away again before picking a box: the window that is open is not asked for twice.
+        s.World.SetApplicationPaused(true);
+        s.World.SetApplicationPaused(false);
+        Assert.False(ReturnVisit.Of(s.World).IsWaiting(nameof(GameConstants.PopupId.daily_gift)));
+    }
 }

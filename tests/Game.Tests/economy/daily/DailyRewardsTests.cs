@@ -137,4 +137,20 @@ public class DailyRewardsTests
         s.World.SetApplicationPaused(false);
         Assert.False(ReturnVisit.Of(s.World).IsWaiting(nameof(GameConstants.PopupId.daily_gift)));
     }
+
+    [Fact]
+    public void A_gift_that_is_neither_coins_nor_diamonds_opens_its_box_and_pays_nothing()
+    {
+        using var s = new RewardsScene(Yesterday("daily_gift_manager"));
+        DailyGiftManager.Instance.settings = new DailySettings { gifts = new[] { new GiftInfo { giftId = "hat", giftAmount = 3 } } };
+        s.Host.RunSeconds(0.5);
+        var popup = s.Find<DailyGiftPopup>();
+        double coins = s.GM.NumCoins, diamonds = s.GM.NumDiamonds;
+        s.Click(popup.giftBoxes[0].button, 0.2);
+        Assert.Equal("hat", popup.Picked.giftId);
+        Assert.True(popup.giftBoxes[0].Opened);
+        Assert.Equal(diamonds, s.GM.NumDiamonds);
+        Assert.InRange(s.GM.NumCoins, coins, coins + 1);
+        Assert.False(DailyGiftManager.Instance.CheckTimestamp());
+    }
 }

@@ -7,7 +7,7 @@ namespace Lamplighter.Bench;
 
 /// <summary>
 /// The real game, headless, on the City of a player past the tutorial who has just used the free spin:
-/// the wheel is open and turning (slowed to a minute, so every measured frame turns it) while the wheel
+/// the wheel is open and turning (slowed so far that it turns through every frame measured) while the wheel
 /// button counts down on a wall clock that moves with the frames.
 /// </summary>
 public sealed class RewardsBenchScene : IDisposable
@@ -39,7 +39,7 @@ public sealed class RewardsBenchScene : IDisposable
             throw new InvalidOperationException("The City was not built.");
         Host.RunSeconds(1);
         var spinner = SpinnerManager.Instance;
-        spinner.settings.spinSeconds = 60f;
+        spinner.settings.spinSeconds = 1e6f;
         PopupManager.Instance.Show(nameof(GameConstants.PopupId.spinner));
         Host.RunSeconds(1);
         Wheel = World.FindObjectOfType<SpinnerPopup>(true);

@@ -63,6 +63,12 @@ public static class MainSceneBuilder
         // Rating: now and then, after the merge tutorial, the star card asks for a rating.
         RateUsBuilder.Build(services, popupManager, popupsGo.transform, Lamplighter.Engine.Platform.SettingsStore.Shared);
 
+        // Prize wheel, daily rewards and away earnings: the wheel and its button, the gift, the daily spin, the welcome back.
+        SpinnerSceneBuilder.Build(services, popupManager, popupsGo.transform, topbar);
+        DailySceneBuilder.Build(services, popupManager, popupsGo.transform);
+        AwaySceneBuilder.Build(services, popupManager, popupsGo.transform);
+        // End of the prize wheel and daily rewards.
+
         var screenManager = screens.AddComponent<ScreenManager>();
         screenManager.screens.Add(mainScreen);
         screens.SetActive(true);

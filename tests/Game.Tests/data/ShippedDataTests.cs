@@ -15,6 +15,9 @@ public class ShippedDataTests
     [InlineData("economy/tasks.json", "levels[0].tasks[0].rewardCount", "0", "levels[0].tasks[0].rewardCount")]
     [InlineData("maps/city.json", "camera", null, "camera")]
     [InlineData("economy/leaderboard_names.json", "names[3]", "\"\"", "names[3]")]
+    [InlineData("economy/spinner.json", "prizes[2].power", "\"Speed\"", "prizes[2].power")]
+    [InlineData("economy/daily.json", "gifts[0].amount", "-1", "gifts[0].amount")]
+    [InlineData("economy/away.json", "incomeShare", null, "incomeShare")]
     public void A_file_missing_or_spoiling_a_field_is_named_with_that_field(string file, string path, string valueJson, string field)
     {
         using var folder = new DataCopy();

@@ -18,12 +18,18 @@ public static class ShippedData
                 BuildingsData.LoadDefault();
                 TasksLoader.LoadDefault();
                 LeaderboardNames.LoadDefault();
+                SpinnerSettings.LoadDefault();
+                DailySettings.LoadDefault();
+                AwaySettings.LoadDefault();
                 return null;
             }
             GameData.Load(root);
             BuildingsData.Read(DataReader.Load(BuildingsData.FileName, DataFolder.Full(root, BuildingsData.FileName)));
             TasksLoader.Read(DataReader.Load(TasksLoader.FileName, DataFolder.Full(root, TasksLoader.FileName)));
             LeaderboardNames.Read(DataReader.Load(LeaderboardNames.FileName, DataFolder.Full(root, LeaderboardNames.FileName)));
+            SpinnerSettings.Read(DataReader.Load(SpinnerSettings.FileName, DataFolder.Full(root, SpinnerSettings.FileName)));
+            DailySettings.Read(DataReader.Load(DailySettings.FileName, DataFolder.Full(root, DailySettings.FileName)));
+            AwaySettings.Read(DataReader.Load(AwaySettings.FileName, DataFolder.Full(root, AwaySettings.FileName)));
             return null;
         }
         catch (DataFileException e)

@@ -5,9 +5,10 @@ namespace Lamplighter.Desktop.Tests.Smoke;
 public class RewardWindowsTests
 {
     // A square around a point of the interface, given in canvas units from the middle of the screen (y up).
+    // The interface is laid out on 720x1280 upright and on 1280x720 lying down.
     private static double Share(PngImage png, float x, float y, float halfWidth, float halfHeight, Func<byte, byte, byte, bool> colour)
     {
-        float scale = Math.Min(png.Width / 720f, png.Height / 1280f);
+        float scale = png.Width > png.Height ? Math.Min(png.Width / 1280f, png.Height / 720f) : Math.Min(png.Width / 720f, png.Height / 1280f);
         double Fx(float cx) => (png.Width / 2.0 + cx * scale) / png.Width;
         double Fy(float cy) => (png.Height / 2.0 - cy * scale) / png.Height;
         return png.Share(Fx(x - halfWidth), Fy(y + halfHeight), Fx(x + halfWidth), Fy(y - halfHeight), colour);

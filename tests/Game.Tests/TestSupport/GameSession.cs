@@ -19,6 +19,8 @@ public sealed class GameSession : IDisposable
     public GameSession(string dataDir = null, Action<World> beforeBoot = null, bool showSplash = false)
     {
         ownsDir = dataDir == null;
+        // The settings switch the process-wide haptics; every session starts with them as a new game has them.
+        Haptics.Enabled = true;
         DataDir = dataDir ?? NewDataDir();
         Host = new HeadlessHost();
         beforeBoot?.Invoke(Host.World);

@@ -175,7 +175,10 @@ public static class SpinnerSceneBuilder
     public static SpinnerButton BuildButton(Transform parent, SpinnerManager manager)
     {
         var holder = UiKit.Node(parent, "SpinnerButton");
-        UiKit.Place(holder, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 124), new Vector2(88, 88));
+        var place = UiKit.Place(holder, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(4, 124), new Vector2(88, 88));
+        // Lying down, the left column is full (the map, the tasks and the sponsor notice) and the bonus badge
+        // holds the right side: the wheel goes beside the settings at the top right.
+        OrientationPlacement.Add(place, OrientationPlacement.Place.At(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-124, 223), new Vector2(88, 88)));
         var button = UiKit.Button(holder.transform, "Button", "", UiColors.PanelLight, 20, out var caption);
         ((Image)button.TargetGraphic).Sprite = World.Current.UI.Sprites.Get(UiKit.CircleSprite);
         ((RectTransform)button.transform).Stretch();

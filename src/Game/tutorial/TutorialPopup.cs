@@ -250,6 +250,7 @@ public sealed class TutorialPopup : Popup
 
     protected override void LateUpdate()
     {
+        base.LateUpdate();
         if (currentModel == null) return;
         if (currentModel.target == null || currentModel.target.IsDestroyed)
         {

@@ -126,6 +126,7 @@ public sealed class PowerupPopup : Popup
 
     protected override void LateUpdate()
     {
+        base.LateUpdate();
         if (coinsChanged) PowerupControl();
     }
 

@@ -63,14 +63,45 @@ public class Popup : UIBehaviourBase
 
         if (animContainer != null)
         {
-            var scaleX = UIAnimation.ScaleX(animContainer, 0f, 1f, animDuration);
+            float fit = FitScale();
+            var scaleX = UIAnimation.ScaleX(animContainer, 0f, fit, animDuration);
             PrepareScale(scaleX, null);
-            var scaleY = UIAnimation.ScaleY(animContainer, 0f, 1f, animDuration);
+            var scaleY = UIAnimation.ScaleY(animContainer, 0f, fit, animDuration);
             PrepareScale(scaleY, EntranceFinished);
         }
 
         OnShowing(inData);
         return true;
+    }
+
+    /// <summary>Room kept free around a window that had to be shrunk to fit, in canvas units.</summary>
+    public const float FitMargin = 16f;
+
+    /// <summary>
+    /// The scale the window is shown at: 1, or less when it is bigger than its canvas (a window laid out
+    /// for an upright screen in a wide one), so that all of it stays in view.
+    /// </summary>
+    public float FitScale()
+    {
+        if (animContainer == null) return 1f;
+        var canvas = RectTransformUtility.RootCanvas(animContainer);
+        if (canvas == null || canvas.Rect == null) return 1f;
+        var room = canvas.Rect.rect.size;
+        var size = animContainer.rect.size;
+        float fit = 1f;
+        if (size.Y > room.Y && size.Y > 0) fit = MathF.Min(fit, (room.Y - 2 * FitMargin) / size.Y);
+        if (size.X > room.X && size.X > 0) fit = MathF.Min(fit, (room.X - 2 * FitMargin) / size.X);
+        return fit > 0.1f && float.IsFinite(fit) ? fit : 1f;
+    }
+
+    // A window already open follows the window's shape when it changes.
+    protected override void LateUpdate()
+    {
+        if (state != State.Shown || animContainer == null) return;
+        float fit = FitScale();
+        var scale = animContainer.LocalScale;
+        if (MathF.Abs(scale.X - fit) > 1e-3f || MathF.Abs(scale.Y - fit) > 1e-3f)
+            animContainer.LocalScale = new Vector3(fit, fit, scale.Z);
     }
 
     private void PrepareScale(UIAnimation anim, Action<GameObject> finished)

@@ -70,6 +70,9 @@ public sealed partial class MapPlayer
         var tasks = World.FindObjectOfType<TasksButton>();
         if (World.Time.UnscaledTime < nextTaskLookAt || tasks == null || !tasks.NotificationShown || tasks.button == null || !tasks.button.gameObject.ActiveInHierarchy) return false;
         pointer.Click(tasks.button);
+        // Something over the button took the click: come back to it later.
+        if (!(PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.tasks)) is Popup opened && opened.IsOpen))
+            nextTaskLookAt = World.Time.UnscaledTime + TaskRetrySeconds;
         return true;
     }
 }

@@ -19,6 +19,7 @@ public sealed partial class MapPlayer
     };
 
     public const float ThinkSeconds = 1f;
+    private const float IdleThinkSeconds = 0.25f;
     private const float TapEverySeconds = 20f;
     private const int TapsPerBurst = 6;
     private const double PlotRetrySeconds = 30;
@@ -90,8 +91,10 @@ public sealed partial class MapPlayer
                 Sample();
                 nextSample += SampleEverySeconds;
             }
-            if (Looking(onMap)) Act();
-            host.RunSeconds(ThinkSeconds);
+            bool looking = Looking(onMap);
+            if (looking) Act();
+            // The idle player makes the most of its short visits: it acts as quickly as the game answers.
+            host.RunSeconds(looking && Style == PlayerStyle.Idle ? IdleThinkSeconds : ThinkSeconds);
             record.LowestCoins = Math.Min(record.LowestCoins, GameManager.Instance.NumCoins);
         }
         record.Minutes = Minutes - mapStartMinutes;
@@ -114,7 +117,7 @@ public sealed partial class MapPlayer
     private void Act()
     {
         if (SponsorBreak()) return;
-        if (FollowTutorial() || Offer() || ClaimTask() || CloseStrayPopup() || Merge() || Place() || Buy() || TakeBonus()) return;
+        if (FollowTutorial() || Offer() || CloseStrayPopup() || ClaimTask() || Merge() || Place() || Buy() || TakeBonus()) return;
         if (World.Time.Time >= nextTapAt && TutorialManager.Instance.lightsMerged) TapBurst();
     }
 
@@ -136,6 +139,8 @@ public sealed partial class MapPlayer
         foreach (var popup in open)
         {
             if (popup == null || InLevelPopups.Contains(PopupManager.Instance.GetPopupId(popup))) continue;
+            // The task list is the player's own errand; claiming closes it.
+            if (ClaimsTasks && popup is TaskPopup) continue;
             pointer.Escape();
             return true;
         }

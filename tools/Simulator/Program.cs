@@ -17,6 +17,8 @@ if (options.Help)
 }
 
 var j = options.Journey;
+Directory.CreateDirectory(options.OutDir);
+using var gameLog = new GameLogFile(Path.Combine(options.OutDir, "game-log.txt"));
 Console.WriteLine($"Playing {j.Maps} map(s) as the {j.Style.ToString().ToLowerInvariant()} player, seed {j.Seed}");
 var clock = Stopwatch.StartNew();
 string lastMap = null;
@@ -30,7 +32,6 @@ var maps = Journey.Play(j, (map, sample) =>
 });
 clock.Stop();
 
-Directory.CreateDirectory(options.OutDir);
 var plots = Plots.Write(options.OutDir, maps);
 var reportPath = Path.Combine(options.OutDir, "report.md");
 File.WriteAllText(reportPath, MarkdownReport.Write(options, maps, clock.Elapsed, plots));

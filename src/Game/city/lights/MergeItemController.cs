@@ -199,7 +199,7 @@ public sealed class MergeItemController : Component
         {
             gm.MergeCount += 1;
             if (gm.MergeCount >= OfferFrequencySetting.Of(World).Stretch(offerControlOffset))
-                World.Tweens.DelayedCall(OfferDelay, showOffer, new OfferDue(this, LightOfferPacing.Shipped.OfferedKind(item1.itemModel, nextModel)), unscaled: true);
+                World.Tweens.DelayedCall(OfferDelay, showOffer, new OfferDue(this, manager.GetOfferedLight(nextModel, LightOfferPacing.Shipped)), unscaled: true);
         }
         EventManager.TriggerEvent(GameConstants.GameEvents.POWERUP_UPDATE, new EventParam());
         return true;

@@ -3,10 +3,10 @@ namespace Lamplighter.Game;
 /// <summary>
 /// The light offer that comes up by itself after merges, read from "economy/offers.json": how many merges
 /// pass before it (a number drawn anew after each offer between <see cref="MinMerges"/> and
-/// <see cref="MaxMerges"/>, both included) and which light it gives: the kind the merge made, or with
-/// <see cref="OfferMergedFrom"/> the kind the two merged lights were. A free light of the kind a merge
-/// made doubles that merge, so these two set how much faster a player who takes every light offer
-/// finishes a map.
+/// <see cref="MaxMerges"/>, both included) and which light it gives: the kind the merge made, or
+/// <see cref="StepsBelowMade"/> kinds below it (1 gives back one of the two merged lights), never below
+/// the kind a bought light has. A free light of the kind a merge made doubles that merge, so these two
+/// set how much faster a player who takes every light offer finishes a map.
 /// </summary>
 public sealed class LightOfferPacing
 {
@@ -14,17 +14,17 @@ public sealed class LightOfferPacing
     private const string Tag = nameof(LightOfferPacing);
 
     /// <summary>Used when the file cannot be read.</summary>
-    public static readonly LightOfferPacing Fallback = new(4, 6, false);
+    public static readonly LightOfferPacing Fallback = new(4, 6, 0);
 
     public int MinMerges { get; }
     public int MaxMerges { get; }
-    public bool OfferMergedFrom { get; }
+    public int StepsBelowMade { get; }
 
-    public LightOfferPacing(int minMerges, int maxMerges, bool offerMergedFrom)
+    public LightOfferPacing(int minMerges, int maxMerges, int stepsBelowMade)
     {
         MinMerges = Math.Max(1, minMerges);
         MaxMerges = Math.Max(MinMerges, maxMerges);
-        OfferMergedFrom = offerMergedFrom;
+        StepsBelowMade = Math.Max(0, stepsBelowMade);
     }
 
     private static LightOfferPacing shipped;
@@ -52,13 +52,14 @@ public sealed class LightOfferPacing
         int min = light.IntAtLeast("minMerges", 1);
         int max = light.IntAtLeast("maxMerges", 1);
         if (max < min) throw light.FailAt("maxMerges", $"is {max}, less than minMerges ({min})");
-        var kind = light.String("kind");
-        if (kind != "merged" && kind != "mergedFrom") throw light.FailAt("kind", $"is '{kind}': must be \"merged\" or \"mergedFrom\"");
-        return new LightOfferPacing(min, max, kind == "mergedFrom");
+        return new LightOfferPacing(min, max, light.IntAtLeast("stepsBelowMade", 0));
     }
 
-    /// <summary>The kind the offer gives after two lights of <paramref name="mergedFrom"/> made one of <paramref name="made"/>.</summary>
-    public MergeItemModel OfferedKind(MergeItemModel mergedFrom, MergeItemModel made) => OfferMergedFrom && mergedFrom != null ? mergedFrom : made;
+    /// <summary>
+    /// Where on a ladder the offered light is: <see cref="StepsBelowMade"/> below <paramref name="madeIndex"/>,
+    /// but not below <paramref name="lowestIndex"/> (nor below the made kind, should that lie lower).
+    /// </summary>
+    public int OfferedIndex(int madeIndex, int lowestIndex) => Math.Max(Math.Min(madeIndex, lowestIndex), madeIndex - StepsBelowMade);
 
     /// <summary>The merges until the next light offer.</summary>
     public int Draw(Random random) => random.Next(MinMerges, MaxMerges + 1);

@@ -253,8 +253,8 @@ public sealed class MergeTests
         var offer = Assert.IsType<OfferModel>(Assert.Single(Assert.Single(map.OfferPopup.Shown)));
         Assert.Equal((OfferModel.Type.Light, OfferModel.OfferThemeColor.Orange, "LIGHT OFFER", "Want another light?", 1f),
             (offer.type, offer.themeColor, offer.title, offer.explanation, offer.count));
-        // The shipped pacing names the kind: the two merged lights' (Light1) or the one they made (Light2).
-        Assert.Same(LightOfferPacing.Shipped.OfferMergedFrom ? map.Kind(0) : map.Kind(1), offer.model);
+        // The shipped pacing names the kind: the one the merge made (Light2) or some steps below it, down to Light1.
+        Assert.Same(map.Kind(Math.Max(0, 1 - LightOfferPacing.Shipped.StepsBelowMade)), offer.model);
     }
 
     [Theory]

@@ -4,13 +4,16 @@ namespace Lamplighter.Game.Tests.Economy.Offers;
 
 public class LightOfferPacingTests
 {
+    private static LightOfferPacing Read(string lightOffer) =>
+        LightOfferPacing.Read(DataReader.Parse(LightOfferPacing.FileName, "{\"lightOffer\": " + lightOffer + "}"));
+
     public static TheoryData<string, string> BadFiles => new()
     {
         { "{}", "lightOffer" },
-        { """{"lightOffer": {"minMerges": 0, "maxMerges": 4, "kind": "merged"}}""", "minMerges" },
-        { """{"lightOffer": {"minMerges": 8, "maxMerges": 5, "kind": "merged"}}""", "maxMerges" },
-        { """{"lightOffer": {"minMerges": 4, "maxMerges": 6, "kind": "lowest"}}""", "kind" },
-        { """{"lightOffer": {"minMerges": 4, "maxMerges": 6}}""", "kind" },
+        { """{"lightOffer": {"minMerges": 0, "maxMerges": 4, "stepsBelowMade": 0}}""", "minMerges" },
+        { """{"lightOffer": {"minMerges": 8, "maxMerges": 5, "stepsBelowMade": 0}}""", "maxMerges" },
+        { """{"lightOffer": {"minMerges": 4, "maxMerges": 6, "stepsBelowMade": -1}}""", "stepsBelowMade" },
+        { """{"lightOffer": {"minMerges": 4, "maxMerges": 6}}""", "stepsBelowMade" },
     };
 
     [Theory]
@@ -22,20 +25,27 @@ public class LightOfferPacingTests
         Assert.Contains(LightOfferPacing.FileName, e.Message);
     }
 
-    [Theory]
-    [InlineData("merged", false)]
-    [InlineData("mergedFrom", true)]
-    public void The_gap_is_drawn_within_its_bounds_and_the_kind_is_the_one_named(string kind, bool mergedFrom)
+    [Fact]
+    public void The_gap_is_drawn_anew_within_its_bounds_both_included()
     {
-        var pacing = LightOfferPacing.Read(DataReader.Parse(LightOfferPacing.FileName,
-            "{\"lightOffer\": {\"minMerges\": 3, \"maxMerges\": 5, \"kind\": \"" + kind + "\"}}"));
+        var pacing = Read("""{"minMerges": 3, "maxMerges": 5, "stepsBelowMade": 0}""");
         var random = new Random(7);
         var drawn = Enumerable.Range(0, 200).Select(_ => pacing.Draw(random)).ToHashSet();
         Assert.Equal(new HashSet<int> { 3, 4, 5 }, drawn);
+    }
 
-        var light2 = new MergeItemModel();
-        var light3 = new MergeItemModel();
-        Assert.Same(mergedFrom ? light2 : light3, pacing.OfferedKind(light2, light3));
+    /// <summary>Ladder places: the kind the merge made, the kind a bought light has, the steps below; where the offered light is.</summary>
+    [Theory]
+    [InlineData(5, 0, 0, 5)] // the kind just made
+    [InlineData(5, 0, 1, 4)] // one of the two merged lights back
+    [InlineData(5, 0, 2, 3)]
+    [InlineData(2, 0, 4, 0)] // never below the ladder's foot
+    [InlineData(5, 4, 3, 4)] // nor below the kind a bought light has
+    [InlineData(3, 4, 2, 3)] // a merge below the bought kind offers what it made
+    public void The_offered_light_lies_the_authored_steps_below_the_kind_made(int made, int lowest, int steps, int offered)
+    {
+        var pacing = Read("{\"minMerges\": 4, \"maxMerges\": 6, \"stepsBelowMade\": " + steps + "}");
+        Assert.Equal(offered, pacing.OfferedIndex(made, lowest));
     }
 
     [Fact]
@@ -43,7 +53,7 @@ public class LightOfferPacingTests
     {
         var shipped = LightOfferPacing.Read(DataFolder.LoadShipped(LightOfferPacing.FileName));
         Assert.NotSame(LightOfferPacing.Fallback, LightOfferPacing.Shipped);
-        Assert.Equal((shipped.MinMerges, shipped.MaxMerges, shipped.OfferMergedFrom),
-            (LightOfferPacing.Shipped.MinMerges, LightOfferPacing.Shipped.MaxMerges, LightOfferPacing.Shipped.OfferMergedFrom));
+        Assert.Equal((shipped.MinMerges, shipped.MaxMerges, shipped.StepsBelowMade),
+            (LightOfferPacing.Shipped.MinMerges, LightOfferPacing.Shipped.MaxMerges, LightOfferPacing.Shipped.StepsBelowMade));
     }
 }

@@ -22,15 +22,26 @@ using var gameLog = new GameLogFile(Path.Combine(options.OutDir, "game-log.txt")
 Console.WriteLine($"Playing {j.Maps} map(s) as the {j.Style.ToString().ToLowerInvariant()} player, seed {j.Seed}");
 var clock = Stopwatch.StartNew();
 string lastMap = null;
-var maps = Journey.Play(j, (map, sample) =>
+List<MapRecord> maps;
+try
+{
+    maps = Journey.Play(j, Progress);
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine("simulator: the run stopped: " + e.Message + " (see game-log.txt)");
+    return 1;
+}
+clock.Stop();
+
+void Progress(MapRecord map, PlaySample sample)
 {
     if (map.Map != lastMap) Console.WriteLine($"{map.Map}: goal {map.Goal}");
     lastMap = map.Map;
     if (sample.Minutes % 5 < 0.25 || sample.LightPower >= map.Goal)
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  {sample.Minutes,5:0.0} min  light power {sample.LightPower,4}/{map.Goal}  coins {sample.Coins,10:0}  ({clock.Elapsed.TotalSeconds:0} s)"));
-});
-clock.Stop();
+}
 
 var plots = Plots.Write(options.OutDir, maps);
 var reportPath = Path.Combine(options.OutDir, "report.md");

@@ -1,84 +1,97 @@
 using System.Globalization;
+using Lamplighter.Game.Playthrough;
 using Xunit.Abstractions;
 
 namespace Lamplighter.Game.Tests.EndToEnd;
 
 /// <summary>
-/// The economy as a steady player meets it: a scripted player plays the real game headless, at a fixed
-/// frame time, until the map's light power reaches the level target: the City from an empty data folder,
-/// and Camp after the City, with what the City left the player.
+/// The pacing of the maps as players meet it: the balance simulator's journeys, a new player from an
+/// empty data folder through the City and on to Camp by the level list, once as the steady player who
+/// declines every offer and once as the eager one who takes every offer and bonus. Each journey is
+/// played once (seeded) and shared by the checks below.
 /// </summary>
-public class BalanceRunTests
+public sealed class BalanceJourneys
 {
+    public const int Maps = 2;
+    public const int Seed = 1;
+    private readonly Lazy<List<MapRecord>> steady = new(() => Play(PlayerStyle.Steady));
+    private readonly Lazy<List<MapRecord>> eager = new(() => Play(PlayerStyle.Eager));
+
+    public List<MapRecord> Steady => steady.Value;
+    public List<MapRecord> Eager => eager.Value;
+
+    private static List<MapRecord> Play(PlayerStyle style) =>
+        Journey.Play(new JourneyOptions { Maps = Maps, Style = style, Seed = Seed, MaxMinutesPerMap = 70 });
+}
+
+public class BalanceRunTests : IClassFixture<BalanceJourneys>
+{
+    private static readonly string[] MapsInOrder = { "City", "Camp" };
+    private readonly BalanceJourneys journeys;
     private readonly ITestOutputHelper output;
 
-    public BalanceRunTests(ITestOutputHelper output) { this.output = output; }
-
-    [Fact]
-    public void A_sensible_new_player_reaches_the_level_target_on_the_City_in_20_to_40_minutes()
+    public BalanceRunTests(BalanceJourneys journeys, ITestOutputHelper output)
     {
-        using var session = new GameSession();
-        session.Host.FrameTime = 1f / 30f;
-        var player = new CityPlayer(session);
-        int target = GameManager.Remotes.LevelNeedLightpower.Default;
-
-        bool reached = player.PlayUntil(target, 60);
-
-        Report(player);
-        Assert.True(reached, $"light power {player.LightPower} of {target} after 60 minutes");
-        Assert.True(player.LowestCoins >= 0, $"the balance fell to {player.LowestCoins}");
-        Assert.True(TutorialManager.Instance.mergeLightCompleted, "the run did not go through the first-session tutorial");
-        Assert.InRange(player.Samples[^1].Minutes, 20, 40);
-        AssertSteadyClimb(player, target);
+        this.journeys = journeys;
+        this.output = output;
     }
 
     [Fact]
-    public void A_steady_player_who_moves_on_from_the_City_finishes_Camp_in_25_to_45_minutes()
+    public void A_steady_player_who_declines_every_offer_finishes_the_City_and_then_Camp_in_25_to_45_minutes_each()
     {
-        int target = GameManager.Remotes.LevelNeedLightpower.Default;
-        double coins, diamonds;
-        using (var city = new GameSession())
+        var maps = journeys.Steady;
+        Report(maps);
+        Assert.Equal(MapsInOrder, maps.Select(m => m.Map));
+        foreach (var map in maps)
         {
-            city.Host.FrameTime = 1f / 30f;
-            Assert.True(new CityPlayer(city).PlayUntil(target, 60), "the City was not finished");
-            coins = GameManager.Instance.NumCoins;
-            diamonds = GameManager.Instance.NumDiamonds + GameManager.Remotes.LevelEndDiamondCount.Default;
+            Assert.True(map.Reached, $"{map.Map}: light power {map.Samples[^1].LightPower} of {map.Goal} after {map.Minutes:0} minutes");
+            Assert.InRange(map.Minutes, 25, 45);
+            Assert.Equal(0, map.OffersTaken);
+            Assert.True(map.OffersDeclined > 0, $"{map.Map}: no offer came up to decline");
+            Assert.True(map.LowestCoins >= 0, $"{map.Map}: the balance fell to {map.LowestCoins}");
+            Assert.True(map.TasksClaimed > 0, $"{map.Map}: no task reward was claimed");
+            AssertSteadyClimb(map);
         }
-        output.WriteLine($"moving on with {coins:0} coins and {diamonds:0} diamonds");
-
-        using var dir = SaveSeeds.Seeded(d => SaveSeeds.MovedOnToCamp(d, coins, diamonds));
-        using var session = new GameSession(dir.Path);
-        session.Host.FrameTime = 1f / 30f;
-        var player = new CityPlayer(session);
-
-        bool reached = player.PlayUntil(target, 70);
-
-        Report(player);
-        Assert.Equal(LevelName.Camp, player.Level.levelModel.info.levelName);
-        Assert.True(reached, $"light power {player.LightPower} of {target} after 70 minutes");
-        Assert.True(player.LowestCoins >= 0, $"the balance fell to {player.LowestCoins}");
-        Assert.InRange(player.Samples[^1].Minutes, 25, 45);
-        AssertSteadyClimb(player, target);
+        Assert.True(maps[1].DiamondsEarned > 0 && maps[0].DiamondsEarned >= GameManager.Remotes.LevelEndDiamondCount.Default,
+            "the City's completion diamonds were not paid on moving on");
     }
 
-    /// <summary>Every five minutes add light power, and no five minutes bring a large share of it at once.</summary>
-    private static void AssertSteadyClimb(CityPlayer player, int target)
+    [Fact]
+    public void A_player_who_takes_every_offer_and_bonus_is_at_most_three_times_faster_on_each_map()
     {
-        var marks = player.Samples;
+        var steady = journeys.Steady;
+        var eager = journeys.Eager;
+        Report(eager);
+        Assert.Equal(MapsInOrder, eager.Select(m => m.Map));
+        for (int i = 0; i < MapsInOrder.Length; i++)
+        {
+            var map = eager[i];
+            Assert.True(map.Reached, $"{map.Map}: the eager player did not finish");
+            Assert.True(map.OffersTaken > 0, $"{map.Map}: the eager player took no offer");
+            Assert.True(map.OffersTakenByKind.ContainsKey(BonusNames.Income), $"{map.Map}: no triple income bonus was taken");
+            double factor = steady[i].Minutes / map.Minutes;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{map.Map}: steady {steady[i].Minutes:0.0} min, eager {map.Minutes:0.0} min, {factor:0.00} times faster"));
+            Assert.True(factor <= 3, $"{map.Map}: the eager player is {factor:0.0} times faster than the steady one");
+            Assert.True(factor > 1, $"{map.Map}: taking every offer did not help ({factor:0.00})");
+        }
+    }
+
+    /// <summary>Every five minutes add light power, and no five minutes bring a large share of the goal at once.</summary>
+    private static void AssertSteadyClimb(MapRecord map)
+    {
+        var marks = map.Samples.Where((s, i) => i == map.Samples.Count - 1 || s.Minutes % 5 < 0.2).ToList();
         for (int i = 1; i < marks.Count; i++)
         {
             int gained = marks[i].LightPower - marks[i - 1].LightPower;
-            Assert.True(gained > 0, $"no progress between {marks[i - 1].Minutes:0} and {marks[i].Minutes:0} minutes");
-            Assert.True(gained <= target * 0.4, $"{gained} light power came at once between {marks[i - 1].Minutes:0} and {marks[i].Minutes:0} minutes");
+            Assert.True(gained > 0, $"{map.Map}: no progress between {marks[i - 1].Minutes:0} and {marks[i].Minutes:0} minutes");
+            Assert.True(gained <= map.Goal * 0.4, $"{map.Map}: {gained} light power came at once between {marks[i - 1].Minutes:0} and {marks[i].Minutes:0} minutes");
         }
     }
 
-    private void Report(CityPlayer player)
+    private void Report(List<MapRecord> maps)
     {
-        output.WriteLine("minutes  coins      power  crowd  groups  lights");
-        foreach (var s in player.Samples)
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{s.Minutes,7:0.0}  {s.Coins,9:0}  {s.LightPower,5}  {s.Crowd,5}  {s.Groups,6}  {s.PlacedLights,6}"));
-        output.WriteLine($"purchases {player.Purchases}, buildings {player.BuildingsBought}, merges {player.Merges}, placements {player.Placements}, taps {player.Taps}, popups closed {player.PopupsClosed}, tutorial steps tapped {string.Join(" ", player.StepsTapped)}");
-        output.WriteLine(player.Describe());
+        foreach (var m in maps)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{m.Map} ({m.Style}): {m.Minutes:0.0} min, coins {m.CoinsEarned:0}, diamonds {m.DiamondsEarned:0}, purchases {m.Purchases}, buildings {m.BuildingsBought}, merges {m.Merges}, taps {m.Taps}, offers taken {m.OffersTaken} ({string.Join(", ", m.OffersTakenByKind.Select(k => k.Key + " " + k.Value))}), declined {m.OffersDeclined}, tasks {m.TasksClaimed}"));
     }
 }

@@ -72,7 +72,7 @@ public sealed class MergeItemController : Component
             if (spawnAreas[i].Alive()) spawnAreas[i].gameObject.SetActive(false);
     }
 
-    private static int NewOfferOffset(World world) => (world?.Random ?? Random.Shared).Next(4, 7);
+    private static int NewOfferOffset(World world) => LightOfferPacing.Shipped.Draw(world?.Random ?? Random.Shared);
 
     /// <summary>Puts every light that is owned but not placed into a free spawn area, kind by kind.</summary>
     public void SetMergeItems()
@@ -199,7 +199,7 @@ public sealed class MergeItemController : Component
         {
             gm.MergeCount += 1;
             if (gm.MergeCount >= OfferFrequencySetting.Of(World).Stretch(offerControlOffset))
-                World.Tweens.DelayedCall(OfferDelay, showOffer, new OfferDue(this, nextModel), unscaled: true);
+                World.Tweens.DelayedCall(OfferDelay, showOffer, new OfferDue(this, manager.GetOfferedLight(nextModel, LightOfferPacing.Shipped)), unscaled: true);
         }
         EventManager.TriggerEvent(GameConstants.GameEvents.POWERUP_UPDATE, new EventParam());
         return true;

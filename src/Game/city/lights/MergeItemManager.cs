@@ -83,6 +83,15 @@ public sealed class MergeItemManager : SingletonComponent<MergeItemManager>, ISa
         return i >= 0 && i + 1 < currItems.Length ? currItems[i + 1] : null;
     }
 
+    /// <summary>The kind the light offer after a merge that made <paramref name="made"/> gives, as <paramref name="pacing"/> says.</summary>
+    public MergeItemModel GetOfferedLight(MergeItemModel made, LightOfferPacing pacing)
+    {
+        LevelCheck();
+        int i = IndexOf(currItems, made);
+        if (i < 0) return made;
+        return currItems[pacing.OfferedIndex(i, Math.Clamp(lowestIndex, 0, currItems.Length - 1))];
+    }
+
     /// <summary>The current ladder's model of the same kind as <paramref name="model"/>, or null.</summary>
     public MergeItemModel GetCurrentModel(MergeItemModel model)
     {

@@ -180,6 +180,9 @@ public sealed class ShowOfferActionMenu : ActionMenuItem
         AdClosed?.Invoke(true);
         var game = Game;
         if (game != null) game.OfferEffectActive = true;
+        // A taken limited offer has had its showing: it rests in full before it comes back, rather than
+        // returning the moment its bonus ends.
+        if (isLimitedOffer) counter = 0;
         RefreshFactor();
         EventManager.TriggerEvent(BonusNames.ACTION_MENU_OFFER_ACCEPTED,
             new EventParam { paramStr = offerType, paramFloat = offerEffectDuration, paramInt = offerXVal });

@@ -216,7 +216,7 @@ public sealed class MergeTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_fourth_merge_since_the_last_offer_offers_the_kind_just_made_unless_no_spawn_area_is_free(bool spawnsFull)
+    public void The_fourth_merge_since_the_last_offer_offers_a_light_of_the_authored_kind_unless_no_spawn_area_is_free(bool spawnsFull)
     {
         using var map = new LightsMap();
         if (spawnsFull) map.Kind(1).count = 3;
@@ -244,7 +244,7 @@ public sealed class MergeTests
         map.Host.RunSeconds(0.2);
 
         Assert.Equal(0, GameManager.Instance.MergeCount);
-        Assert.InRange(map.Items.offerControlOffset, 4, 6);
+        Assert.InRange(map.Items.offerControlOffset, LightOfferPacing.Shipped.MinMerges, LightOfferPacing.Shipped.MaxMerges);
         if (spawnsFull)
         {
             Assert.Empty(map.OfferPopup.Shown);
@@ -253,7 +253,8 @@ public sealed class MergeTests
         var offer = Assert.IsType<OfferModel>(Assert.Single(Assert.Single(map.OfferPopup.Shown)));
         Assert.Equal((OfferModel.Type.Light, OfferModel.OfferThemeColor.Orange, "LIGHT OFFER", "Want another light?", 1f),
             (offer.type, offer.themeColor, offer.title, offer.explanation, offer.count));
-        Assert.Same(map.Kind(1), offer.model);
+        // The shipped pacing names the kind: the one the merge made (Light2) or some steps below it, down to Light1.
+        Assert.Same(map.Kind(Math.Max(0, 1 - LightOfferPacing.Shipped.StepsBelowMade)), offer.model);
     }
 
     [Theory]

@@ -334,6 +334,35 @@ public class ActionMenuTests
     }
 
     [Fact]
+    public void A_limited_offer_taken_mid_showing_rests_in_full_after_its_bonus_before_it_returns()
+    {
+        using var scene = new OfferScene();
+        var ads = scene.HoldAds();
+        var income = scene.Item(BonusNames.Income);
+        double t0 = scene.MenuShownAtStart;
+        scene.RunUntil(t0, 5 + 20);
+        Assert.Equal(income.initialPosition.X, scene.X(income));
+
+        scene.Click(income.btnSelect);
+        ads.Answer(true);
+        Assert.Equal(BonusNames.Income, Assert.Single(scene.Of(BonusNames.ACTION_MENU_OFFER_ACCEPTED)).ParamStr);
+        double taken = scene.Now;
+        scene.RunUntil(taken, 1);
+        Assert.Equal(Outside, scene.X(income));
+
+        // The bonus ends after half a minute and brings the menu back, but not the offer just taken.
+        double bonus = ActionMenuBuilder.IncomeDuration;
+        scene.RunUntil(taken, bonus + 5);
+        Assert.False(scene.Game.OfferEffectActive, "the bonus did not end");
+        Assert.Equal(Outside, scene.X(income));
+        scene.RunUntil(taken, bonus + 170);
+        Assert.Equal(Outside, scene.X(income));
+        scene.RunUntil(taken, bonus + 182);
+        Assert.Equal(income.initialPosition.X, scene.X(income));
+        Assert.InRange(income.counter, 58, 60);
+    }
+
+    [Fact]
     public void The_interstitial_warning_slides_in_counts_five_down_and_slides_out()
     {
         using var scene = new OfferScene();

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Korvane;
 using Lamplighter.Engine.UI;
-using Lamplighter.Game.Tests.EndToEnd;
+using Lamplighter.Game.Playthrough;
 using Xunit.Abstractions;
 
 namespace Lamplighter.Game.Tests.Economy.Tasks;
@@ -28,7 +28,8 @@ public class TaskPacingTests
                 if (t.isCompleted) completedAt.TryAdd(t.info.taskType, session.World.Time.Time / 60.0);
         });
 
-        new CityPlayer(session).PlayUntil(int.MaxValue, 30);
+        // The rewards are left waiting, to be claimed below.
+        new MapPlayer(session.Host, PlayerStyle.Steady) { ClaimsTasks = false }.PlayUntil(int.MaxValue, 30);
 
         var tasks = TaskManager.Instance.GetCurrTasks().tasks;
         foreach (var t in tasks)

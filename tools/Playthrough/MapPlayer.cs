@@ -1,115 +1,123 @@
-using System.Numerics;
-using Korvane;
-using Lamplighter.Engine;
 using Lamplighter.Engine.Splines;
-using Lamplighter.Engine.UI;
 
-namespace Lamplighter.Game.Tests.EndToEnd;
+namespace Lamplighter.Game.Playthrough;
 
 /// <summary>
-/// A steady player who plays a map sensibly (the City as a new player, or a later map from a seeded
-/// save), through the real pointer, and declines every offer: every second of game time it
-/// does one thing, in this order of preference: taps what a tutorial step points at, closes a popup it
-/// did not ask for, merges two equal
-/// lights, puts a waiting light on the free snap point with the most passers-by, buys the cheapest
-/// upgrade or building it can afford, and now and then taps the town a few times.
+/// A scripted player who plays the map on screen through the real pointer. Every second of game time it
+/// does one thing, in this order of preference: taps what a tutorial step points at, deals with an offer
+/// (takes it or declines it, by its style), skips or sits out a sponsor break, closes a popup it did not
+/// ask for, claims a finished task, merges two equal lights, puts a waiting light on the free snap point
+/// with the most passers-by, buys the cheapest upgrade or building it can afford, takes a bonus from the
+/// action menu (the eager player), and now and then taps the town a few times.
 /// </summary>
-internal sealed class CityPlayer
+public sealed partial class MapPlayer
 {
-    public readonly record struct Sample(double Minutes, double Coins, int LightPower, int Crowd, int Groups, int PlacedLights);
-
     private static readonly HashSet<string> InLevelPopups = new(StringComparer.Ordinal)
     {
         nameof(GameConstants.PopupId.top_bar), nameof(GameConstants.PopupId.level_info),
         nameof(GameConstants.PopupId.power_up), nameof(GameConstants.PopupId.questbar),
     };
 
-    private const float ThinkSeconds = 1f;
+    public const float ThinkSeconds = 1f;
+    private const float IdleThinkSeconds = 0.25f;
     private const float TapEverySeconds = 20f;
     private const int TapsPerBurst = 6;
     private const double PlotRetrySeconds = 30;
+    private const double SampleEverySeconds = 15;
+    /// <summary>The idle player looks at the game for this long ...</summary>
+    public const double VisitSeconds = 60;
+    /// <summary>... once in this many seconds.</summary>
+    public const double VisitEverySeconds = 300;
 
-    private readonly GameSession session;
+    private readonly HeadlessHost host;
+    private readonly Pointer pointer;
     private readonly Dictionary<(Spline, SnapPoint), bool> reaches = new();
     private readonly Dictionary<Building, double> unreachablePlots = new();
     private float triggerRadius;
     private double nextTapAt;
+    private double mapStartMinutes;
+    private MapRecord record;
 
-    public readonly List<Sample> Samples = new();
-    /// <summary>The lowest balance seen between the player's moves.</summary>
-    public double LowestCoins { get; private set; } = double.MaxValue;
-    public int Purchases, BuildingsBought, Merges, Placements, Taps, PopupsClosed;
+    public PlayerStyle Style { get; }
+    /// <summary>Claims finished tasks as it plays (on unless a test wants the rewards left waiting).</summary>
+    public bool ClaimsTasks { get; init; } = true;
     /// <summary>The tutorial steps it tapped through, in order.</summary>
-    public readonly List<TutorialModel.TutorialName> StepsTapped = new();
+    public List<TutorialModel.TutorialName> StepsTapped { get; } = new();
+    /// <summary>Called with each look at the map as it is taken (for a progress line).</summary>
+    public Action<MapRecord, PlaySample> Sampled { get; set; }
 
-    public CityPlayer(GameSession session) { this.session = session; }
+    public MapPlayer(HeadlessHost host, PlayerStyle style)
+    {
+        this.host = host;
+        pointer = new Pointer(host);
+        Style = style;
+    }
 
-    private HeadlessHost Host => session.Host;
-    private World World => session.World;
-    // The player's own clock: a pause of the game (an advertisement) still counts.
-    private double Minutes => World.Time.UnscaledTime / 60.0;
+    private World World => host.World;
+    // The player's own clock: a pause of the game (a sponsor break) still counts.
+    public double Minutes => World.Time.UnscaledTime / 60.0;
     public LevelScreen Level { get; private set; }
-    public int LightPower => LevelManager.Instance.GetCurrLevel()?.currLevelLightPower ?? 0;
+    public static int LightPower => LevelManager.Instance.GetCurrLevel()?.currLevelLightPower ?? 0;
+    /// <summary>The light power the map on screen is finished at.</summary>
+    public static int Goal => LevelManager.Instance.GetCurrLevel()?.levelNeedLightPower ?? GameManager.Remotes.LevelNeedLightpower.Default;
+    public static string MapName => GameController.Instance?.currentLevelScreen?.levelModel?.info?.levelName.ToString();
 
-    /// <summary>Waits for the map, then plays until its light power reaches <paramref name="target"/> or the time runs out.</summary>
-    public bool PlayUntil(int target, double maxMinutes)
+    /// <summary>Waits for a map to be on screen, then plays it until its light power reaches <paramref name="target"/> or the time runs out.</summary>
+    public MapRecord PlayUntil(int target, double maxMinutes)
     {
         LevelScreen level = null;
-        if (!Host.RunUntilWithBackgroundWork(() => (level = World.FindObjectOfType<LevelScreen>()) != null, 10)) throw new InvalidOperationException("the map never started");
+        if (!host.RunUntilWithBackgroundWork(() => (level = GameController.Instance?.currentLevelScreen) != null && !level.isView, 10))
+            throw new InvalidOperationException("the map never started");
         Level = level;
-        Host.RunSeconds(1);
+        host.RunSeconds(1);
+        reaches.Clear();
+        unreachablePlots.Clear();
         triggerRadius = MergeItemManager.Instance.GetLowestItem().info.look.triggerRadius;
+        mapStartMinutes = Minutes;
+        record = new MapRecord { Map = MapName, Style = Style, Goal = target };
+        using var tally = new EarningsTally(record);
         double nextSample = 0;
-        while (Minutes < maxMinutes)
+        double until = mapStartMinutes + maxMinutes;
+        while (Minutes < until && !World.IsShutDown)
         {
+            double onMap = (Minutes - mapStartMinutes) * 60;
             if (LightPower >= target)
             {
-                Record();
-                return true;
+                record.Reached = true;
+                break;
             }
-            if (Minutes >= nextSample)
+            if (onMap >= nextSample)
             {
-                Record();
-                nextSample += 5;
+                Sample();
+                nextSample += SampleEverySeconds;
             }
-            Act();
-            Host.RunSeconds(ThinkSeconds);
-            LowestCoins = Math.Min(LowestCoins, GameManager.Instance.NumCoins);
+            bool looking = Looking(onMap);
+            if (looking) Act();
+            // The idle player makes the most of its short visits: it acts as quickly as the game answers.
+            host.RunSeconds(looking && Style == PlayerStyle.Idle ? IdleThinkSeconds : ThinkSeconds);
+            record.LowestCoins = Math.Min(record.LowestCoins, GameManager.Instance.NumCoins);
         }
-        Record();
-        return false;
+        record.Minutes = Minutes - mapStartMinutes;
+        Sample();
+        return record;
     }
 
-    /// <summary>What the player sees now: open popups, the buttons, the lights and plots; for the run's report.</summary>
-    public string Describe()
-    {
-        var sb = new System.Text.StringBuilder();
-        var pm = PopupManager.Instance;
-        sb.AppendLine("popups: " + string.Join(", ", (pm.activePopups ?? new List<Popup>()).Where(p => p != null).Select(p => pm.GetPopupId(p))));
-        if (pm.GetPopupById(nameof(GameConstants.PopupId.power_up)) is PowerupPopup popup && popup.items != null)
-            foreach (var i in popup.items.Where(i => i != null))
-                sb.AppendLine($"  {i.model.type}: price {i.model.priceInCoins}, level {i.model.level}, button active {i.btnTap?.gameObject.ActiveInHierarchy}, interactable {i.btnTap?.IsInteractable()}");
-        foreach (var m in Level.gameObject.GetComponentsInChildren<MergeItem>(true).Where(m => m.Alive()))
-            sb.AppendLine($"  light {m.GetModel()?.info?.itemName} on {m.SnapPoint?.name} selected {m.selected} active {m.gameObject.ActiveInHierarchy}");
-        foreach (var b in Level.gameObject.GetComponentsInChildren<Building>(true))
-            sb.AppendLine($"  plot {b.buildingPointID}: {b.phase} {b.GetSaleType()} price {b.GetPrice()} tap target {b.boxCol?.Enabled}{(unreachablePlots.ContainsKey(b) ? ", a tap missed it" : "")}");
-        sb.AppendLine("free points: " + Level.snapPointController.points.Count(p => p.IsFree && p.PointActive)
-            + ", spawn area free: " + MergeItemManager.Instance.IsThereAnyAvailableSpawnArea());
-        return sb.ToString();
-    }
+    private bool Looking(double secondsOnMap) =>
+        Style != PlayerStyle.Idle || secondsOnMap % VisitEverySeconds < VisitSeconds;
 
-    private void Record()
+    private void Sample()
     {
         var crowd = Level.crowdedController;
-        Samples.Add(new Sample(Minutes, GameManager.Instance.NumCoins, LightPower, crowd.mobileObjs.Count,
-            LevelManager.Instance.GetCurrLevelCrowdedAmount(), MergeItemManager.Instance.PlacedCount()));
+        var sample = new PlaySample(Minutes - mapStartMinutes, LightPower, GameManager.Instance.NumCoins, record.CoinsEarned,
+            GameManager.Instance.NumDiamonds, crowd.mobileObjs.Count, MergeItemManager.Instance.PlacedCount());
+        record.Samples.Add(sample);
+        Sampled?.Invoke(record, sample);
     }
 
     private void Act()
     {
-        // A sponsor break covers the screen: the player waits for it to end.
-        if (KrvAdsManager.Instance.Service?.IsShowing ?? false) return;
-        if (FollowTutorial() || CloseStrayPopup() || Merge() || Place() || Buy()) return;
+        if (SponsorBreak()) return;
+        if (FollowTutorial() || Offer() || CloseStrayPopup() || ClaimTask() || Merge() || Place() || Buy() || TakeBonus()) return;
         if (World.Time.Time >= nextTapAt && TutorialManager.Instance.lightsMerged) TapBurst();
     }
 
@@ -120,8 +128,7 @@ internal sealed class CityPlayer
         if (popup == null || popup.state == Popup.State.Hidden) return false;
         if (popup.state != Popup.State.Shown || popup.currentModel == null) return true;
         StepsTapped.Add(popup.currentModel.tutorialName);
-        Host.Click(ScreenPointOf(popup.overBtn));
-        Host.Frame();
+        pointer.Click(popup.overBtn);
         return true;
     }
 
@@ -132,15 +139,19 @@ internal sealed class CityPlayer
         foreach (var popup in open)
         {
             if (popup == null || InLevelPopups.Contains(PopupManager.Instance.GetPopupId(popup))) continue;
-            Host.PressKey(Key.Escape);
-            PopupsClosed++;
+            // The task list is the player's own errand; claiming closes it.
+            if (ClaimsTasks && popup is TaskPopup) continue;
+            pointer.Escape();
             return true;
         }
         return false;
     }
 
+    // Only what the pointer can reach counts: a button over a light or a point hides it from the hand.
     private List<MergeItem> Lights() =>
-        Level.gameObject.GetComponentsInChildren<MergeItem>().Where(m => m.Alive() && m.gameObject.ActiveInHierarchy && m.SnapPoint != null).ToList();
+        Level.gameObject.GetComponentsInChildren<MergeItem>()
+            .Where(m => m.Alive() && m.gameObject.ActiveInHierarchy && m.SnapPoint != null && pointer.ReachesTown(m.SnapPoint.transform.Position, grab: true))
+            .ToList();
 
     private static bool Waiting(MergeItem m) => m.SnapPoint.isSpawnArea;
 
@@ -158,8 +169,8 @@ internal sealed class CityPlayer
             if (waiting.Count > 0 && placed.Count > 0) (from, to) = (waiting[0], placed[0]);
             else if (placed.Count >= 2) (from, to) = (placed[^1], placed[0]);
             else (from, to) = (waiting[0], waiting[1]);
-            Drag(from.SnapPoint.transform.Position, to.SnapPoint.transform.Position);
-            Merges++;
+            pointer.Drag(from.SnapPoint.transform.Position, to.SnapPoint.transform.Position);
+            record.Merges++;
             return true;
         }
         return false;
@@ -169,10 +180,12 @@ internal sealed class CityPlayer
     {
         var waiting = Lights().Where(Waiting).OrderByDescending(m => m.GetModel().info.gainMoneyCount).FirstOrDefault();
         if (waiting == null) return false;
-        var free = Level.snapPointController.points.Where(p => p.IsFree && p.PointActive).OrderByDescending(Traffic).FirstOrDefault();
+        var free = Level.snapPointController.points
+            .Where(p => p.IsFree && p.PointActive && pointer.ReachesTown(p.transform.Position, grab: false))
+            .OrderByDescending(Traffic).FirstOrDefault();
         if (free == null) return false;
-        Drag(waiting.SnapPoint.transform.Position, free.transform.Position);
-        Placements++;
+        pointer.Drag(waiting.SnapPoint.transform.Position, free.transform.Position);
+        record.Placements++;
         return true;
     }
 
@@ -194,30 +207,30 @@ internal sealed class CityPlayer
         {
             // Its price tag over the lot is the button; without one, the lot itself is tapped.
             var tag = plot.GUIOnSale != null && plot.GUIOnSale.ActiveInHierarchy ? plot.GUIOnSale.GetComponent<Button>() : null;
-            Host.Click(tag != null ? ScreenPointOf(tag) : ScreenOf(plot.boxCol.transform.TransformPoint(plot.boxCol.Center)));
-            Host.Frame();
-            if (plot.phase != BuildPhase.closed) BuildingsBought++;
+            pointer.Click(tag != null ? Pointer.ScreenOf(tag) : Pointer.ScreenOf(plot.boxCol.transform.TransformPoint(plot.boxCol.Center)));
+            if (plot.phase != BuildPhase.closed) record.BuildingsBought++;
             else unreachablePlots[plot] = World.Time.UnscaledTime + PlotRetrySeconds; // something lies over it: try again later
             return true;
         }
         if (pick == null) return false;
-        Host.Click(ScreenPointOf(pick.btnTap));
-        Host.Frame();
-        Purchases++;
+        pointer.Click(pick.btnTap);
+        record.Purchases++;
         return true;
     }
 
     private void TapBurst()
     {
         // Open ground away from lights, points and plots: the City's avenue, the Camp's clearing below the bridge.
-        var at = ScreenOf(new Vector3(0, 0.05f, 1f));
+        var ground = new Vector3(0, 0.05f, 1f);
+        nextTapAt = World.Time.Time + TapEverySeconds;
+        if (!pointer.ReachesTown(ground, grab: false)) return;
+        var at = Pointer.ScreenOf(ground);
         for (int i = 0; i < TapsPerBurst; i++)
         {
-            Host.Click(at);
-            Host.RunSeconds(0.15);
-            Taps++;
+            host.Click(at);
+            host.RunSeconds(0.15);
+            record.Taps++;
         }
-        nextTapAt = World.Time.Time + TapEverySeconds;
     }
 
     /// <summary>Coins per second a light would collect on this point, judged by the crowd walking past it.</summary>
@@ -244,25 +257,5 @@ internal sealed class CityPlayer
             best = MathF.Min(best, Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(q.X, q.Z)));
         }
         return best;
-    }
-
-    private void Drag(Vector3 from, Vector3 to)
-    {
-        Host.Drag(ScreenOf(from + new Vector3(0, 0.6f, 0)), ScreenOf(to), 12);
-        Host.Frame();
-    }
-
-    private Vector2 ScreenOf(Vector3 world)
-    {
-        var s = Camera.Main.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
-
-    private static Vector2 ScreenPointOf(Component c)
-    {
-        var rt = (RectTransform)c.transform;
-        var r = rt.WorldRect;
-        var canvas = RectTransformUtility.RootCanvas(rt);
-        return canvas.CanvasToScreen(new Vector2(r.x + r.width / 2, r.y + r.height / 2));
     }
 }

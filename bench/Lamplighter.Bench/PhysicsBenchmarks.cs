@@ -87,8 +87,8 @@ public class PhysicsBenchmarks
         private readonly Transform[] walkers = new Transform[Walkers];
         private readonly Vector3[] origins = new Vector3[Walkers];
         private readonly float[] speeds = new float[Walkers];
+        private readonly float[] along = new float[Walkers];
         private readonly BruteForceTriggers brute;
-        private float time;
 
         /// <summary>Enters and exits so far (of the brute force, when it runs instead of the colliders).</summary>
         public int Enters => brute?.Enters ?? counters.Sum(c => c.Enters);
@@ -116,6 +116,7 @@ public class PhysicsBenchmarks
                 var go = new GameObject("walker" + i);
                 origins[i] = new Vector3(0, 0, (i % 20) * 8f + ((float)rng.NextDouble() - 0.5f));
                 speeds[i] = 1.5f + (float)rng.NextDouble() * 2f;
+                along[i] = i * 0.37f;
                 if (colliders)
                 {
                     go.AddComponent<SphereCollider>().Radius = WalkerRadius;
@@ -134,11 +135,13 @@ public class PhysicsBenchmarks
 
         public void Frame()
         {
-            time += FrameTime;
             for (int i = 0; i < Walkers; i++)
             {
-                float x = (time * speeds[i] + i * 0.37f) % (2f * Street);
-                if (x > Street) x = 2f * Street - x; // back and forth along the street
+                // Back and forth along the street: a negative speed walks back.
+                float x = along[i] + speeds[i] * FrameTime;
+                if (x > Street) { x = 2f * Street - x; speeds[i] = -speeds[i]; }
+                else if (x < 0f) { x = -x; speeds[i] = -speeds[i]; }
+                along[i] = x;
                 walkers[i].Position = origins[i] + new Vector3(x, 0, 0);
             }
             world.Step(FrameTime);

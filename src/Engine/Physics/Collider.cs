@@ -61,6 +61,9 @@ public abstract class Collider : Component
     // NearVersion (statics do not move or change their trigger flag while it holds).
     internal Physics.NearStatic[] Near;
     internal int NearCount;
+    /// <summary>How many of the remembered statics it touched at the last look, and the lowest travel at which any answer may change.</summary>
+    internal int NearTouching;
+    internal float NearSafeUntil = float.NegativeInfinity;
     internal Bounds NearBox;
     internal int NearVersion = -1;
 
@@ -101,7 +104,10 @@ public abstract class Collider : Component
     /// </summary>
     private float MotionBound(Vector3 center, Quaternion rotation, Vector3 half, float radius)
     {
-        float step = Vector3.Distance(center, WorldCenter) + Vector3.Distance(half, WorldHalfExtents) + MathF.Abs(radius - WorldRadius);
+        float step = Vector3.Distance(center, WorldCenter);
+        // The size seldom changes (a walker keeps its own), so its part is worked out only when it did.
+        if (half != WorldHalfExtents || radius != WorldRadius)
+            step += Vector3.Distance(half, WorldHalfExtents) + MathF.Abs(radius - WorldRadius);
         if (Shape == ColliderShape.Box)
         {
             var q = WorldRotation;

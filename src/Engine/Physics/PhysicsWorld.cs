@@ -36,7 +36,7 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid staticGrid = new(DefaultCellSize, 8192);
     private readonly SpatialGrid triggerGrid = new(DefaultCellSize, 2048);
     /// <summary>How far past its own bounds a body's remembered statics reach, in world units.</summary>
-    private const float NearMargin = 0.5f;
+    private const float NearMargin = 1.5f;
     /// <summary>A body's travel is reset before it gets so large that small steps would round away.</summary>
     private const float MaxTravel = 256f;
 
@@ -49,6 +49,7 @@ public sealed class PhysicsWorld
     private NearStatic[] nearScratch = new NearStatic[16];
     private int nextId;
     private int stepIndex;
+    private int hierarchySeen = -1;
     private bool dispatching;
 
     internal PhysicsWorld(World world) { World = world; }
@@ -216,17 +217,25 @@ public sealed class PhysicsWorld
     private void RefreshBodiesAndTouchStatics()
     {
         int staticsVersion = staticGrid.Version;
+        // A body that is disabled or destroyed lets go of its colliders at once (OnBodyDisabled); only a
+        // change of parents can take a collider out from under its body unseen, so only then is each looked at.
+        bool parentsMoved = hierarchySeen != Transform.HierarchyVersion;
+        hierarchySeen = Transform.HierarchyVersion;
         for (int i = 0; i < bodies.Count; i++)
         {
             var d = bodies[i];
             if (d == null) continue;
-            var b = d.Body;
-            if (!b.EnabledState || b.IsDestroyed || !d.transform.IsChildOf(b.transform))
+            if (parentsMoved)
             {
-                Rebind(d, FindBody(d));
-                if (d.Body == null) continue;
+                var b = d.Body;
+                if (!b.EnabledState || b.IsDestroyed || !d.transform.IsChildOf(b.transform))
+                {
+                    Rebind(d, FindBody(d));
+                    if (d.Body == null) continue;
+                }
             }
             d.RefreshWorldShape();
+            if (d.IsTrigger) triggerGrid.Insert(d);
             TouchStatics(d);
         }
         if (staticGrid.Version == staticsVersion) return;
@@ -240,11 +249,7 @@ public sealed class PhysicsWorld
     /// <summary>Pairs of a body with a moving trigger (another body), once every body has moved.</summary>
     private void FindMovingTriggerContacts()
     {
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var d = bodies[i];
-            if (d != null && d.IsTrigger) triggerGrid.Insert(d);
-        }
+        // The moving triggers went into their grid as they were refreshed.
         if (triggerGrid.Count == 0) return;
 
         for (int i = 0; i < bodies.Count; i++)
@@ -275,8 +280,12 @@ public sealed class PhysicsWorld
     {
         var box = d.WorldBounds;
         if (d.NearVersion != staticGrid.Version || !Encloses(d.NearBox, box) || !(d.Travel <= MaxTravel)) RememberNear(d, box);
-        var near = d.Near;
         float travel = d.Travel;
+        // Most of a crowd touches nothing and has not walked far enough for any answer to change.
+        if (d.NearTouching == 0 && travel < d.NearSafeUntil) return;
+        var near = d.Near;
+        int touching = 0;
+        float safeUntil = float.PositiveInfinity;
         for (int k = 0, n = d.NearCount; k < n; k++)
         {
             ref var e = ref near[k];
@@ -288,7 +297,9 @@ public sealed class PhysicsWorld
                 e.SafeUntil = travel + slack;
                 e.StaticStamp = s.ShapeStamp;
             }
+            if (e.SafeUntil < safeUntil) safeUntil = e.SafeUntil;
             if (!e.Touching) continue;
+            touching++;
             if (contacts.Holds(e.Slot, e.Generation)) contacts.StepOf(e.Slot) = stepIndex;
             else
             {
@@ -296,6 +307,8 @@ public sealed class PhysicsWorld
                 e.Generation = contacts.Generation(e.Slot);
             }
         }
+        d.NearTouching = touching;
+        d.NearSafeUntil = safeUntil;
     }
 
     /// <summary>False, with the widest gap between the boxes along an axis as the slack: the shapes inside are at least that far apart.</summary>
@@ -336,6 +349,7 @@ public sealed class PhysicsWorld
             d.Near[k] = entry;
         }
         d.NearCount = n;
+        d.NearSafeUntil = float.NegativeInfinity; // every entry is looked at once more
         d.NearBox = nearBox;
         d.NearVersion = staticGrid.Version;
         d.Travel = 0f;

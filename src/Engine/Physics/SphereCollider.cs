@@ -17,8 +17,8 @@ public sealed class SphereCollider : Collider
 
     private protected override void ComputeWorldShape(Transform t)
     {
-        WorldCenter = t.TransformPoint(center);
-        WorldRotation = t.Rotation;
+        // A sphere looks the same however it is turned, so its rotation is never needed.
+        WorldCenter = center == Vector3.Zero ? t.Position : t.TransformPoint(center);
         WorldRadius = MathF.Max(0f, radius) * MaxAbs(t.LossyScale);
         WorldHalfExtents = new Vector3(WorldRadius);
         WorldBounds = Bounds.FromCenterExtents(WorldCenter, WorldHalfExtents);

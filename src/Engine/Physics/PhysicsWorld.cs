@@ -37,6 +37,8 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid triggerGrid = new(DefaultCellSize, 2048);
     /// <summary>How far past its own bounds a body's remembered statics reach, in world units.</summary>
     private const float NearMargin = 1.5f;
+    /// <summary>How many statics a body remembers before its room must grow (which allocates).</summary>
+    private const int NearRoom = 16;
     /// <summary>A body's travel is reset before it gets so large that small steps would round away.</summary>
     private const float MaxTravel = 256f;
 
@@ -46,7 +48,7 @@ public sealed class PhysicsWorld
     private readonly List<long> keyScratch = new(64);
     private readonly List<long> newContacts = new(64);
     private readonly List<TriggerEvent> queue = new(64);
-    private NearStatic[] nearScratch = new NearStatic[16];
+    private NearStatic[] nearScratch = new NearStatic[64];
     private int nextId;
     private int stepIndex;
     private int hierarchySeen = -1;
@@ -123,8 +125,15 @@ public sealed class PhysicsWorld
         c.RefreshWorldShape();
         var body = FindBody(c);
         c.Body = body;
-        if (body != null) bodies.Add(c);
+        if (body != null) AddBody(c);
         else AddStatic(c);
+    }
+
+    private void AddBody(Collider c)
+    {
+        bodies.Add(c);
+        // Made room for now, as the body arrives, rather than in the step that first looks around it.
+        c.Near ??= new NearStatic[NearRoom];
     }
 
     internal void Unregister(Collider c)
@@ -180,7 +189,7 @@ public sealed class PhysicsWorld
     private void Rebind(Collider c, Rigidbody body)
     {
         if (c.Body == body) return;
-        if (c.Body == null) { statics.Remove(c); staticGrid.Remove(c); bodies.Add(c); }
+        if (c.Body == null) { statics.Remove(c); staticGrid.Remove(c); AddBody(c); }
         else if (body == null) { bodies.Remove(c); c.Body = null; AddStatic(c); }
         c.Body = body;
     }
@@ -322,16 +331,14 @@ public sealed class PhysicsWorld
 
     private void RememberNear(Collider d, in Bounds box)
     {
-        var margin = new System.Numerics.Vector3(NearMargin);
-        var nearBox = new Bounds(box.Min - margin, box.Max + margin);
-        candidates.Clear();
-        staticGrid.Query(nearBox, candidates);
-        // A pair needs a trigger on one side, so a solid body only ever meets trigger statics.
-        if (!d.IsTrigger) candidates.RemoveAll(IsSolid);
+        var nearBox = FindNear(d, box, NearMargin);
+        // Where statics crowd, remember only those the body itself reaches rather than make room for more:
+        // the room grows only when the body really overlaps more of them than it has room for.
+        if (candidates.Count > NearRoom && (d.Near == null || candidates.Count > d.Near.Length)) nearBox = FindNear(d, box, 0f);
         // What the old entries knew still holds for statics that stay; their slack is rebased to a fresh travel.
         int kept = CopyEntries(d), copied = kept;
         int n = candidates.Count;
-        if (d.Near == null || d.Near.Length < n) d.Near = new NearStatic[Math.Max(8, 2 * n)];
+        if (d.Near == null || d.Near.Length < n) d.Near = new NearStatic[Math.Max(NearRoom, 2 * n)];
         else if (d.NearCount > n) Array.Clear(d.Near, n, d.NearCount - n);
         for (int k = 0; k < n; k++)
         {
@@ -355,6 +362,18 @@ public sealed class PhysicsWorld
         d.Travel = 0f;
         Array.Clear(nearScratch, 0, copied);
         candidates.Clear();
+    }
+
+    /// <summary>Puts in <see cref="candidates"/> the statics the body can pair with whose bounds meet its box widened by <paramref name="margin"/>.</summary>
+    private Bounds FindNear(Collider d, in Bounds box, float margin)
+    {
+        var widen = new System.Numerics.Vector3(margin);
+        var nearBox = new Bounds(box.Min - widen, box.Max + widen);
+        candidates.Clear();
+        staticGrid.Query(nearBox, candidates);
+        // A pair needs a trigger on one side, so a solid body only ever meets trigger statics.
+        if (!d.IsTrigger) candidates.RemoveAll(IsSolid);
+        return nearBox;
     }
 
     /// <summary>Copies the body's remembered entries into the scratch; returns how many.</summary>

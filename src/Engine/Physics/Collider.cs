@@ -108,7 +108,7 @@ public abstract class Collider : Component
         // The size seldom changes (a walker keeps its own), so its part is worked out only when it did.
         if (half != WorldHalfExtents || radius != WorldRadius)
             step += Vector3.Distance(half, WorldHalfExtents) + MathF.Abs(radius - WorldRadius);
-        if (Shape == ColliderShape.Box)
+        if (Shape == ColliderShape.Box && WorldRotation != rotation)
         {
             var q = WorldRotation;
             var turn = Quaternion.Dot(q, rotation) >= 0f ? q - rotation : q + rotation;

@@ -245,6 +245,9 @@ public sealed class PhysicsWorld
             }
             d.RefreshWorldShape();
             if (d.IsTrigger) triggerGrid.Insert(d);
+            // Most of a crowd touches nothing, is still inside the box it looked around last, and has not
+            // walked far enough for any answer to change: that is settled here, without a call.
+            if (d.NearTouching == 0 && d.Travel < d.NearSafeUntil && d.NearVersion == staticsVersion && Encloses(d.NearBox, d.WorldBounds)) continue;
             TouchStatics(d);
         }
         if (staticGrid.Version == staticsVersion) return;
@@ -317,7 +320,8 @@ public sealed class PhysicsWorld
             }
         }
         d.NearTouching = touching;
-        d.NearSafeUntil = safeUntil;
+        // Capped, so a body far from every static still looks again before its travel grows too large to add to.
+        d.NearSafeUntil = MathF.Min(safeUntil, MaxTravel);
     }
 
     /// <summary>False, with the widest gap between the boxes along an axis as the slack: the shapes inside are at least that far apart.</summary>

@@ -61,8 +61,7 @@ public abstract class Collider : Component
     // NearVersion (statics do not move or change their trigger flag while it holds).
     internal Physics.NearStatic[] Near;
     internal int NearCount;
-    /// <summary>How many of the remembered statics it touched at the last look, and the lowest travel at which any answer may change.</summary>
-    internal int NearTouching;
+    /// <summary>The lowest travel at which any of the remembered answers may change.</summary>
     internal float NearSafeUntil = float.NegativeInfinity;
     internal Bounds NearBox;
     internal int NearVersion = -1;

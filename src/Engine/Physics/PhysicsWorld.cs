@@ -190,7 +190,7 @@ public sealed class PhysicsWorld
     {
         if (c.Body == body) return;
         if (c.Body == null) { statics.Remove(c); staticGrid.Remove(c); AddBody(c); }
-        else if (body == null) { bodies.Remove(c); c.Body = null; AddStatic(c); }
+        else if (body == null) { LetGoAll(c); bodies.Remove(c); c.Body = null; AddStatic(c); }
         c.Body = body;
     }
 
@@ -245,9 +245,9 @@ public sealed class PhysicsWorld
             }
             d.RefreshWorldShape();
             if (d.IsTrigger) triggerGrid.Insert(d);
-            // Most of a crowd touches nothing, is still inside the box it looked around last, and has not
-            // walked far enough for any answer to change: that is settled here, without a call.
-            if (d.NearTouching == 0 && d.Travel < d.NearSafeUntil && d.NearVersion == staticsVersion && Encloses(d.NearBox, d.WorldBounds)) continue;
+            // Most of a crowd is still inside the box it looked around last and has not walked far enough
+            // for any answer to change (the contacts it holds stay held): that is settled here, without a call.
+            if (d.Travel < d.NearSafeUntil && d.NearVersion == staticsVersion && Encloses(d.NearBox, d.WorldBounds)) continue;
             TouchStatics(d);
         }
         if (staticGrid.Version == staticsVersion) return;
@@ -293,10 +293,8 @@ public sealed class PhysicsWorld
         var box = d.WorldBounds;
         if (d.NearVersion != staticGrid.Version || !Encloses(d.NearBox, box) || !(d.Travel <= MaxTravel)) RememberNear(d, box);
         float travel = d.Travel;
-        // Most of a crowd touches nothing and has not walked far enough for any answer to change.
-        if (d.NearTouching == 0 && travel < d.NearSafeUntil) return;
+        if (travel < d.NearSafeUntil) return;
         var near = d.Near;
-        int touching = 0;
         float safeUntil = float.PositiveInfinity;
         for (int k = 0, n = d.NearCount; k < n; k++)
         {
@@ -305,21 +303,21 @@ public sealed class PhysicsWorld
             {
                 var s = e.Static;
                 float slack;
+                bool was = e.Touching;
                 e.Touching = s.WorldBounds.Intersects(box) ? ShapeTests.Overlaps(d, s, out slack) : Separated(s.WorldBounds, box, out slack);
                 e.SafeUntil = travel + slack;
                 e.StaticStamp = s.ShapeStamp;
+                if (was && !e.Touching) LetGo(e);
             }
             if (e.SafeUntil < safeUntil) safeUntil = e.SafeUntil;
             if (!e.Touching) continue;
-            touching++;
-            if (contacts.Holds(e.Slot, e.Generation)) contacts.StepOf(e.Slot) = stepIndex;
-            else
+            if (!contacts.Holds(e.Slot, e.Generation))
             {
                 e.Slot = Touch(d, e.Static);
                 e.Generation = contacts.Generation(e.Slot);
             }
+            contacts.StepOf(e.Slot) = HeldContact;
         }
-        d.NearTouching = touching;
         // Capped, so a body far from every static still looks again before its travel grows too large to add to.
         d.NearSafeUntil = MathF.Min(safeUntil, MaxTravel);
     }
@@ -335,6 +333,8 @@ public sealed class PhysicsWorld
 
     private void RememberNear(Collider d, in Bounds box)
     {
+        // Whatever is still touched is taken up again by the look that follows, before stale contacts end.
+        LetGoAll(d);
         var nearBox = FindNear(d, box, NearMargin);
         // Where statics crowd, remember only those the body itself reaches rather than make room for more:
         // the room grows only when the body really overlaps more of them than it has room for.
@@ -366,6 +366,25 @@ public sealed class PhysicsWorld
         d.Travel = 0f;
         Array.Clear(nearScratch, 0, copied);
         candidates.Clear();
+    }
+
+    /// <summary>
+    /// A contact a body keeps with a static through its remembered entry carries this as its step: it
+    /// lasts, without being marked every step, until the entry says the two no longer touch or is dropped.
+    /// </summary>
+    private const int HeldContact = int.MaxValue;
+
+    /// <summary>Ends the hold of an entry's contact: unless touched again this step, it ends with the stale ones.</summary>
+    private void LetGo(in NearStatic e)
+    {
+        if (contacts.Holds(e.Slot, e.Generation) && contacts.StepOf(e.Slot) == HeldContact) contacts.StepOf(e.Slot) = stepIndex - 1;
+    }
+
+    private void LetGoAll(Collider d)
+    {
+        var near = d.Near;
+        for (int k = 0, n = d.NearCount; k < n; k++)
+            if (near[k].Touching) LetGo(near[k]);
     }
 
     /// <summary>Puts in <see cref="candidates"/> the statics the body can pair with whose bounds meet its box widened by <paramref name="margin"/>.</summary>
@@ -428,7 +447,7 @@ public sealed class PhysicsWorld
         {
             keyScratch.Clear();
             for (int i = 0, n = contacts.End; i < n; i++)
-                if (contacts.IsLive(i) && contacts.StepOf(i) != stepIndex) keyScratch.Add(contacts[i].Key);
+                if (contacts.IsLive(i) && contacts.StepOf(i) < stepIndex) keyScratch.Add(contacts[i].Key);
             for (int i = 0; i < keyScratch.Count; i++) EndContact(keyScratch[i]);
             keyScratch.Clear();
         }

@@ -22,16 +22,25 @@ public sealed class BoxCollider : Collider
     private protected override void ComputeWorldShape(Transform t)
     {
         WorldCenter = t.TransformPoint(center);
-        WorldRotation = t.Rotation;
-        WorldHalfExtents = Vector3.Abs(size * t.LossyScale) * 0.5f;
-        WorldRadius = WorldHalfExtents.Length();
-        // Extent of the turned box along each world axis: |R| times the half extents.
-        var m = Matrix4x4.CreateFromQuaternion(WorldRotation);
-        var h = WorldHalfExtents;
-        var e = new Vector3(
-            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-        WorldBounds = Bounds.FromCenterExtents(WorldCenter, e);
+        var rotation = t.Rotation;
+        var scale = t.LossyScale;
+        // Moved without turning or growing: the box around it keeps its size.
+        if (!SameSize(scale, rotation))
+        {
+            WorldRotation = rotation;
+            WorldHalfExtents = Vector3.Abs(size * scale) * 0.5f;
+            WorldRadius = WorldHalfExtents.Length();
+            // Extent of the turned box along each world axis: |R| times the half extents.
+            var m = Matrix4x4.CreateFromQuaternion(WorldRotation);
+            var h = WorldHalfExtents;
+            worldExtents = new Vector3(
+                MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+                MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+                MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+        }
+        WorldBounds = Bounds.FromCenterExtents(WorldCenter, worldExtents);
     }
+
+    /// <summary>Half the size of the axis-aligned box around the turned box.</summary>
+    private Vector3 worldExtents;
 }

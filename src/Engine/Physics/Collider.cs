@@ -118,6 +118,21 @@ public abstract class Collider : Component
 
     private protected abstract void ComputeWorldShape(Transform t);
 
+    // The scale, turn and authored shape the world size was last worked out for.
+    private Vector3 sizedScale = new(float.NaN);
+    private Quaternion sizedRotation;
+    private int sizedShapeVersion = -1;
+
+    /// <summary>True when the world size need not be worked out again; otherwise remembers what it is now worked out for.</summary>
+    private protected bool SameSize(Vector3 scale, Quaternion rotation)
+    {
+        if (scale == sizedScale && rotation == sizedRotation && shapeVersion == sizedShapeVersion) return true;
+        sizedScale = scale;
+        sizedRotation = rotation;
+        sizedShapeVersion = shapeVersion;
+        return false;
+    }
+
     /// <summary>Nearest point on this collider's surface hit by the ray within maxDistance.</summary>
     internal bool RaycastShape(in Ray ray, float maxDistance, out float distance, out Vector3 normal)
     {

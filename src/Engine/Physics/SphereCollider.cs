@@ -19,8 +19,13 @@ public sealed class SphereCollider : Collider
     {
         // A sphere looks the same however it is turned, so its rotation is never needed.
         WorldCenter = center == Vector3.Zero ? t.Position : t.TransformPoint(center);
-        WorldRadius = MathF.Max(0f, radius) * MaxAbs(t.LossyScale);
-        WorldHalfExtents = new Vector3(WorldRadius);
+        // A walker keeps its size as it walks: the radius is worked out again only when the scale or the radius changed.
+        var scale = t.LossyScale;
+        if (!SameSize(scale, Quaternion.Identity))
+        {
+            WorldRadius = MathF.Max(0f, radius) * MaxAbs(scale);
+            WorldHalfExtents = new Vector3(WorldRadius);
+        }
         WorldBounds = Bounds.FromCenterExtents(WorldCenter, WorldHalfExtents);
     }
 }

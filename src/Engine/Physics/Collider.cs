@@ -98,12 +98,15 @@ public abstract class Collider : Component
 
     /// <summary>
     /// An upper bound on how far any point of the shape moved from the given old placement: the centre's
-    /// step, the turn (at most pi times the quaternion step, in radians) times the reach from the
+    /// step (measured along the axes), the turn (at most pi times the quaternion step, in radians) times the reach from the
     /// centre, and any growth.
     /// </summary>
     private float MotionBound(Vector3 center, Quaternion rotation, Vector3 half, float radius)
     {
-        float step = Vector3.Distance(center, WorldCenter);
+        // The centre's step along each axis, summed: never less than the straight distance, and no square
+        // root on every body's every frame (which held up the whole walk over the bodies).
+        var moved = Vector3.Abs(center - WorldCenter);
+        float step = moved.X + moved.Y + moved.Z;
         // The size seldom changes (a walker keeps its own), so its part is worked out only when it did.
         if (half != WorldHalfExtents || radius != WorldRadius)
             step += Vector3.Distance(half, WorldHalfExtents) + MathF.Abs(radius - WorldRadius);

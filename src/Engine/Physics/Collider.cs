@@ -86,40 +86,32 @@ public abstract class Collider : Component
         if (t == null || (t.Version == cachedTransformVersion && shapeVersion == cachedShapeVersion)) return false;
         cachedTransformVersion = t.Version;
         cachedShapeVersion = shapeVersion;
-        var center = WorldCenter;
-        var rotation = WorldRotation;
-        var half = WorldHalfExtents;
-        float radius = WorldRadius;
-        ComputeWorldShape(t);
+        Travel += ComputeWorldShape(t);
         ShapeStamp++;
-        Travel += MotionBound(center, rotation, half, radius);
         return true;
     }
 
     /// <summary>
-    /// An upper bound on how far any point of the shape moved from the given old placement: the centre's
-    /// step (measured along the axes), the turn (at most pi times the quaternion step, in radians) times the reach from the
-    /// centre, and any growth.
+    /// Works out the world shape from the transform and returns an upper bound on how far any point of it
+    /// moved since the last time: the centre's step, any growth, and for a box the turn (at most pi times
+    /// the quaternion step, in radians) times its reach from the centre.
     /// </summary>
-    private float MotionBound(Vector3 center, Quaternion rotation, Vector3 half, float radius)
+    private protected abstract float ComputeWorldShape(Transform t);
+
+    /// <summary>
+    /// Moves the world centre and returns its step along each axis, summed: never less than the straight
+    /// distance, and no square root on every body's every frame (which held up the whole walk over the bodies).
+    /// </summary>
+    private protected float MoveCenter(Vector3 center)
     {
-        // The centre's step along each axis, summed: never less than the straight distance, and no square
-        // root on every body's every frame (which held up the whole walk over the bodies).
         var moved = Vector3.Abs(center - WorldCenter);
-        float step = moved.X + moved.Y + moved.Z;
-        // The size seldom changes (a walker keeps its own), so its part is worked out only when it did.
-        if (half != WorldHalfExtents || radius != WorldRadius)
-            step += Vector3.Distance(half, WorldHalfExtents) + MathF.Abs(radius - WorldRadius);
-        if (Shape == ColliderShape.Box && WorldRotation != rotation)
-        {
-            var q = WorldRotation;
-            var turn = Quaternion.Dot(q, rotation) >= 0f ? q - rotation : q + rotation;
-            step += MathF.PI * turn.Length() * MathF.Max(WorldRadius, radius);
-        }
-        return step;
+        WorldCenter = center;
+        return moved.X + moved.Y + moved.Z;
     }
 
-    private protected abstract void ComputeWorldShape(Transform t);
+    /// <summary>How far the surface may have moved out or in with a change of size from the given old one.</summary>
+    private protected float Growth(Vector3 oldHalf, float oldRadius) =>
+        Vector3.Distance(oldHalf, WorldHalfExtents) + MathF.Abs(oldRadius - WorldRadius);
 
     // The scale, turn and authored shape the world size was last worked out for.
     private Vector3 sizedScale = new(float.NaN);

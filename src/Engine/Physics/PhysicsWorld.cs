@@ -23,8 +23,10 @@ namespace Lamplighter.Engine.Physics;
 /// <para>
 /// Static colliders are inserted into the grid once and moved only when their shape or transform
 /// changes; moving bodies are refreshed every step. Each body remembers the statics within a small
-/// margin around it and asks the grid again only once it leaves that box or a static changes. In
-/// steady state a step allocates nothing.
+/// margin around it and asks the grid again only once it leaves that box or a static changes. A pair is
+/// tested again only once the body may have moved as far as the last test's slack, and a contact with a
+/// static is held by the body's memory of it until a test or a fresh look says it is over, so a body
+/// with nothing new around it costs a few comparisons a step. In steady state a step allocates nothing.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld

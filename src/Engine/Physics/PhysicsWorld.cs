@@ -38,7 +38,7 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid staticGrid = new(DefaultCellSize, 8192);
     private readonly SpatialGrid triggerGrid = new(DefaultCellSize, 2048);
     /// <summary>How far past its own bounds a body's remembered statics reach, in world units.</summary>
-    private const float NearMargin = 1.5f;
+    private const float NearMargin = 0.75f;
     /// <summary>How many statics a body remembers before its room must grow (which allocates).</summary>
     private const int NearRoom = 16;
     /// <summary>A body's travel is reset before it gets so large that small steps would round away.</summary>
@@ -338,9 +338,9 @@ public sealed class PhysicsWorld
         // Whatever is still touched is taken up again by the look that follows, before stale contacts end.
         LetGoAll(d);
         var nearBox = FindNear(d, box, NearMargin);
-        // Where statics crowd, remember only those the body itself reaches rather than make room for more:
-        // the room grows only when the body really overlaps more of them than it has room for.
-        if (candidates.Count > NearRoom && (d.Near == null || candidates.Count > d.Near.Length)) nearBox = FindNear(d, box, 0f);
+        // Where statics crowd, remember only those closer by rather than make room for more: the room grows
+        // only when even those are more than it holds.
+        if (candidates.Count > NearRoom && (d.Near == null || candidates.Count > d.Near.Length)) nearBox = FindNear(d, box, NearMargin * 0.25f);
         // What the old entries knew still holds for statics that stay; their slack is rebased to a fresh travel.
         int kept = CopyEntries(d), copied = kept;
         int n = candidates.Count;

@@ -4,10 +4,20 @@ using Lamplighter.Engine.Tweening;
 
 namespace Lamplighter.Bench.Scenes;
 
+/// <summary>What the endless tweens of a <see cref="TweenScene"/> are.</summary>
+public enum TweenMix
+{
+    /// <summary>The game's mix: local moves, scales, values through a setter and colours, in turn.</summary>
+    Game,
+    /// <summary>Only values through a setter, with the same durations and easings.</summary>
+    Floats,
+}
+
 /// <summary>
 /// A headless world with a crowd of components that do a trivial amount of work each frame and a
 /// mix of endless tweens (moves, scales, values through a setter, colours), so the tween count stays
-/// constant while it runs.
+/// constant while it runs. With <c>raw</c> the same tweens run in a <see cref="RawTweenLoop"/> instead
+/// of the tween engine: the floor to compare with.
 /// </summary>
 public sealed class TweenScene : IDisposable
 {
@@ -21,7 +31,9 @@ public sealed class TweenScene : IDisposable
     public World World => Host.World;
     public int TweenCount { get; }
 
-    public TweenScene(int components = DefaultComponents, int tweens = DefaultTweens)
+    private readonly RawTweenLoop raw;
+
+    public TweenScene(int components = DefaultComponents, int tweens = DefaultTweens, TweenMix mix = TweenMix.Game, bool raw = false)
     {
         Host = new HeadlessHost { FrameTime = FrameTime };
         TweenCount = tweens;
@@ -36,24 +48,45 @@ public sealed class TweenScene : IDisposable
         }
 
         var tweensOf = World.Tweens;
+        if (raw) this.raw = new RawTweenLoop();
         for (int i = 0; i < tweens; i++)
         {
             var lamp = lamps[(i / 4) % objects];
             var t = lamp.transform;
             float duration = 0.5f + (i % 7) * 0.25f;
-            TweenHandle h = (i % 4) switch
+            var ease = Eases[i % 4];
+            int kind = mix == TweenMix.Floats ? 2 : i % 4;
+            if (raw)
             {
-                0 => tweensOf.MoveLocal(t, t.LocalPosition + new Vector3(0, 1, 0), duration).SetEase(Ease.InOutSine),
-                1 => tweensOf.Scale(t, 1.5f, duration).SetEase(Ease.OutQuad),
-                2 => tweensOf.Value(lamp, 0f, 1f, duration, SetLevel).SetEase(Ease.Linear),
-                _ => tweensOf.ColorTo(lamp, Color.Gold, duration).SetEase(Ease.OutBack),
+                switch (kind)
+                {
+                    case 0: this.raw.AddMoveLocal(t, t.LocalPosition + new Vector3(0, 1, 0), duration, ease); break;
+                    case 1: this.raw.AddScale(t, new Vector3(1.5f), duration, ease); break;
+                    case 2: this.raw.AddValue(lamp, 0f, 1f, duration, ease, SetLevel); break;
+                    default: this.raw.AddColor(lamp, Color.Gold, duration, ease); break;
+                }
+                continue;
+            }
+            TweenHandle h = kind switch
+            {
+                0 => tweensOf.MoveLocal(t, t.LocalPosition + new Vector3(0, 1, 0), duration),
+                1 => tweensOf.Scale(t, 1.5f, duration),
+                2 => tweensOf.Value(lamp, 0f, 1f, duration, SetLevel),
+                _ => tweensOf.ColorTo(lamp, Color.Gold, duration),
             };
-            h.SetLoops(-1, LoopType.Yoyo);
+            h.SetEase(ease).SetLoops(-1, LoopType.Yoyo);
         }
-        Host.RunFrames(3);
+        for (int i = 0; i < 3; i++) Frame();
     }
 
-    public void Frame() => World.Step(FrameTime);
+    /// <summary>The easings the tweens take in turn (the game's mix gives each kind its own).</summary>
+    private static readonly Ease[] Eases = { Ease.InOutSine, Ease.OutQuad, Ease.Linear, Ease.OutBack };
+
+    public void Frame()
+    {
+        World.Step(FrameTime);
+        raw?.Frame(FrameTime);
+    }
 
     public void Dispose() => World.Shutdown();
 

@@ -29,6 +29,10 @@ public class Transform : Component
     /// </summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped whenever any transform anywhere changes its parent, so who caches a hierarchy can tell it still holds.</summary>
+    internal static int HierarchyVersion => hierarchyVersion;
+    private static int hierarchyVersion;
+
     public Transform Parent => parent;
     public Transform parentTransform => parent;
     public int childCount => children.Count;
@@ -61,7 +65,13 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get { EnsureWorld(); return localToWorld.Translation; }
+        get
+        {
+            // A root is where it says it is: no need to build its matrix to know.
+            if (parent == null) return localPosition;
+            EnsureWorld();
+            return localToWorld.Translation;
+        }
         set
         {
             if (parent == null) { LocalPosition = value; return; }
@@ -148,6 +158,7 @@ public class Transform : Component
         if (worldPositionStays) { worldPos = Position; worldRot = Rotation; worldScale = LossyScale; }
 
         var oldParent = parent;
+        Interlocked.Increment(ref hierarchyVersion);
         if (parent != null) parent.children.Remove(this);
         else gameObject.World?.RemoveRoot(gameObject);
         parent = newParent;

@@ -19,19 +19,38 @@ public sealed class BoxCollider : Collider
     /// <summary>Edge lengths in local space; negative lengths count as their magnitude.</summary>
     public Vector3 Size { get => size; set { if (size != value) { size = value; ShapeChanged(); } } }
 
-    private protected override void ComputeWorldShape(Transform t)
+    private protected override float ComputeWorldShape(Transform t)
     {
-        WorldCenter = t.TransformPoint(center);
-        WorldRotation = t.Rotation;
-        WorldHalfExtents = Vector3.Abs(size * t.LossyScale) * 0.5f;
-        WorldRadius = WorldHalfExtents.Length();
-        // Extent of the turned box along each world axis: |R| times the half extents.
-        var m = Matrix4x4.CreateFromQuaternion(WorldRotation);
-        var h = WorldHalfExtents;
-        var e = new Vector3(
-            MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
-            MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
-            MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
-        WorldBounds = Bounds.FromCenterExtents(WorldCenter, e);
+        float step = MoveCenter(t.TransformPoint(center));
+        var rotation = t.Rotation;
+        var scale = t.LossyScale;
+        // Moved without turning or growing: the box around it keeps its size.
+        if (!SameSize(scale, rotation))
+        {
+            var oldRotation = WorldRotation;
+            var oldHalf = WorldHalfExtents;
+            float oldRadius = WorldRadius;
+            WorldRotation = rotation;
+            WorldHalfExtents = Vector3.Abs(size * scale) * 0.5f;
+            WorldRadius = WorldHalfExtents.Length();
+            // Extent of the turned box along each world axis: |R| times the half extents.
+            var m = Matrix4x4.CreateFromQuaternion(WorldRotation);
+            var h = WorldHalfExtents;
+            worldExtents = new Vector3(
+                MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z,
+                MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z,
+                MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z);
+            step += Growth(oldHalf, oldRadius);
+            if (rotation != oldRotation)
+            {
+                var turn = Quaternion.Dot(rotation, oldRotation) >= 0f ? rotation - oldRotation : rotation + oldRotation;
+                step += MathF.PI * turn.Length() * MathF.Max(WorldRadius, oldRadius);
+            }
+        }
+        WorldBounds = Bounds.FromCenterExtents(WorldCenter, worldExtents);
+        return step;
     }
+
+    /// <summary>Half the size of the axis-aligned box around the turned box.</summary>
+    private Vector3 worldExtents;
 }

@@ -61,6 +61,8 @@ public abstract class Collider : Component
     // NearVersion (statics do not move or change their trigger flag while it holds).
     internal Physics.NearStatic[] Near;
     internal int NearCount;
+    /// <summary>The lowest travel at which any of the remembered answers may change.</summary>
+    internal float NearSafeUntil = float.NegativeInfinity;
     internal Bounds NearBox;
     internal int NearVersion = -1;
 
@@ -84,34 +86,47 @@ public abstract class Collider : Component
         if (t == null || (t.Version == cachedTransformVersion && shapeVersion == cachedShapeVersion)) return false;
         cachedTransformVersion = t.Version;
         cachedShapeVersion = shapeVersion;
-        var center = WorldCenter;
-        var rotation = WorldRotation;
-        var half = WorldHalfExtents;
-        float radius = WorldRadius;
-        ComputeWorldShape(t);
+        Travel += ComputeWorldShape(t);
         ShapeStamp++;
-        Travel += MotionBound(center, rotation, half, radius);
         return true;
     }
 
     /// <summary>
-    /// An upper bound on how far any point of the shape moved from the given old placement: the centre's
-    /// step, the turn (at most pi times the quaternion step, in radians) times the reach from the
-    /// centre, and any growth.
+    /// Works out the world shape from the transform and returns an upper bound on how far any point of it
+    /// moved since the last time: the centre's step, any growth, and for a box the turn (at most pi times
+    /// the quaternion step, in radians) times its reach from the centre.
     /// </summary>
-    private float MotionBound(Vector3 center, Quaternion rotation, Vector3 half, float radius)
+    private protected abstract float ComputeWorldShape(Transform t);
+
+    /// <summary>
+    /// Moves the world centre and returns its step along each axis, summed: never less than the straight
+    /// distance, and no square root on every body's every frame (which held up the whole walk over the bodies).
+    /// </summary>
+    private protected float MoveCenter(Vector3 center)
     {
-        float step = Vector3.Distance(center, WorldCenter) + Vector3.Distance(half, WorldHalfExtents) + MathF.Abs(radius - WorldRadius);
-        if (Shape == ColliderShape.Box)
-        {
-            var q = WorldRotation;
-            var turn = Quaternion.Dot(q, rotation) >= 0f ? q - rotation : q + rotation;
-            step += MathF.PI * turn.Length() * MathF.Max(WorldRadius, radius);
-        }
-        return step;
+        var moved = Vector3.Abs(center - WorldCenter);
+        WorldCenter = center;
+        return moved.X + moved.Y + moved.Z;
     }
 
-    private protected abstract void ComputeWorldShape(Transform t);
+    /// <summary>How far the surface may have moved out or in with a change of size from the given old one.</summary>
+    private protected float Growth(Vector3 oldHalf, float oldRadius) =>
+        Vector3.Distance(oldHalf, WorldHalfExtents) + MathF.Abs(oldRadius - WorldRadius);
+
+    // The scale, turn and authored shape the world size was last worked out for.
+    private Vector3 sizedScale = new(float.NaN);
+    private Quaternion sizedRotation;
+    private int sizedShapeVersion = -1;
+
+    /// <summary>True when the world size need not be worked out again; otherwise remembers what it is now worked out for.</summary>
+    private protected bool SameSize(Vector3 scale, Quaternion rotation)
+    {
+        if (scale == sizedScale && rotation == sizedRotation && shapeVersion == sizedShapeVersion) return true;
+        sizedScale = scale;
+        sizedRotation = rotation;
+        sizedShapeVersion = shapeVersion;
+        return false;
+    }
 
     /// <summary>Nearest point on this collider's surface hit by the ray within maxDistance.</summary>
     internal bool RaycastShape(in Ray ray, float maxDistance, out float distance, out Vector3 normal)

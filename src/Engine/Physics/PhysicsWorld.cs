@@ -23,8 +23,10 @@ namespace Lamplighter.Engine.Physics;
 /// <para>
 /// Static colliders are inserted into the grid once and moved only when their shape or transform
 /// changes; moving bodies are refreshed every step. Each body remembers the statics within a small
-/// margin around it and asks the grid again only once it leaves that box or a static changes. In
-/// steady state a step allocates nothing.
+/// margin around it and asks the grid again only once it leaves that box or a static changes. A pair is
+/// tested again only once the body may have moved as far as the last test's slack, and a contact with a
+/// static is held by the body's memory of it until a test or a fresh look says it is over, so a body
+/// with nothing new around it costs a few comparisons a step. In steady state a step allocates nothing.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -36,7 +38,9 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid staticGrid = new(DefaultCellSize, 8192);
     private readonly SpatialGrid triggerGrid = new(DefaultCellSize, 2048);
     /// <summary>How far past its own bounds a body's remembered statics reach, in world units.</summary>
-    private const float NearMargin = 0.5f;
+    private const float NearMargin = 0.75f;
+    /// <summary>How many statics a body remembers before its room must grow (which allocates).</summary>
+    private const int NearRoom = 16;
     /// <summary>A body's travel is reset before it gets so large that small steps would round away.</summary>
     private const float MaxTravel = 256f;
 
@@ -46,9 +50,10 @@ public sealed class PhysicsWorld
     private readonly List<long> keyScratch = new(64);
     private readonly List<long> newContacts = new(64);
     private readonly List<TriggerEvent> queue = new(64);
-    private NearStatic[] nearScratch = new NearStatic[16];
+    private NearStatic[] nearScratch = new NearStatic[64];
     private int nextId;
     private int stepIndex;
+    private int hierarchySeen = -1;
     private bool dispatching;
 
     internal PhysicsWorld(World world) { World = world; }
@@ -122,8 +127,15 @@ public sealed class PhysicsWorld
         c.RefreshWorldShape();
         var body = FindBody(c);
         c.Body = body;
-        if (body != null) bodies.Add(c);
+        if (body != null) AddBody(c);
         else AddStatic(c);
+    }
+
+    private void AddBody(Collider c)
+    {
+        bodies.Add(c);
+        // Made room for now, as the body arrives, rather than in the step that first looks around it.
+        c.Near ??= new NearStatic[NearRoom];
     }
 
     internal void Unregister(Collider c)
@@ -179,8 +191,8 @@ public sealed class PhysicsWorld
     private void Rebind(Collider c, Rigidbody body)
     {
         if (c.Body == body) return;
-        if (c.Body == null) { statics.Remove(c); staticGrid.Remove(c); bodies.Add(c); }
-        else if (body == null) { bodies.Remove(c); c.Body = null; AddStatic(c); }
+        if (c.Body == null) { statics.Remove(c); staticGrid.Remove(c); AddBody(c); }
+        else if (body == null) { LetGoAll(c); bodies.Remove(c); c.Body = null; AddStatic(c); }
         c.Body = body;
     }
 
@@ -216,17 +228,28 @@ public sealed class PhysicsWorld
     private void RefreshBodiesAndTouchStatics()
     {
         int staticsVersion = staticGrid.Version;
+        // A body that is disabled or destroyed lets go of its colliders at once (OnBodyDisabled); only a
+        // change of parents can take a collider out from under its body unseen, so only then is each looked at.
+        bool parentsMoved = hierarchySeen != Transform.HierarchyVersion;
+        hierarchySeen = Transform.HierarchyVersion;
         for (int i = 0; i < bodies.Count; i++)
         {
             var d = bodies[i];
             if (d == null) continue;
-            var b = d.Body;
-            if (!b.EnabledState || b.IsDestroyed || !d.transform.IsChildOf(b.transform))
+            if (parentsMoved)
             {
-                Rebind(d, FindBody(d));
-                if (d.Body == null) continue;
+                var b = d.Body;
+                if (!b.EnabledState || b.IsDestroyed || !d.transform.IsChildOf(b.transform))
+                {
+                    Rebind(d, FindBody(d));
+                    if (d.Body == null) continue;
+                }
             }
             d.RefreshWorldShape();
+            if (d.IsTrigger) triggerGrid.Insert(d);
+            // Most of a crowd is still inside the box it looked around last and has not walked far enough
+            // for any answer to change (the contacts it holds stay held): that is settled here, without a call.
+            if (d.Travel < d.NearSafeUntil && d.NearVersion == staticsVersion && Encloses(d.NearBox, d.WorldBounds)) continue;
             TouchStatics(d);
         }
         if (staticGrid.Version == staticsVersion) return;
@@ -240,11 +263,7 @@ public sealed class PhysicsWorld
     /// <summary>Pairs of a body with a moving trigger (another body), once every body has moved.</summary>
     private void FindMovingTriggerContacts()
     {
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var d = bodies[i];
-            if (d != null && d.IsTrigger) triggerGrid.Insert(d);
-        }
+        // The moving triggers went into their grid as they were refreshed.
         if (triggerGrid.Count == 0) return;
 
         for (int i = 0; i < bodies.Count; i++)
@@ -275,8 +294,10 @@ public sealed class PhysicsWorld
     {
         var box = d.WorldBounds;
         if (d.NearVersion != staticGrid.Version || !Encloses(d.NearBox, box) || !(d.Travel <= MaxTravel)) RememberNear(d, box);
-        var near = d.Near;
         float travel = d.Travel;
+        if (travel < d.NearSafeUntil) return;
+        var near = d.Near;
+        float safeUntil = float.PositiveInfinity;
         for (int k = 0, n = d.NearCount; k < n; k++)
         {
             ref var e = ref near[k];
@@ -284,18 +305,23 @@ public sealed class PhysicsWorld
             {
                 var s = e.Static;
                 float slack;
+                bool was = e.Touching;
                 e.Touching = s.WorldBounds.Intersects(box) ? ShapeTests.Overlaps(d, s, out slack) : Separated(s.WorldBounds, box, out slack);
                 e.SafeUntil = travel + slack;
                 e.StaticStamp = s.ShapeStamp;
+                if (was && !e.Touching) LetGo(e);
             }
+            if (e.SafeUntil < safeUntil) safeUntil = e.SafeUntil;
             if (!e.Touching) continue;
-            if (contacts.Holds(e.Slot, e.Generation)) contacts.StepOf(e.Slot) = stepIndex;
-            else
+            if (!contacts.Holds(e.Slot, e.Generation))
             {
                 e.Slot = Touch(d, e.Static);
                 e.Generation = contacts.Generation(e.Slot);
             }
+            contacts.StepOf(e.Slot) = HeldContact;
         }
+        // Capped, so a body far from every static still looks again before its travel grows too large to add to.
+        d.NearSafeUntil = MathF.Min(safeUntil, MaxTravel);
     }
 
     /// <summary>False, with the widest gap between the boxes along an axis as the slack: the shapes inside are at least that far apart.</summary>
@@ -309,16 +335,16 @@ public sealed class PhysicsWorld
 
     private void RememberNear(Collider d, in Bounds box)
     {
-        var margin = new System.Numerics.Vector3(NearMargin);
-        var nearBox = new Bounds(box.Min - margin, box.Max + margin);
-        candidates.Clear();
-        staticGrid.Query(nearBox, candidates);
-        // A pair needs a trigger on one side, so a solid body only ever meets trigger statics.
-        if (!d.IsTrigger) candidates.RemoveAll(IsSolid);
+        // Whatever is still touched is taken up again by the look that follows, before stale contacts end.
+        LetGoAll(d);
+        var nearBox = FindNear(d, box, NearMargin);
+        // Where statics crowd, remember only those closer by rather than make room for more: the room grows
+        // only when even those are more than it holds.
+        if (candidates.Count > NearRoom && (d.Near == null || candidates.Count > d.Near.Length)) nearBox = FindNear(d, box, NearMargin * 0.25f);
         // What the old entries knew still holds for statics that stay; their slack is rebased to a fresh travel.
         int kept = CopyEntries(d), copied = kept;
         int n = candidates.Count;
-        if (d.Near == null || d.Near.Length < n) d.Near = new NearStatic[Math.Max(8, 2 * n)];
+        if (d.Near == null || d.Near.Length < n) d.Near = new NearStatic[Math.Max(NearRoom, 2 * n)];
         else if (d.NearCount > n) Array.Clear(d.Near, n, d.NearCount - n);
         for (int k = 0; k < n; k++)
         {
@@ -336,11 +362,43 @@ public sealed class PhysicsWorld
             d.Near[k] = entry;
         }
         d.NearCount = n;
+        d.NearSafeUntil = float.NegativeInfinity; // every entry is looked at once more
         d.NearBox = nearBox;
         d.NearVersion = staticGrid.Version;
         d.Travel = 0f;
         Array.Clear(nearScratch, 0, copied);
         candidates.Clear();
+    }
+
+    /// <summary>
+    /// A contact a body keeps with a static through its remembered entry carries this as its step: it
+    /// lasts, without being marked every step, until the entry says the two no longer touch or is dropped.
+    /// </summary>
+    private const int HeldContact = int.MaxValue;
+
+    /// <summary>Ends the hold of an entry's contact: unless touched again this step, it ends with the stale ones.</summary>
+    private void LetGo(in NearStatic e)
+    {
+        if (contacts.Holds(e.Slot, e.Generation) && contacts.StepOf(e.Slot) == HeldContact) contacts.StepOf(e.Slot) = stepIndex - 1;
+    }
+
+    private void LetGoAll(Collider d)
+    {
+        var near = d.Near;
+        for (int k = 0, n = d.NearCount; k < n; k++)
+            if (near[k].Touching) LetGo(near[k]);
+    }
+
+    /// <summary>Puts in <see cref="candidates"/> the statics the body can pair with whose bounds meet its box widened by <paramref name="margin"/>.</summary>
+    private Bounds FindNear(Collider d, in Bounds box, float margin)
+    {
+        var widen = new System.Numerics.Vector3(margin);
+        var nearBox = new Bounds(box.Min - widen, box.Max + widen);
+        candidates.Clear();
+        staticGrid.Query(nearBox, candidates);
+        // A pair needs a trigger on one side, so a solid body only ever meets trigger statics.
+        if (!d.IsTrigger) candidates.RemoveAll(IsSolid);
+        return nearBox;
     }
 
     /// <summary>Copies the body's remembered entries into the scratch; returns how many.</summary>
@@ -391,7 +449,7 @@ public sealed class PhysicsWorld
         {
             keyScratch.Clear();
             for (int i = 0, n = contacts.End; i < n; i++)
-                if (contacts.IsLive(i) && contacts.StepOf(i) != stepIndex) keyScratch.Add(contacts[i].Key);
+                if (contacts.IsLive(i) && contacts.StepOf(i) < stepIndex) keyScratch.Add(contacts[i].Key);
             for (int i = 0; i < keyScratch.Count; i++) EndContact(keyScratch[i]);
             keyScratch.Clear();
         }

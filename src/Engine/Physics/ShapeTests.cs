@@ -29,7 +29,7 @@ internal static class ShapeTests
             slack = 0f;
             return BoxBox(a.WorldCenter, a.WorldRotation, a.WorldHalfExtents, b.WorldCenter, b.WorldRotation, b.WorldHalfExtents);
         }
-        float distanceSquared, reach;
+        float distanceSquared, reach, depth = 0f;
         if (a.Shape == ColliderShape.Sphere && b.Shape == ColliderShape.Sphere)
         {
             distanceSquared = Vector3.DistanceSquared(a.WorldCenter, b.WorldCenter);
@@ -37,15 +37,16 @@ internal static class ShapeTests
         }
         else if (a.Shape == ColliderShape.Sphere)
         {
-            distanceSquared = SphereBoxDistanceSquared(a.WorldCenter, b.WorldCenter, b.WorldRotation, b.WorldHalfExtents);
+            distanceSquared = SphereBoxDistanceSquared(a.WorldCenter, b.WorldCenter, b.WorldRotation, b.WorldHalfExtents, out depth);
             reach = a.WorldRadius;
         }
         else
         {
-            distanceSquared = SphereBoxDistanceSquared(b.WorldCenter, a.WorldCenter, a.WorldRotation, a.WorldHalfExtents);
+            distanceSquared = SphereBoxDistanceSquared(b.WorldCenter, a.WorldCenter, a.WorldRotation, a.WorldHalfExtents, out depth);
             reach = b.WorldRadius;
         }
-        float gap = MathF.Abs(MathF.Sqrt(distanceSquared) - reach);
+        // A sphere whose centre is inside the box must first come out of it, then get clear by its radius.
+        float gap = distanceSquared > 0f ? MathF.Abs(MathF.Sqrt(distanceSquared) - reach) : depth + reach;
         slack = gap - SlackTolerance * (1f + MathF.Max(a.WorldRadius, b.WorldRadius));
         if (!(slack > 0f)) slack = 0f;
         return distanceSquared <= reach * reach;
@@ -53,6 +54,19 @@ internal static class ShapeTests
 
     // Rounding in the distances above, relative to the shapes' size; the slack is shortened by it.
     private const float SlackTolerance = 1e-4f;
+
+    /// <summary>
+    /// Squared distance from a point to a turned box (0 inside it), with how deep inside it the point is
+    /// (its distance to the nearest face; 0 outside).
+    /// </summary>
+    private static float SphereBoxDistanceSquared(Vector3 point, Vector3 cb, Quaternion rot, Vector3 half, out float depth)
+    {
+        var local = Vector3.Transform(point - cb, Quaternion.Conjugate(rot));
+        float distanceSquared = Vector3.DistanceSquared(local, Vector3.Clamp(local, -half, half));
+        var inside = half - Vector3.Abs(local);
+        depth = distanceSquared > 0f ? 0f : MathF.Max(0f, MathF.Min(inside.X, MathF.Min(inside.Y, inside.Z)));
+        return distanceSquared;
+    }
 
     /// <summary>Squared distance from a point to a turned box (0 inside it).</summary>
     private static float SphereBoxDistanceSquared(Vector3 point, Vector3 cb, Quaternion rot, Vector3 half)

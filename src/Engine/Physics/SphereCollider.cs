@@ -15,12 +15,21 @@ public sealed class SphereCollider : Collider
     /// <summary>Local radius; negative values count as zero.</summary>
     public float Radius { get => radius; set { if (radius != value) { radius = value; ShapeChanged(); } } }
 
-    private protected override void ComputeWorldShape(Transform t)
+    private protected override float ComputeWorldShape(Transform t)
     {
-        WorldCenter = t.TransformPoint(center);
-        WorldRotation = t.Rotation;
-        WorldRadius = MathF.Max(0f, radius) * MaxAbs(t.LossyScale);
-        WorldHalfExtents = new Vector3(WorldRadius);
+        // A sphere looks the same however it is turned, so its rotation is never needed.
+        float step = MoveCenter(center == Vector3.Zero ? t.Position : t.TransformPoint(center));
+        // A walker keeps its size as it walks: the radius is worked out again only when the scale or the radius changed.
+        var scale = t.LossyScale;
+        if (!SameSize(scale, Quaternion.Identity))
+        {
+            var oldHalf = WorldHalfExtents;
+            float oldRadius = WorldRadius;
+            WorldRadius = MathF.Max(0f, radius) * MaxAbs(scale);
+            WorldHalfExtents = new Vector3(WorldRadius);
+            step += Growth(oldHalf, oldRadius);
+        }
         WorldBounds = Bounds.FromCenterExtents(WorldCenter, WorldHalfExtents);
+        return step;
     }
 }

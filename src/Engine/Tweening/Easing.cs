@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Lamplighter.Engine.Tweening;
 
 /// <summary>
@@ -15,21 +17,43 @@ public static class Easing
     /// <summary>Eased progress for <paramref name="t"/>; <see cref="Ease.Custom"/> without a curve is linear.</summary>
     public static float Evaluate(Ease ease, float t) => Evaluate(ease, null, t);
 
-    /// <summary>Eased progress; <paramref name="curve"/> is used when <paramref name="ease"/> is <see cref="Ease.Custom"/>.</summary>
+    /// <summary>
+    /// Eased progress; <paramref name="curve"/> is used when <paramref name="ease"/> is <see cref="Ease.Custom"/>.
+    /// The curves tweens mostly use are worked out here, small enough to be inlined into a tween's frame;
+    /// the rest are a call away.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, AnimationCurve curve, float t)
     {
-        if (ease == Ease.Linear) return t > 0f ? (t < 1f ? t : 1f) : 0f;
-        if (ease == Ease.Custom && curve != null) return curve.Evaluate(t < 0f ? 0f : t > 1f ? 1f : t);
+        if (ease == Ease.Custom && curve != null) return EvaluateCurve(curve, t);
         if (!(t > 0f)) return 0f; // also catches NaN
         if (t >= 1f) return 1f;
         switch (ease)
         {
-            case Ease.InSine: return 1f - CosQuarter(t * HalfPi);
-            case Ease.OutSine: return CosQuarter((1f - t) * HalfPi);
+            case Ease.Linear: return t;
             case Ease.InOutSine:
                 return t <= 0.5f ? (1f - CosQuarter(MathF.PI * t)) * 0.5f : (1f + CosQuarter(MathF.PI * (1f - t))) * 0.5f;
             case Ease.InQuad: return t * t;
             case Ease.OutQuad: return 1f - (1f - t) * (1f - t);
+            case Ease.OutBack:
+            {
+                float u = t - 1f;
+                return 1f + (BackOvershoot + 1f) * u * u * u + BackOvershoot * u * u;
+            }
+            default: return EvaluateOther(ease, t);
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static float EvaluateCurve(AnimationCurve curve, float t) => curve.Evaluate(t < 0f ? 0f : t > 1f ? 1f : t);
+
+    /// <summary>The curves <see cref="Evaluate(Ease, AnimationCurve, float)"/> leaves out, for t strictly between 0 and 1.</summary>
+    private static float EvaluateOther(Ease ease, float t)
+    {
+        switch (ease)
+        {
+            case Ease.InSine: return 1f - CosQuarter(t * HalfPi);
+            case Ease.OutSine: return CosQuarter((1f - t) * HalfPi);
             case Ease.InOutQuad: return InOutPower(t, 2);
             case Ease.InCubic: return t * t * t;
             case Ease.OutCubic: return OutPower(t, 3);
@@ -51,11 +75,6 @@ public static class Easing
                     ? (1f - MathF.Sqrt(1f - 4f * t * t)) * 0.5f
                     : (MathF.Sqrt(1f - (2f * t - 2f) * (2f * t - 2f)) + 1f) * 0.5f;
             case Ease.InBack: return (BackOvershoot + 1f) * t * t * t - BackOvershoot * t * t;
-            case Ease.OutBack:
-            {
-                float u = t - 1f;
-                return 1f + (BackOvershoot + 1f) * u * u * u + BackOvershoot * u * u;
-            }
             case Ease.InOutBack:
             {
                 const float c = BackOvershootInOut;
@@ -90,6 +109,7 @@ public static class Easing
     /// cos(x) for x in 0..π/2, from its series up to x¹²: within 1e-8 of the true value there, and
     /// several times cheaper than a general cosine (which first has to reduce its argument).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float CosQuarter(float x)
     {
         float x2 = x * x;

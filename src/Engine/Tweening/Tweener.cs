@@ -5,10 +5,10 @@ internal abstract class Tweener : TweenCore
 {
     // What the last render learnt about the loop it was in. Until the playhead reaches fastUntil a frame
     // changes nothing but the value, so FastStep can skip the loop and completion bookkeeping.
-    private double fastUntil = double.NegativeInfinity;
-    private double loopStart;
-    private int loopStep;
-    private bool loopBackward;
+    private protected double fastUntil = double.NegativeInfinity;
+    private protected double loopStart;
+    private protected int loopStep;
+    private protected bool loopBackward;
 
     internal override bool FastStep(double played)
     {

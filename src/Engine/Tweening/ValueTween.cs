@@ -73,6 +73,22 @@ internal sealed class ValueTween<T, TMath, TAccess> : Tweener
         Access.Adjust(ref StartValue, ref EndValue, false, Relative);
     }
 
+    /// <summary>
+    /// The common frame written out for this kind of value, so the easing and the write are inlined
+    /// into it instead of being a call each (the same sums as <see cref="Tweener.FastStep"/>).
+    /// </summary>
+    internal override bool FastStep(double played)
+    {
+        if (!(played < fastUntil)) return false;
+        Played = played;
+        float u = (float)((played - loopStart) * InverseDuration);
+        float t = Easing.Evaluate(Ease, Curve, loopBackward ? 1f - u : u);
+        if (loopStep == 0) Access.Write(TMath.Lerp(StartValue, EndValue, t));
+        else Apply(loopStep, t, loopBackward);
+        Callbacks?.Update.Invoke();
+        return true;
+    }
+
     protected override void Apply(int step, float t, bool backward)
     {
         if (step == 0)

@@ -415,4 +415,40 @@ public class TriggerTests
         Assert.True(counters.Sum(c => c.Enters) > 1000, "walkers must actually be crossing triggers");
         Assert.True(counters.Sum(c => c.Exits) > 1000);
     }
+
+    [Fact]
+    public void Walking_into_ever_thicker_rows_of_triggers_allocates_nothing()
+    {
+        // Beside the path the triggers stand closer and closer, more of them around the walker than it ever
+        // met before, yet never touching it; on the path a few stand far apart, so it does enter and leave.
+        var host = new HeadlessHost();
+        var physics = host.World.Physics;
+        for (float x = 20f, gap = 0.6f; x < 60f; x += gap, gap = MathF.Max(0.15f, gap * 0.97f))
+            foreach (float z in new[] { -1f, 1f })
+            {
+                var t = new GameObject("beside");
+                t.transform.Position = new Vector3(x, 0, z);
+                var box = t.AddComponent<BoxCollider>();
+                box.Size = new Vector3(0.05f, 1f, 0.3f);
+                box.IsTrigger = true;
+            }
+        for (int i = 0; i < 12; i++)
+        {
+            var t = new GameObject("on");
+            t.transform.Position = new Vector3(5 + i * 5, 0, 0);
+            t.AddComponent<BoxCollider>().IsTrigger = true;
+        }
+        var walker = new GameObject("walker");
+        walker.AddComponent<SphereCollider>().Radius = 0.3f;
+        walker.AddComponent<Rigidbody>();
+        var counter = walker.AddComponent<Counter>();
+        for (int step = 0; step < 100; step++) { walker.transform.Position = new Vector3(step * 0.1f, 0, 0); physics.Step(); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int step = 100; step < 600; step++) { walker.transform.Position = new Vector3(step * 0.1f, 0, 0); physics.Step(); }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(12, counter.Enters);
+    }
 }

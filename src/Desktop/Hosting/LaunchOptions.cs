@@ -19,4 +19,12 @@ public sealed class LaunchOptions
     public string Popup { get; init; }
     /// <summary>Show the game's notes on the console, not only in the log file.</summary>
     public bool Verbose { get; init; }
+    /// <summary>Frames per second the window is held to; 0 lifts the cap; null keeps the default (60 with vsync).</summary>
+    public int? FpsCap { get; init; }
+    /// <summary>Where to write one CSV line of timings per frame; null writes none.</summary>
+    public string FrameLogPath { get; init; }
+    /// <summary>Multisampling for this run (0 off, 4 on); null uses the saved setting.</summary>
+    public int? Msaa { get; init; }
+    /// <summary>Developer option: step 1/60 s a frame with a fixed random seed and clock, so runs draw alike.</summary>
+    public bool FixedStep { get; init; }
 }

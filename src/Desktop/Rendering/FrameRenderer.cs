@@ -22,11 +22,14 @@ public sealed class FrameRenderer : IDisposable
     private bool hasCamera;
     private readonly FaultReporter faults = new();
 
+    /// <summary>The draw calls of the frame drawn last.</summary>
+    public DrawStats Stats { get; } = new();
+
     /// <summary>Loads fonts and shaders and gives the world the window's text measurer; call before the game boots.</summary>
     public void Install(World world)
     {
         fonts.Load();
-        scene = new SceneRenderer();
+        scene = new SceneRenderer(Stats);
         ui = new UiRenderer(fonts, textures);
         sprites = new WorldSprites(ui);
         world.UI.TextMeasurer = new RaylibTextMeasurer(fonts);
@@ -35,6 +38,7 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Off-screen work for the frame; call before BeginDrawing.</summary>
     public void Prepare(World world, bool minimised)
     {
+        Stats.BeginFrame();
         hasCamera = !minimised && CameraRig.TryBuild(world, out camera);
         if (hasCamera) projection = new WorldToScreen(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try { fogReady = hasCamera && scene.Prepare(world, camera); }

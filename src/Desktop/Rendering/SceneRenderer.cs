@@ -18,10 +18,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly SoftTextures soft = new();
     private readonly WorldEffects effects;
     private readonly FogOverlay fog;
+    private readonly DrawStats stats;
     private Material material;
 
-    public SceneRenderer()
+    public SceneRenderer(DrawStats stats)
     {
+        this.stats = stats;
         material = Raylib.LoadMaterialDefault();
         if (lit.IsValid) material.Shader = lit.Shader;
         effects = new WorldEffects(soft);
@@ -78,6 +80,7 @@ public sealed class SceneRenderer : IDisposable
             lit.SetSurface(m.EmissionColor, m.Emission, m.TryGetFloat(LitShader.DissolveFloat, out float d) ? d : 0f);
             material.Maps[(int)MaterialMapIndex.Albedo].Color = c.ToRaylib();
             Raylib.DrawMesh(mesh, material, CameraRig.ToRaylib(fit * m.ShapeMatrix));
+            stats.Add();
         }
     }
 

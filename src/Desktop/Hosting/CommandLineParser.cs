@@ -59,12 +59,14 @@ public static class CommandLineParser
         "                      saved setting \"msaa\")\n" +
         "  --fixed-step        developer option: step the game 1/60 s a frame with a fixed random seed\n" +
         "                      and clock, so two runs draw the same pictures\n" +
+        "  --draw-each-shape   developer option: draw every shape with its own call and the fog at full\n" +
+        "                      size (slower; a picture to compare the batched drawing with)\n" +
         "  --help              show this text";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, string environmentDataDir = null)
     {
         string dataDir = null, screenshot = null, frameLog = null;
-        bool headless = false, verbose = false, fixedStep = false;
+        bool headless = false, verbose = false, fixedStep = false, drawEachShape = false;
         int? fpsCap = null, msaa = null;
         long? frames = null;
         int? crowd = null;
@@ -103,6 +105,13 @@ public static class CommandLineParser
             {
                 if (inlineValue != null) return CommandLineResult.Failure("--fixed-step takes no value");
                 fixedStep = true;
+                continue;
+            }
+
+            if (name == "--draw-each-shape")
+            {
+                if (inlineValue != null) return CommandLineResult.Failure("--draw-each-shape takes no value");
+                drawEachShape = true;
                 continue;
             }
 
@@ -180,6 +189,7 @@ public static class CommandLineParser
         if (headless && screenshot != null) return CommandLineResult.Failure("--screenshot needs a window; it cannot be used with --headless");
         if (headless && frameLog != null) return CommandLineResult.Failure("--frame-log times the window's frames; it cannot be used with --headless");
         if (headless && fpsCap != null) return CommandLineResult.Failure("--fps-cap needs a window; it cannot be used with --headless");
+        if (headless && drawEachShape) return CommandLineResult.Failure("--draw-each-shape needs a window; it cannot be used with --headless");
         if (headless && msaa != null) return CommandLineResult.Failure("--msaa needs a window; it cannot be used with --headless");
 
         if (dataDir == null && !string.IsNullOrWhiteSpace(environmentDataDir))
@@ -207,6 +217,7 @@ public static class CommandLineParser
             FrameLogPath = frameLog,
             Msaa = msaa,
             FixedStep = fixedStep,
+            DrawEachShape = drawEachShape,
         });
     }
 
@@ -215,7 +226,7 @@ public static class CommandLineParser
 
     private static bool IsKnown(string name) =>
         name is "--data-dir" or "--headless" or "--frames" or "--seconds" or "--screenshot" or "--crowd" or "--window-size" or "--popup" or "--verbose"
-            or "--fps-cap" or "--frame-log" or "--msaa" or "--fixed-step";
+            or "--fps-cap" or "--frame-log" or "--msaa" or "--fixed-step" or "--draw-each-shape";
 
     private static bool TryWindowSize(string value, out (int, int) size)
     {

@@ -108,7 +108,7 @@ public sealed class DesktopHost
         UpdateScreen(world);
         bool audio = StartAudio(world);
         using var renderer = new FrameRenderer();
-        renderer.Install(world);
+        renderer.Install(world, launch.DrawEachShape ? RenderQuality.EachShape : RenderQuality.Default);
 
         var app = new GameApp(world, options);
         long frames = 0;

@@ -27,4 +27,6 @@ public sealed class LaunchOptions
     public int? Msaa { get; init; }
     /// <summary>Developer option: step 1/60 s a frame with a fixed random seed and clock, so runs draw alike.</summary>
     public bool FixedStep { get; init; }
+    /// <summary>Developer option: draw every shape with its own call and the fog at full size, as a picture to compare with.</summary>
+    public bool DrawEachShape { get; init; }
 }

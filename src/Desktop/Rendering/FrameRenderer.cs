@@ -26,10 +26,10 @@ public sealed class FrameRenderer : IDisposable
     public DrawStats Stats { get; } = new();
 
     /// <summary>Loads fonts and shaders and gives the world the window's text measurer; call before the game boots.</summary>
-    public void Install(World world)
+    public void Install(World world, RenderQuality quality = null)
     {
         fonts.Load();
-        scene = new SceneRenderer(Stats);
+        scene = new SceneRenderer(Stats, quality);
         ui = new UiRenderer(fonts, textures);
         sprites = new WorldSprites(ui);
         world.UI.TextMeasurer = new RaylibTextMeasurer(fonts);

@@ -30,7 +30,7 @@ public sealed class FrameRenderer : IDisposable
     {
         fonts.Load();
         scene = new SceneRenderer(Stats, quality);
-        ui = new UiRenderer(fonts, textures);
+        ui = new UiRenderer(fonts, textures, quality);
         sprites = new WorldSprites(ui);
         world.UI.TextMeasurer = new RaylibTextMeasurer(fonts);
     }

@@ -20,6 +20,9 @@ public sealed class ShapePainter
 
     private Vector2[] rim = new Vector2[256];
 
+    /// <summary>When false, every ellipse gets <see cref="EllipseSegments"/> whatever its size.</summary>
+    public bool SegmentsBySize { get; init; } = true;
+
     public void Quad(in UiProjector p, Engine.Rect r, Raylib_cs.Color color)
     {
         var bl = p.ToScreen(new Vector2(r.xMin, r.yMin));
@@ -64,7 +67,7 @@ public sealed class ShapePainter
     /// <summary>A slice of the ellipse inscribed in <paramref name="r"/>: angles counter-clockwise from +x, y up.</summary>
     public void EllipseSlice(in UiProjector p, Engine.Rect r, float startDegrees, float sweepDegrees, Raylib_cs.Color color)
     {
-        int n = ArcPoints(r, startDegrees, sweepDegrees, 1f, onRectangle: false, 0, SegmentsFor(p, r));
+        int n = ArcPoints(r, startDegrees, sweepDegrees, 1f, onRectangle: false, 0, Segments(p, r));
         Fan(p, r.center, n, MathF.Abs(sweepDegrees) >= 360f, color);
     }
 
@@ -81,7 +84,7 @@ public sealed class ShapePainter
     {
         thickness = Math.Clamp(thickness, 0.01f, 1f);
         if (thickness >= 0.999f) { Ellipse(p, r, color); return; }
-        int segments = SegmentsFor(p, r);
+        int segments = Segments(p, r);
         int outer = ArcPoints(r, 0f, 360f, 1f, false, 0, segments);
         int inner = ArcPoints(r, 0f, 360f, 1f - thickness, false, outer, segments);
         Rlgl.CheckRenderBatchLimit(outer * 6);
@@ -122,6 +125,8 @@ public sealed class ShapePainter
         float ry = Vector2.Distance(c, p.ToScreen(new Vector2(r.center.X, r.yMax)));
         return SegmentsForRadius(MathF.Max(rx, ry));
     }
+
+    private int Segments(in UiProjector p, Engine.Rect r) => SegmentsBySize ? SegmentsFor(p, r) : EllipseSegments;
 
     internal static int SegmentsForRadius(float screenRadius)
     {

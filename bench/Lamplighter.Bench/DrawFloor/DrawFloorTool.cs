@@ -10,7 +10,8 @@ namespace Lamplighter.Bench.DrawFloor;
 /// with a crowd of 500.
 /// The floor runs for S seconds a round, the game for its warm-up and then N frames (the game's
 /// clock is its own, so its length is given in frames).
-/// <code>draw-floor [--rounds N] [--seconds S] [--frames N] [--crowd N] [--msaa 0|4] [--fps-cap N]</code>
+/// Arguments after <c>--game</c> go to the game as they are (for example <c>--game --draw-each-shape</c>).
+/// <code>draw-floor [--rounds N] [--seconds S] [--frames N] [--crowd N] [--msaa 0|4] [--fps-cap N] [--game ARGS...]</code>
 /// </summary>
 public static class DrawFloorTool
 {
@@ -35,8 +36,10 @@ public static class DrawFloorTool
         int rounds = 5, crowd = 500, frames = 400;
         double seconds = 6;
         string msaa = null, cap = "0";
+        var gameArgs = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--game") { gameArgs.AddRange(args[(i + 1)..]); break; }
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException(args[i] + " needs a value");
             switch (args[i])
             {
@@ -55,13 +58,13 @@ public static class DrawFloorTool
         if (!File.Exists(game)) { output.WriteLine("draw-floor: the game's Lamplighter.Desktop.dll is not beside the benchmarks"); return 1; }
 
         using var screen = VirtualScreen.Start();
-        output.WriteLine($"draw-floor on display {screen.Display}: {rounds} rounds (floor {seconds:0.#} s, game {frames} frames after {WarmupFrames}), 1280x720, crowd {crowd}, game msaa {msaa ?? "as saved (default 4)"}, fps cap {cap}");
+        output.WriteLine($"draw-floor on display {screen.Display}: {rounds} rounds (floor {seconds:0.#} s, game {frames} frames after {WarmupFrames}), 1280x720, crowd {crowd}, game msaa {msaa ?? "as saved (default 4)"}, fps cap {cap}" + (gameArgs.Count > 0 ? ", game options " + string.Join(' ', gameArgs) : ""));
         var floorFps = new List<double>();
         var gameFps = new List<GameRound>();
         for (int r = 0; r < rounds; r++)
         {
             double floor = RunFloor(screen.Display, seconds);
-            var round = RunGame(screen.Display, game, frames, crowd, msaa, cap);
+            var round = RunGame(screen.Display, game, frames, crowd, msaa, cap, gameArgs);
             floorFps.Add(floor);
             gameFps.Add(round);
             output.WriteLine(FormattableString.Invariant(
@@ -87,7 +90,7 @@ public static class DrawFloorTool
 
     public readonly record struct GameRound(double Fps, double StepMs, double DrawMs, double SwapMs, double DrawCalls);
 
-    private static GameRound RunGame(string display, string game, int frames, int crowd, string msaa, string cap)
+    private static GameRound RunGame(string display, string game, int frames, int crowd, string msaa, string cap, List<string> extra)
     {
         var dir = Directory.CreateTempSubdirectory("lamplighter-draw-floor-");
         try
@@ -101,6 +104,7 @@ public static class DrawFloorTool
                 "--frames", (WarmupFrames + frames).ToString(CultureInfo.InvariantCulture), "--frame-log", log,
             };
             if (msaa != null) { args.Add("--msaa"); args.Add(msaa); }
+            args.AddRange(extra);
             var text = RunChild(display, game, args);
             if (!File.Exists(log)) throw new InvalidOperationException("the game wrote no frame log:\n" + text);
             return ReadLog(log, WarmupFrames);

@@ -69,6 +69,7 @@ public sealed class SceneRenderer : IDisposable
     {
         CameraRig.ApplyClipPlanes(world);
         Raylib.BeginMode3D(camera);
+        view = new ViewFrustum(camera, world.Screen.Width, world.Screen.Height);
         try
         {
             if (Batched) batchedLit.SetLight(MoonDirection, MoonColor, NightAmbient);
@@ -112,6 +113,8 @@ public sealed class SceneRenderer : IDisposable
         else DrawEach(world, opaque, layer);
     }
 
+    private ViewFrustum view;
+
     private void DrawBatched(World world, bool opaque, DrawLayer layer)
     {
         var batch = batches[(layer == DrawLayer.Scene ? 0 : 2) + (opaque ? 0 : 1)];
@@ -122,7 +125,9 @@ public sealed class SceneRenderer : IDisposable
             var m = meshes[i];
             if (!InPass(m, opaque, layer)) continue;
             if (!shapes.TryGetGeometry(m.Shape, out var shape)) continue;
-            batch.Add(shape, m.ShapeMatrix, m.Color.ToRaylib(), BatchVertices.GlowOf(m.EmissionColor, m.Emission), DissolveOf(m));
+            var toWorld = m.ShapeMatrix;
+            if (!view.MayShow(toWorld)) continue;
+            batch.Add(shape, toWorld, m.Color.ToRaylib(), BatchVertices.GlowOf(m.EmissionColor, m.Emission), DissolveOf(m));
         }
         stats.Add(batch.Draw(batchedMaterial));
     }

@@ -30,7 +30,8 @@ public sealed class SceneRenderer : IDisposable
     private Material material;
     private Material batchedMaterial;
 
-    public bool Batched { get; }
+    /// <summary>Whether shapes are drawn in batches; false from the start when asked or when the batched shader is missing, or from the frame a batch could not get its GPU buffers.</summary>
+    public bool Batched { get; private set; }
 
     public SceneRenderer(DrawStats stats, RenderQuality quality = null)
     {
@@ -130,6 +131,13 @@ public sealed class SceneRenderer : IDisposable
             batch.Add(shape, toWorld, m.Color.ToRaylib(), BatchVertices.GlowOf(m.EmissionColor, m.Emission), DissolveOf(m));
         }
         stats.Add(batch.Draw(batchedMaterial));
+        if (batch.Broken)
+        {
+            Log.Warning("[SceneRenderer] A batch could not get its GPU buffers; every shape is drawn by itself from now on.");
+            Batched = false;
+            lit.SetLight(MoonDirection, MoonColor, NightAmbient);
+            DrawEach(world, opaque, layer);
+        }
     }
 
     private unsafe void DrawEach(World world, bool opaque, DrawLayer layer)

@@ -37,6 +37,9 @@ public sealed class ShapeBatch : IDisposable
         chunks[current].Add(shape, toWorld, color, glow, dissolve);
     }
 
+    /// <summary>True once a GPU mesh could not be made: the batch cannot draw everything it holds.</summary>
+    public bool Broken { get; private set; }
+
     /// <summary>Draws what was added since <see cref="Begin"/>; returns the draw calls made.</summary>
     public int Draw(Material material)
     {
@@ -44,7 +47,8 @@ public sealed class ShapeBatch : IDisposable
         for (int i = 0; i <= current && i < chunks.Count; i++)
         {
             var mesh = meshes[i][frame];
-            if (chunks[i].IsEmpty || !mesh.IsValid) continue;
+            if (chunks[i].IsEmpty) continue;
+            if (!mesh.IsValid) { Broken = true; continue; }
             mesh.Draw(chunks[i], material);
             calls++;
         }

@@ -32,6 +32,9 @@ public static class CommandLineParser
     public const int MaxCrowd = 20_000;
     private const string MaxCrowdText = "20000";
 
+    public const int MaxFpsCap = 1000;
+    private const string MaxFpsCapText = "1000";
+
     public const string Usage =
         "usage: Lamplighter.Desktop [options]\n" +
         "  --data-dir PATH     where the save and settings live (default: $" + DataDirEnvironmentVariable + ",\n" +
@@ -55,12 +58,23 @@ public static class CommandLineParser
         "  --export-save FILE  write the newest good copy of the save to FILE, then exit\n" +
         "  --import-save FILE  make FILE the save if it passes every check (the old save is kept as\n" +
         "                      the backup), then exit\n" +
+        "  --fps-cap N         hold the window to N frames a second (0 lifts the cap; default 60 with\n" +
+        "                      vsync where the machine has it; at most " + MaxFpsCapText + ")\n" +
+        "  --frame-log FILE    write one CSV line per frame: world step, draw and swap times in ms and\n" +
+        "                      draw calls (window mode)\n" +
+        "  --msaa N            smooth edges with N samples a pixel: 0 (off) or 4 (the default; also the\n" +
+        "                      saved setting \"msaa\")\n" +
+        "  --fixed-step        developer option: step the game 1/60 s a frame with a fixed random seed\n" +
+        "                      and clock, so two runs draw the same pictures\n" +
+        "  --draw-each-shape   developer option: draw every shape with its own call and the fog at full\n" +
+        "                      size (slower; a picture to compare the batched drawing with)\n" +
         "  --help              show this text";
 
     public static CommandLineResult Parse(IReadOnlyList<string> args, string environmentDataDir = null)
     {
-        string dataDir = null, screenshot = null, exportSave = null, importSave = null;
-        bool headless = false, verbose = false;
+        string dataDir = null, screenshot = null, exportSave = null, importSave = null, frameLog = null;
+        bool headless = false, verbose = false, fixedStep = false, drawEachShape = false;
+        int? fpsCap = null, msaa = null;
         long? frames = null;
         int? crowd = null;
         string popup = null;
@@ -94,6 +108,20 @@ public static class CommandLineParser
             {
                 if (inlineValue != null) return CommandLineResult.Failure("--verbose takes no value");
                 verbose = true;
+                continue;
+            }
+
+            if (name == "--fixed-step")
+            {
+                if (inlineValue != null) return CommandLineResult.Failure("--fixed-step takes no value");
+                fixedStep = true;
+                continue;
+            }
+
+            if (name == "--draw-each-shape")
+            {
+                if (inlineValue != null) return CommandLineResult.Failure("--draw-each-shape takes no value");
+                drawEachShape = true;
                 continue;
             }
 
@@ -152,6 +180,20 @@ public static class CommandLineParser
                     pointerScript = Input.PointerScript.Parse(value, out string scriptError);
                     if (pointerScript == null) return CommandLineResult.Failure($"--pointer-script: {scriptError}");
                     break;
+                case "--fps-cap":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int cap) || cap > MaxFpsCap)
+                        return CommandLineResult.Failure($"--fps-cap: '{value}' is not a whole number from 0 (no cap) to {MaxFpsCap}");
+                    fpsCap = cap;
+                    break;
+                case "--frame-log":
+                    if (!TryFullPath(value, out frameLog)) return CommandLineResult.Failure($"--frame-log: '{value}' is not a usable path");
+                    if (Directory.Exists(frameLog)) return CommandLineResult.Failure($"--frame-log: '{value}' is a folder, not a file");
+                    break;
+                case "--msaa":
+                    if (!MsaaSetting.TryParse(value, out int samples))
+                        return CommandLineResult.Failure($"--msaa: '{value}' is not 0 (off) or 4");
+                    msaa = samples;
+                    break;
                 case "--seconds":
                     if (!double.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s)
                         || !double.IsFinite(s) || s <= 0 || s > MaxSeconds)
@@ -169,6 +211,10 @@ public static class CommandLineParser
         if (headless && windowSize != null) return CommandLineResult.Failure("--window-size needs a window; it cannot be used with --headless");
         if (headless && screenshot != null) return CommandLineResult.Failure("--screenshot needs a window; it cannot be used with --headless");
         if (headless && pointerScript != null) return CommandLineResult.Failure("--pointer-script needs a window; it cannot be used with --headless");
+        if (headless && frameLog != null) return CommandLineResult.Failure("--frame-log times the window's frames; it cannot be used with --headless");
+        if (headless && fpsCap != null) return CommandLineResult.Failure("--fps-cap needs a window; it cannot be used with --headless");
+        if (headless && drawEachShape) return CommandLineResult.Failure("--draw-each-shape needs a window; it cannot be used with --headless");
+        if (headless && msaa != null) return CommandLineResult.Failure("--msaa needs a window; it cannot be used with --headless");
 
         if (dataDir == null && !string.IsNullOrWhiteSpace(environmentDataDir))
         {
@@ -194,6 +240,11 @@ public static class CommandLineParser
             PointerScript = pointerScript,
             ExportSavePath = exportSave,
             ImportSavePath = importSave,
+            FpsCap = fpsCap,
+            FrameLogPath = frameLog,
+            Msaa = msaa,
+            FixedStep = fixedStep,
+            DrawEachShape = drawEachShape,
         });
     }
 
@@ -202,7 +253,8 @@ public static class CommandLineParser
 
     private static bool IsKnown(string name) =>
         name is "--data-dir" or "--headless" or "--frames" or "--seconds" or "--screenshot" or "--crowd" or "--window-size" or "--popup" or "--verbose"
-            or "--pointer-script" or "--export-save" or "--import-save";
+            or "--pointer-script" or "--export-save" or "--import-save"
+            or "--fps-cap" or "--frame-log" or "--msaa" or "--fixed-step" or "--draw-each-shape";
 
     private static bool TryWindowSize(string value, out (int, int) size)
     {

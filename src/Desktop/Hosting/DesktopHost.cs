@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using System.Numerics;
 using Lamplighter.Desktop.Audio;
 using Lamplighter.Desktop.Input;
 using Lamplighter.Desktop.Rendering;
 using Lamplighter.Engine;
+using Lamplighter.Engine.Platform;
 using Lamplighter.Game;
 using Raylib_cs;
 
@@ -16,6 +18,11 @@ public sealed class DesktopHost
 {
     public const string Title = "Lamplighter";
     public const int TargetFps = 60;
+    /// <summary>The game time of one frame under --fixed-step.</summary>
+    public const float FixedFrameTime = 1f / 60f;
+    /// <summary>The random seed and the wall clock's start under --fixed-step.</summary>
+    public const int FixedSeed = 20_260_101;
+    public static readonly DateTime FixedClockStart = new(2026, 1, 1, 20, 0, 0, DateTimeKind.Utc);
 
     private readonly LaunchOptions launch;
     private readonly GameOptions options;
@@ -40,7 +47,8 @@ public sealed class DesktopHost
             }
             NativeChatter.Install();
             Raylib.SetTraceLogLevel(TraceLogLevel.Info);
-            if (!OpenWindow(ConfigFlags.Msaa4xHint) && !OpenWindow(0))
+            var flags = WindowFlags();
+            if (!OpenWindow(flags) && ((flags & ConfigFlags.Msaa4xHint) == 0 || !OpenWindow(flags & ~ConfigFlags.Msaa4xHint)))
             {
                 Log.Error("[DesktopHost] Could not open a window. Use --headless to run without one.");
                 return ExitCodes.Failed;
@@ -53,7 +61,7 @@ public sealed class DesktopHost
         {
             shell.Place(launch.WindowSize);
             Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-            Raylib.SetTargetFPS(TargetFps);
+            Raylib.SetTargetFPS(launch.FpsCap ?? TargetFps);
             exitCode = RunWithWindow(shell);
         }
         finally
@@ -62,6 +70,16 @@ public sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    // Smoothing as asked or saved; vsync only with the default cap, so a lifted or other cap is honest.
+    private ConfigFlags WindowFlags()
+    {
+        DataDirectory.Configure(options.DataDirectory);
+        var flags = (ConfigFlags)0;
+        if (MsaaSetting.Resolve(launch.Msaa, SettingsStore.Shared) == MsaaSetting.FourSamples) flags |= ConfigFlags.Msaa4xHint;
+        if (launch.FpsCap == null) flags |= ConfigFlags.VSyncHint;
+        return flags;
     }
 
     // Some drivers have no multisampled surface; the window then opens without smoothing.
@@ -75,10 +93,15 @@ public sealed class DesktopHost
     private int RunWithWindow(WindowShell shell)
     {
         var world = new World();
+        if (launch.FixedStep)
+        {
+            world.Random = new Random(FixedSeed);
+            world.WallClock = new ManualWallClock(FixedClockStart);
+        }
         UpdateScreen(world);
         bool audio = StartAudio(world);
         using var renderer = new FrameRenderer();
-        renderer.Install(world);
+        renderer.Install(world, launch.DrawEachShape ? RenderQuality.EachShape : RenderQuality.Default);
 
         var app = new GameApp(world, options);
         // The display going away would otherwise end the process before the game saves.
@@ -91,6 +114,9 @@ public sealed class DesktopHost
         var popup = launch.Popup != null ? new PopupOpener(launch.Popup) : null;
         var script = launch.PointerScript;
         var scriptClock = new TownClock();
+        using var frameLog = launch.FrameLogPath != null ? FrameLog.Open(launch.FrameLogPath) : null;
+        var counter = new FrameCounterOverlay();
+        long tick = Stopwatch.GetTimestamp();
         try
         {
             app.Boot();
@@ -100,35 +126,48 @@ public sealed class DesktopHost
             while (!Raylib.WindowShouldClose() && !signals.Requested && !world.QuitRequested && !DisplayLoss.WindowLost
                    && !launch.Limit.IsReached(frames, seconds) && !(script != null && scriptClock.Seconds >= script.StopAt))
             {
-                float dt = Raylib.GetFrameTime();
+                float dt = launch.FixedStep ? FixedFrameTime : Raylib.GetFrameTime();
                 var pixelScale = UpdateScreen(world);
                 UpdatePause(world);
                 RaylibInput.Poll(world.Input, pixelScale);
                 if (script != null && script.TryGetPointer(scriptClock.Seconds, out var scripted, out bool pressed))
                     world.Input.SetPointer(scripted * pixelScale, pressed);
+                if (Raylib.IsKeyPressed(KeyboardKey.F3)) counter.Toggle();
 
+                long stepStart = Stopwatch.GetTimestamp();
                 world.Step(dt);
                 scriptClock.Advance(world, dt);
                 shell.Update(world);
                 crowd?.Update(world);
                 popup?.Update(world);
+                if (world.WallClock is ManualWallClock clock) clock.Advance(TimeSpan.FromSeconds(dt));
 
                 frames++;
                 seconds += dt;
-                fps.Add(dt);
+                fps.Add(Raylib.GetFrameTime());
                 bool scriptDone = script != null && scriptClock.Seconds >= script.StopAt;
                 bool last = screenshotDue && (launch.Limit.IsReached(frames, seconds) || scriptDone);
 
+                long drawStart = Stopwatch.GetTimestamp();
                 bool minimised = Raylib.IsWindowMinimized();
                 renderer.Prepare(world, minimised);
                 Raylib.BeginDrawing();
                 renderer.Draw(world, minimised);
+                if (!minimised) counter.Draw();
                 if (last)
                 {
                     screenshotOk = Screenshot.Capture(launch.ScreenshotPath);
                     screenshotDue = false;
                 }
+                long swapStart = Stopwatch.GetTimestamp();
+                // Flushes what is still batched, swaps and, under a cap, waits out the rest of the frame.
                 Raylib.EndDrawing();
+                long end = Stopwatch.GetTimestamp();
+
+                int calls = renderer.Stats.DrawCalls;
+                frameLog?.Add(Ms(drawStart - stepStart), Ms(swapStart - drawStart), Ms(end - swapStart), calls);
+                counter.Add(Stopwatch.GetElapsedTime(tick, end).TotalSeconds, calls);
+                tick = end;
             }
 
             if (signals.Requested) ConsoleLog.Say($"Received {signals.LastSignal}; shutting down.");
@@ -150,6 +189,8 @@ public sealed class DesktopHost
         }
         return screenshotOk ? ExitCodes.Ok : ExitCodes.Failed;
     }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static bool StartAudio(World world)
     {

@@ -10,6 +10,7 @@ public static class HeadlessRunner
     {
         var host = new HeadlessHost(new World());
         var world = host.World;
+        if (launch.FixedStep) world.Random = new Random(DesktopHost.FixedSeed);
         var app = new GameApp(world, options);
         long frames = 0;
         var crowd = launch.Crowd is int n ? new CrowdBooster(n) : null;

@@ -26,4 +26,14 @@ public sealed class LaunchOptions
     public string ExportSavePath { get; init; }
     /// <summary>Check this file and, when it passes, make it the save, then exit; null for none.</summary>
     public string ImportSavePath { get; init; }
+    /// <summary>Frames per second the window is held to; 0 lifts the cap; null keeps the default (60 with vsync).</summary>
+    public int? FpsCap { get; init; }
+    /// <summary>Where to write one CSV line of timings per frame; null writes none.</summary>
+    public string FrameLogPath { get; init; }
+    /// <summary>Multisampling for this run (0 off, 4 on); null uses the saved setting.</summary>
+    public int? Msaa { get; init; }
+    /// <summary>Developer option: step 1/60 s a frame with a fixed random seed and clock, so runs draw alike.</summary>
+    public bool FixedStep { get; init; }
+    /// <summary>Developer option: draw every shape with its own call and the fog at full size, as a picture to compare with.</summary>
+    public bool DrawEachShape { get; init; }
 }

@@ -14,16 +14,27 @@ public sealed class FogOverlay : IDisposable
     private const int GlMin = 0x8007, GlOne = 1;
 
     private readonly SoftTextures textures;
+    private readonly int divisor;
     private RenderTexture2D layer;
+    // The screen size the layer stands for; it is stretched back over it.
+    private int screenWidth, screenHeight;
 
-    public FogOverlay(SoftTextures textures) { this.textures = textures; }
+    /// <param name="divisor">The layer is the screen's size divided by this; its holes are soft, so a
+    /// smaller layer stretched back with bilinear filtering looks the same and shades far fewer pixels.</param>
+    public FogOverlay(SoftTextures textures, int divisor = 1)
+    {
+        this.textures = textures;
+        this.divisor = Math.Max(1, divisor);
+    }
 
     /// <summary>Paints the layer for this frame; call before the frame's own drawing starts a 3D pass.</summary>
     public bool Prepare(World world, in Camera3D camera, int width, int height)
     {
         var fog = world.Render.Fog;
         if (fog == null || !fog.IsActiveAndEnabled || fog.FogColor.a <= 0f) return false;
-        EnsureSize(width, height);
+        screenWidth = Math.Max(1, width);
+        screenHeight = Math.Max(1, height);
+        EnsureSize(LayerSide(screenWidth), LayerSide(screenHeight));
         if (layer.Id == 0) return false;
 
         float ground = fog.transform.Position.Y;
@@ -72,8 +83,11 @@ public sealed class FogOverlay : IDisposable
         if (layer.Id == 0) return;
         // Render textures are stored upside down.
         var source = new Rectangle(0, 0, layer.Texture.Width, -layer.Texture.Height);
-        Raylib.DrawTextureRec(layer.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
+        if (divisor == 1) Raylib.DrawTextureRec(layer.Texture, source, Vector2.Zero, Raylib_cs.Color.White);
+        else Raylib.DrawTexturePro(layer.Texture, source, new Rectangle(0, 0, screenWidth, screenHeight), Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
+
+    private int LayerSide(int screenSide) => Math.Max(1, (screenSide + divisor - 1) / divisor);
 
     private void EnsureSize(int width, int height)
     {
@@ -81,6 +95,7 @@ public sealed class FogOverlay : IDisposable
         if (layer.Id != 0) Raylib.UnloadRenderTexture(layer);
         layer = Raylib.LoadRenderTexture(Math.Max(1, width), Math.Max(1, height));
         if (layer.Id == 0) Log.Warning("[FogOverlay] Could not make the fog layer; the fog is not drawn.");
+        else if (divisor > 1) Raylib.SetTextureFilter(layer.Texture, TextureFilter.Bilinear);
     }
 
     public void Dispose()

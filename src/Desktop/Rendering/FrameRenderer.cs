@@ -22,12 +22,15 @@ public sealed class FrameRenderer : IDisposable
     private bool hasCamera;
     private readonly FaultReporter faults = new();
 
+    /// <summary>The draw calls of the frame drawn last.</summary>
+    public DrawStats Stats { get; } = new();
+
     /// <summary>Loads fonts and shaders and gives the world the window's text measurer; call before the game boots.</summary>
-    public void Install(World world)
+    public void Install(World world, RenderQuality quality = null)
     {
         fonts.Load();
-        scene = new SceneRenderer();
-        ui = new UiRenderer(fonts, textures);
+        scene = new SceneRenderer(Stats, quality);
+        ui = new UiRenderer(fonts, textures, quality);
         sprites = new WorldSprites(ui);
         world.UI.TextMeasurer = new RaylibTextMeasurer(fonts);
     }
@@ -35,6 +38,7 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Off-screen work for the frame; call before BeginDrawing.</summary>
     public void Prepare(World world, bool minimised)
     {
+        Stats.BeginFrame();
         hasCamera = !minimised && CameraRig.TryBuild(world, out camera);
         if (hasCamera) projection = new WorldToScreen(camera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         try { fogReady = hasCamera && scene.Prepare(world, camera); }

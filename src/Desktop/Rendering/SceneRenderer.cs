@@ -1,11 +1,16 @@
 using System.Numerics;
+using Lamplighter.Desktop.Rendering.Batching;
 using Lamplighter.Desktop.Rendering.Shaders;
 using Lamplighter.Engine;
 using Raylib_cs;
 
 namespace Lamplighter.Desktop.Rendering;
 
-/// <summary>Draws the world's 3D renderers through the main camera.</summary>
+/// <summary>
+/// Draws the world's 3D renderers through the main camera. Shapes are gathered into a few large batches
+/// per pass (see <see cref="ShapeBatch"/>) and the light is uploaded once a pass; where the batched
+/// shader is missing, or when asked, every shape is drawn by itself with its own material values.
+/// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     // Moonlight from above and a little behind the usual camera, and a blue night ambient.
@@ -15,17 +20,39 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly ShapeMeshes shapes = new();
     private readonly LitShader lit = new();
+    private readonly BatchedLitShader batchedLit;
     private readonly SoftTextures soft = new();
     private readonly WorldEffects effects;
     private readonly FogOverlay fog;
+    private readonly DrawStats stats;
+    // One batch per layer and per solid or see-through pass.
+    private readonly ShapeBatch[] batches;
     private Material material;
+    private Material batchedMaterial;
 
-    public SceneRenderer()
+    /// <summary>Whether shapes are drawn in batches; false from the start when asked or when the batched shader is missing, or from the frame a batch could not get its GPU buffers.</summary>
+    public bool Batched { get; private set; }
+
+    public SceneRenderer(DrawStats stats, RenderQuality quality = null)
     {
+        quality ??= RenderQuality.Default;
+        this.stats = stats;
         material = Raylib.LoadMaterialDefault();
         if (lit.IsValid) material.Shader = lit.Shader;
-        effects = new WorldEffects(soft);
-        fog = new FogOverlay(soft);
+        if (!quality.DrawEachShape)
+        {
+            batchedLit = new BatchedLitShader();
+            if (batchedLit.IsValid)
+            {
+                batchedMaterial = Raylib.LoadMaterialDefault();
+                batchedMaterial.Shader = batchedLit.Shader;
+                batches = new ShapeBatch[4];
+                for (int i = 0; i < batches.Length; i++) batches[i] = new ShapeBatch();
+                Batched = true;
+            }
+        }
+        effects = new WorldEffects(soft, stats);
+        fog = new FogOverlay(soft, quality.FogDivisor);
     }
 
     /// <summary>Work that must happen before the frame's own drawing (off-screen layers).</summary>
@@ -43,9 +70,11 @@ public sealed class SceneRenderer : IDisposable
     {
         CameraRig.ApplyClipPlanes(world);
         Raylib.BeginMode3D(camera);
+        view = new ViewFrustum(camera, world.Screen.Width, world.Screen.Height);
         try
         {
-            lit.SetLight(MoonDirection, MoonColor, NightAmbient);
+            if (Batched) batchedLit.SetLight(MoonDirection, MoonColor, NightAmbient);
+            else lit.SetLight(MoonDirection, MoonColor, NightAmbient);
             DrawMeshes(world, opaque: true, layer);
             Rlgl.DisableDepthMask();
             DrawMeshes(world, opaque: false, layer);
@@ -62,22 +91,68 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Lays the fog painted in <see cref="Prepare"/> over what is drawn so far.</summary>
-    public void CompositeFog() => fog.Composite();
+    public void CompositeFog()
+    {
+        fog.Composite();
+        stats.Add();
+    }
 
-    private unsafe void DrawMeshes(World world, bool opaque, DrawLayer layer)
+    /// <summary>Whether a renderer belongs to this pass: drawn, on the layer, and solid or see-through as asked.</summary>
+    internal static bool InPass(MeshRenderer m, bool opaque, DrawLayer layer)
+    {
+        if (!m.IsDrawn || m.DrawLayer != layer) return false;
+        float a = m.Color.a;
+        return (a >= 0.999f) == opaque && a > 0f;
+    }
+
+    private static float DissolveOf(MeshRenderer m) =>
+        m.TryGetFloat(LitShader.DissolveFloat, out float d) ? Math.Clamp(d, 0f, 1f) : 0f;
+
+    private void DrawMeshes(World world, bool opaque, DrawLayer layer)
+    {
+        if (Batched) DrawBatched(world, opaque, layer);
+        else DrawEach(world, opaque, layer);
+    }
+
+    private ViewFrustum view;
+
+    private void DrawBatched(World world, bool opaque, DrawLayer layer)
+    {
+        var batch = batches[(layer == DrawLayer.Scene ? 0 : 2) + (opaque ? 0 : 1)];
+        batch.Begin();
+        var meshes = world.Render.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var m = meshes[i];
+            if (!InPass(m, opaque, layer)) continue;
+            if (!shapes.TryGetGeometry(m.Shape, out var shape)) continue;
+            var toWorld = m.ShapeMatrix;
+            if (!view.MayShow(toWorld)) continue;
+            batch.Add(shape, toWorld, m.Color.ToRaylib(), BatchVertices.GlowOf(m.EmissionColor, m.Emission), DissolveOf(m));
+        }
+        stats.Add(batch.Draw(batchedMaterial));
+        if (batch.Broken)
+        {
+            Log.Warning("[SceneRenderer] A batch could not get its GPU buffers; every shape is drawn by itself from now on.");
+            Batched = false;
+            lit.SetLight(MoonDirection, MoonColor, NightAmbient);
+            DrawEach(world, opaque, layer);
+        }
+    }
+
+    private unsafe void DrawEach(World world, bool opaque, DrawLayer layer)
     {
         var meshes = world.Render.Meshes;
         for (int i = 0; i < meshes.Count; i++)
         {
             var m = meshes[i];
-            if (!m.IsDrawn || m.DrawLayer != layer) continue;
-            var c = m.Color;
-            if ((c.a >= 0.999f) != opaque || c.a <= 0f) continue;
+            if (!InPass(m, opaque, layer)) continue;
             if (!shapes.TryGet(m.Shape, out var mesh, out var fit)) continue;
 
-            lit.SetSurface(m.EmissionColor, m.Emission, m.TryGetFloat(LitShader.DissolveFloat, out float d) ? d : 0f);
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = c.ToRaylib();
+            lit.SetSurface(m.EmissionColor, m.Emission, DissolveOf(m));
+            material.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRaylib();
             Raylib.DrawMesh(mesh, material, CameraRig.ToRaylib(fit * m.ShapeMatrix));
+            stats.Add();
         }
     }
 
@@ -86,6 +161,8 @@ public sealed class SceneRenderer : IDisposable
         fog.Dispose();
         soft.Dispose();
         shapes.Dispose();
+        if (batches != null) foreach (var b in batches) b.Dispose();
+        batchedLit?.Dispose();
         lit.Dispose();
     }
 }

@@ -4,11 +4,15 @@ using Raylib_cs;
 
 namespace Lamplighter.Desktop.Rendering;
 
-/// <summary>One uploaded unit mesh per shape, each with the local matrix that fits it to the unit box.</summary>
+/// <summary>
+/// One uploaded unit mesh per shape, each with the local matrix that fits it to the unit box, and the
+/// same triangles on the CPU side for batched drawing.
+/// </summary>
 public sealed unsafe class ShapeMeshes : IDisposable
 {
     private readonly Mesh[] meshes = new Mesh[8];
     private readonly Matrix4x4[] fit = new Matrix4x4[8];
+    private readonly Batching.ShapeGeometryData[] geometry = new Batching.ShapeGeometryData[8];
 
     public ShapeMeshes()
     {
@@ -27,6 +31,42 @@ public sealed unsafe class ShapeMeshes : IDisposable
     {
         meshes[(int)shape] = mesh;
         fit[(int)shape] = local;
+        geometry[(int)shape] = CopyOf(mesh, local);
+    }
+
+    /// <summary>The shape's triangles, already fitted to the unit box.</summary>
+    public bool TryGetGeometry(MeshShape shape, out Batching.ShapeGeometryData data)
+    {
+        int i = (int)shape;
+        data = (uint)i < (uint)geometry.Length ? geometry[i] : null;
+        return data != null;
+    }
+
+    // The fit is applied once here, so a batched shape is placed by its object's matrix alone.
+    private static Batching.ShapeGeometryData CopyOf(Mesh mesh, Matrix4x4 local)
+    {
+        if (mesh.Vertices == null || mesh.Normals == null || mesh.VertexCount <= 0) return null;
+        int n = mesh.VertexCount;
+        var positions = new Vector3[n];
+        var normals = new Vector3[n];
+        var v = mesh.VerticesAs<Vector3>();
+        var nv = mesh.NormalsAs<Vector3>();
+        for (int i = 0; i < n; i++)
+        {
+            positions[i] = Vector3.Transform(v[i], local);
+            normals[i] = Vector3.TransformNormal(nv[i], local);
+        }
+        ushort[] indices;
+        if (mesh.Indices != null)
+        {
+            indices = mesh.IndicesAs<ushort>().ToArray();
+        }
+        else
+        {
+            indices = new ushort[n];
+            for (int i = 0; i < n; i++) indices[i] = (ushort)i;
+        }
+        return new Batching.ShapeGeometryData(positions, normals, indices);
     }
 
     public bool TryGet(MeshShape shape, out Mesh mesh, out Matrix4x4 local)

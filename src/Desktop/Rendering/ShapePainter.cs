@@ -12,8 +12,16 @@ public sealed class ShapePainter
 {
     public const int EllipseSegments = 40;
     public const int CornerSegments = 6;
+    /// <summary>The fewest segments of a full ellipse, however small it shows.</summary>
+    public const int MinEllipseSegments = 16;
+    // Longest rim segment on screen, in pixels: the chord of a 6-pixel dot then strays a fifth of a
+    // pixel from the true rim, less than smoothing shows; ellipses wider than about 40 pixels keep all 40.
+    private const float MaxRimStepPixels = 2f;
 
     private Vector2[] rim = new Vector2[256];
+
+    /// <summary>When false, every ellipse gets <see cref="EllipseSegments"/> whatever its size.</summary>
+    public bool SegmentsBySize { get; init; } = true;
 
     public void Quad(in UiProjector p, Engine.Rect r, Raylib_cs.Color color)
     {
@@ -59,7 +67,7 @@ public sealed class ShapePainter
     /// <summary>A slice of the ellipse inscribed in <paramref name="r"/>: angles counter-clockwise from +x, y up.</summary>
     public void EllipseSlice(in UiProjector p, Engine.Rect r, float startDegrees, float sweepDegrees, Raylib_cs.Color color)
     {
-        int n = ArcPoints(r, startDegrees, sweepDegrees, 1f, onRectangle: false, 0);
+        int n = ArcPoints(r, startDegrees, sweepDegrees, 1f, onRectangle: false, 0, Segments(p, r));
         Fan(p, r.center, n, MathF.Abs(sweepDegrees) >= 360f, color);
     }
 
@@ -67,7 +75,7 @@ public sealed class ShapePainter
     public void RectangleSlice(in UiProjector p, Engine.Rect r, float startDegrees, float sweepDegrees, Raylib_cs.Color color)
     {
         if (MathF.Abs(sweepDegrees) >= 360f) { Quad(p, r, color); return; }
-        int n = ArcPoints(r, startDegrees, sweepDegrees, 1f, onRectangle: true, 0);
+        int n = ArcPoints(r, startDegrees, sweepDegrees, 1f, onRectangle: true, 0, EllipseSegments);
         Fan(p, r.center, n, false, color);
     }
 
@@ -76,8 +84,9 @@ public sealed class ShapePainter
     {
         thickness = Math.Clamp(thickness, 0.01f, 1f);
         if (thickness >= 0.999f) { Ellipse(p, r, color); return; }
-        int outer = ArcPoints(r, 0f, 360f, 1f, false, 0);
-        int inner = ArcPoints(r, 0f, 360f, 1f - thickness, false, outer);
+        int segments = Segments(p, r);
+        int outer = ArcPoints(r, 0f, 360f, 1f, false, 0, segments);
+        int inner = ArcPoints(r, 0f, 360f, 1f - thickness, false, outer, segments);
         Rlgl.CheckRenderBatchLimit(outer * 6);
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Triangles);
@@ -104,12 +113,36 @@ public sealed class ShapePainter
         Fan(p, centre / points.Length, points.Length, true, color);
     }
 
+    /// <summary>
+    /// Segments of the full ellipse in <paramref name="r"/> as it shows on screen: enough that no rim
+    /// segment is longer than a few pixels, from <see cref="MinEllipseSegments"/> to <see cref="EllipseSegments"/>
+    /// in steps of four (so the ellipse still touches its four sides).
+    /// </summary>
+    public static int SegmentsFor(in UiProjector p, Engine.Rect r)
+    {
+        var c = p.ToScreen(r.center);
+        float rx = Vector2.Distance(c, p.ToScreen(new Vector2(r.xMax, r.center.Y)));
+        float ry = Vector2.Distance(c, p.ToScreen(new Vector2(r.center.X, r.yMax)));
+        return SegmentsForRadius(MathF.Max(rx, ry));
+    }
+
+    private int Segments(in UiProjector p, Engine.Rect r) => SegmentsBySize ? SegmentsFor(p, r) : EllipseSegments;
+
+    internal static int SegmentsForRadius(float screenRadius)
+    {
+        if (!float.IsFinite(screenRadius)) return EllipseSegments;
+        float wanted = MathF.Ceiling(2f * MathF.PI * MathF.Max(0f, screenRadius) / MaxRimStepPixels);
+        int n = (int)MathF.Min(wanted, EllipseSegments);
+        n = (n + 3) / 4 * 4;
+        return Math.Clamp(n, MinEllipseSegments, EllipseSegments);
+    }
+
     // Points on the ellipse (or the rectangle) at the true angle seen from the centre, so a pie
     // matches the hit test of a radial fill.
-    private int ArcPoints(Engine.Rect r, float startDegrees, float sweepDegrees, float scale, bool onRectangle, int offset)
+    private int ArcPoints(Engine.Rect r, float startDegrees, float sweepDegrees, float scale, bool onRectangle, int offset, int fullSegments)
     {
         sweepDegrees = Math.Clamp(sweepDegrees, -360f, 360f);
-        int steps = Math.Max(2, (int)MathF.Ceiling(EllipseSegments * MathF.Abs(sweepDegrees) / 360f));
+        int steps = Math.Max(2, (int)MathF.Ceiling(fullSegments * MathF.Abs(sweepDegrees) / 360f));
         bool full = MathF.Abs(sweepDegrees) >= 360f;
         int count = full ? steps : steps + 1;
         EnsureRim(offset + count);

@@ -15,15 +15,16 @@ public sealed class UiRenderer
 {
     private readonly FontLibrary fonts;
     private readonly TextPainter text;
-    private readonly ShapePainter shapes = new();
+    private readonly ShapePainter shapes;
     private readonly IconPainter icons;
     private readonly TextureCache textures;
 
     private bool scissorOn;
     private int scissorX, scissorY, scissorW, scissorH;
 
-    public UiRenderer(FontLibrary fonts, TextureCache textures)
+    public UiRenderer(FontLibrary fonts, TextureCache textures, RenderQuality quality = null)
     {
+        shapes = new ShapePainter { SegmentsBySize = (quality ?? RenderQuality.Default).SegmentsBySize };
         this.fonts = fonts;
         this.textures = textures;
         text = new TextPainter(fonts);

@@ -11,8 +11,19 @@ namespace Lamplighter.Desktop.Rendering;
 public sealed class WorldEffects
 {
     private readonly SoftTextures textures;
+    private readonly DrawStats stats;
 
-    public WorldEffects(SoftTextures textures) { this.textures = textures; }
+    public WorldEffects(SoftTextures textures, DrawStats stats)
+    {
+        this.textures = textures;
+        this.stats = stats;
+    }
+
+    private void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        stats?.Add();
+    }
 
     public void Draw(World world, in Camera3D camera, DrawLayer layer)
     {
@@ -22,7 +33,7 @@ public sealed class WorldEffects
         var right = Vector3.Normalize(Vector3.Cross(forward, camera.Up));
         var up = Vector3.Cross(right, forward);
 
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
 
@@ -31,7 +42,7 @@ public sealed class WorldEffects
         var trails = render.Trails;
         for (int i = 0; i < trails.Count; i++) if (trails[i].IsDrawn && trails[i].DrawLayer == layer) DrawTrail(trails[i], eye);
 
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Raylib.BeginBlendMode(BlendMode.Additive);
         var glows = render.Glows;
         for (int i = 0; i < glows.Count; i++) if (glows[i].IsDrawn && glows[i].DrawLayer == layer) DrawGlow(glows[i], eye);
@@ -40,7 +51,7 @@ public sealed class WorldEffects
         var emitters = render.Emitters;
         for (int i = 0; i < emitters.Count; i++) if (emitters[i].IsDrawn && emitters[i].DrawLayer == layer) DrawParticles(emitters[i], right, up);
 
-        Rlgl.DrawRenderBatchActive();
+        Flush();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }

@@ -100,6 +100,25 @@ public class CommandLineParserTests
         Assert.Equal(import == null ? null : Path.GetFullPath(import), result.Options.ImportSavePath);
     }
 
+    [Theory]
+    [InlineData(new string[0], null, null, null, false, false)]
+    [InlineData(new[] { "--fps-cap", "0" }, 0, null, null, false, false)]
+    [InlineData(new[] { "--fps-cap=144", "--msaa", "0" }, 144, 0, null, false, false)]
+    [InlineData(new[] { "--msaa=4", "--frame-log", "out/frames.csv" }, null, 4, "out/frames.csv", false, false)]
+    [InlineData(new[] { "--fixed-step", "--draw-each-shape", "--fps-cap", "1000" }, 1000, null, null, true, true)]
+    [InlineData(new[] { "--headless", "--fixed-step", "--frames", "9" }, null, null, null, true, false)]
+    public void Reads_the_measuring_options(string[] args, int? fpsCap, int? msaa, string frameLog, bool fixedStep, bool eachShape)
+    {
+        var result = CommandLineParser.Parse(args);
+
+        Assert.True(result.Ok, result.Error);
+        var o = result.Options;
+        Assert.Equal(fpsCap, o.FpsCap);
+        Assert.Equal(msaa, o.Msaa);
+        Assert.Equal(frameLog == null ? null : Path.GetFullPath(frameLog), o.FrameLogPath);
+        Assert.Equal((fixedStep, eachShape), (o.FixedStep, o.DrawEachShape));
+    }
+
     public static TheoryData<string[], string, string> Refused => new()
     {
         // args, environment data dir, expected part of the error line
@@ -149,6 +168,22 @@ public class CommandLineParserTests
         { new[] { "--export-save", "a.json", "--import-save", "b.json" }, null, "either --export-save or --import-save" },
         { new[] { "--import-save", "b.json", "--headless", "--frames", "3" }, null, "--import-save runs on its own" },
         { new[] { "--export-save", "a.json", "--window-size", "800x600" }, null, "--export-save runs on its own" },
+        { new[] { "--fps-cap", "-1" }, null, "--fps-cap: '-1' is not a whole number from 0 (no cap) to 1000" },
+        { new[] { "--fps-cap", "1001" }, null, "--fps-cap: '1001'" },
+        { new[] { "--fps-cap", "60.5" }, null, "--fps-cap: '60.5'" },
+        { new[] { "--fps-cap=" }, null, "--fps-cap: ''" },
+        { new[] { "--fps-cap" }, null, "--fps-cap needs a value" },
+        { new[] { "--headless", "--frames", "5", "--fps-cap", "0" }, null, "--fps-cap needs a window" },
+        { new[] { "--msaa", "2" }, null, "--msaa: '2' is not 0 (off) or 4" },
+        { new[] { "--msaa", "on" }, null, "--msaa: 'on'" },
+        { new[] { "--headless", "--frames", "5", "--msaa", "4" }, null, "--msaa needs a window" },
+        { new[] { "--frame-log" }, null, "--frame-log needs a value" },
+        { new[] { "--frame-log", "" }, null, "--frame-log: '' is not a usable path" },
+        { new[] { "--frame-log", "." }, null, "--frame-log: '.' is a folder, not a file" },
+        { new[] { "--headless", "--frames", "5", "--frame-log", "f.csv" }, null, "--frame-log times the window's frames" },
+        { new[] { "--fixed-step=yes" }, null, "--fixed-step takes no value" },
+        { new[] { "--draw-each-shape=1" }, null, "--draw-each-shape takes no value" },
+        { new[] { "--headless", "--frames", "5", "--draw-each-shape" }, null, "--draw-each-shape needs a window" },
     };
 
     [Theory]

@@ -7,12 +7,12 @@ namespace Lamplighter.Desktop.Tests.Smoke;
 public class DrawingTests
 {
     /// <summary>
-    /// The lit City of <see cref="SeededSave.CityWithLamps"/>, 150 walkers and cars, 1280x720, after 120
+    /// The lit City of <see cref="SeededSave.CityWithLamps"/>, 150 walkers and cars, 1280x720, after 300
     /// fixed steps: the same frame every run. The picture in Smoke/Pictures was drawn this way by the renderer
     /// that drew every shape with its own call and the fog at full size, before the batching.
     /// </summary>
     private static readonly string[] FixedCity =
-        { "--window-size", "1280x720", "--fixed-step", "--frames", "120", "--crowd", "150" };
+        { "--window-size", "1280x720", "--fixed-step", "--frames", "300", "--crowd", "150" };
 
     private static readonly string ReferencePath = Path.Combine(AppContext.BaseDirectory, "Smoke", "Pictures", "city-lit-1280x720.png");
 

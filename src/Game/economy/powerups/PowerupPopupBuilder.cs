@@ -103,7 +103,7 @@ public static class PowerupPopupBuilder
         shine.RaycastTarget = false;
         ((RectTransform)shine.transform).Set(new Vector2(0, 0.55f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12, -8));
 
-        item.txtLevel = UiKit.Label(card.transform, "Level", "lvl.1", 22, UiColors.Text, TextAnchor.UpperLeft);
+        item.txtLevel = UiKit.Label(card.transform, "Level", "", 22, UiColors.Text, TextAnchor.UpperLeft);
         UiKit.Place(item.txtLevel.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -10), new Vector2(120, 30));
 
         var iconBack = UiKit.Panel(card.transform, "IconBack", UiColors.Night.WithAlpha(0.45f), UiKit.CircleSprite);
@@ -111,7 +111,7 @@ public static class PowerupPopupBuilder
         UiKit.Place(iconBack.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(92, 92));
         item.iconImage = UiKit.Icon(iconBack.transform, "Icon", UiIcons.Lamp, UiColors.Gold, 64);
 
-        item.txtTitle = UiKit.Label(card.transform, "Title", name, 26, UiColors.Text);
+        item.txtTitle = UiKit.Label(card.transform, "Title", "", 26, UiColors.Text);
         item.txtTitle.FontStyle = FontStyle.Bold;
         UiKit.Place(item.txtTitle.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(196, 34));
 

@@ -210,7 +210,7 @@ public class TutorialPopupTests
         _ = new HeadlessHost();
         var target = new GameObject("target");
         var m = TutorialManager.BuildModel(target, name);
-        Assert.Equal((name, text, arrow, message, dx, dy, kind, target), (m.tutorialName, m.text, m.showArrow, m.showMessageContainer, m.arrowDistanceX, m.arrowDistanceY, m.type, m.target));
+        Assert.Equal((name, text, arrow, message, dx, dy, kind, target), (m.tutorialName, m.text == null ? null : Korvane.GameTexts.Get(m.text), m.showArrow, m.showMessageContainer, m.arrowDistanceX, m.arrowDistanceY, m.type, m.target));
         Assert.False(m.clickableObject);
     }
 }

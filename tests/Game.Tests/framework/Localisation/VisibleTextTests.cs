@@ -22,16 +22,17 @@ public class VisibleTextTests : IDisposable
     public static TheoryData<string> Screens() => new()
     {
         "town", "tasks", "level list", "new map", "settings sound", "settings game", "settings about", "contact form",
-        "rating card", "quit question", "first tutorial step", "crowd tutorial step", "sponsor break", "income offer",
+        "rating card", "quit question", "first tutorial step", "light tutorial step", "sponsor break", "income offer",
         "golden offer", "autotap offer", "bonus menu", "milestone banner", "merge feedback", "another map viewed",
-        "map celebration",
+        "map celebration", "level list, next map ready", "light offer", "helicopter offer",
     };
 
     private static TempDataDir Seed(string screen) => screen switch
     {
-        "first tutorial step" => null,
-        "crowd tutorial step" => SaveSeeds.Seeded(d => SaveSeeds.TutorialFlags(d, "addLightCompleted")),
+        "first tutorial step" or "light tutorial step" => null,
         "another map viewed" => SaveSeeds.Seeded(d => SaveSeeds.MovedOnToCamp(d, 1000, 50)),
+        "level list, next map ready" => SaveSeeds.Seeded(d => SaveSeeds.TutorialFlags(d, "addCrowdedCompleted", "addLightCompleted",
+            "mergeLightCompleted", "lightsMerged", "buildCompleted", "levelListButtonCompleted", "levelListItemCompleted")),
         _ => SaveSeeds.TutorialFinishedTemp(),
     };
 
@@ -49,6 +50,10 @@ public class VisibleTextTests : IDisposable
                 var settings = s.World.FindObjectOfType<SettingsPopup>(true);
                 s.Host.RunSeconds(0.5);
                 s.Click(settings.tabs.tabberPanels.tabs[screen == "settings game" ? 1 : 2]);
+                break;
+            case "light tutorial step":
+                // The first step done as a new player does it: the free crowd bought through its card.
+                s.Click(s.Item(PowerupModel.PowerupType.Crowded), 3);
                 break;
             case "contact form": popups.Show(nameof(GameConstants.PopupId.contact_us)); break;
             case "rating card": popups.Show(RatePrompt.PopupId); break;
@@ -75,11 +80,7 @@ public class VisibleTextTests : IDisposable
                     new EventParam { paramFloat = 0.3f, paramMenuOption = MenuShowOptions.level });
                 break;
             case "milestone banner":
-                EventManager.TriggerEvent(GameConstants.GameEvents.SNAPPOINT_ADDED, new EventParam
-                {
-                    model = new MergeItemModel { info = new MergeItemSO { gainMoneyCount = LevelManager.Instance.currLevelModel.levelNeedLightPower * 0.3f } },
-                    paramStr = "sp",
-                });
+                PlaceLight(LevelManager.Instance.currLevelModel.levelNeedLightPower * 0.3f);
                 break;
             case "merge feedback":
                 EventManager.TriggerEvent(MergeItemController.LIGHTS_MERGED, new EventParam());
@@ -87,12 +88,59 @@ public class VisibleTextTests : IDisposable
             case "another map viewed":
                 LevelManager.Instance.PreviewTheLevel(0);
                 break;
+            case "level list, next map ready":
+                PlaceLight(LevelManager.Instance.currLevelModel.levelNeedLightPower);
+                s.Host.RunSeconds(1);
+                popups.Show(nameof(GameConstants.PopupId.level_list));
+                break;
+            case "light offer":
+                s.World.FindObjectOfType<MergeItemController>(true).CreateOffer(MergeItemManager.Instance.GetItems()[1]);
+                break;
+            case "helicopter offer":
+                GameManager.Instance.UserTotalTapCount = GameManager.Instance.first_show_tap_count_helicopter;
+                BonusController.Instance.autoTapShowed = true;
+                s.World.FindObjectOfType<CrowdedController>(true).PlayerClicked(null);
+                break;
             case "map celebration":
                 LevelCelebration.Play(() => { });
                 break;
         }
         s.Host.RunSeconds(0.6);
     }
+
+    /// <summary>A key the screen shows once set up, so the texts read are those of the window meant.</summary>
+    private static string Marker(string screen) => screen switch
+    {
+        "town" => "powerup_add_light",
+        "tasks" => "tasks_title",
+        "level list" => "levellist_title",
+        "new map" => "newmap_title",
+        "settings sound" => "settings_effects",
+        "settings game" => "settings_language",
+        "settings about" => "settings_contact",
+        "contact form" => "contact_title",
+        "rating card" => "rate_ask",
+        "quit question" => "quit_title",
+        "first tutorial step" => "tutorial_buy_crowd",
+        "light tutorial step" => "tutorial_buy_light",
+        "sponsor break" => "sponsor_reward_in",
+        "income offer" => "offer_income_title",
+        "golden offer" => "offer_golden_title",
+        "autotap offer" => "offer_autotap_title",
+        "bonus menu" => "bonus_autotap",
+        "milestone banner" => "milestone_quarter_title",
+        "merge feedback" => "feedback_merged",
+        "another map viewed" => "levelinfo_viewing",
+        "map celebration" => "level_completed",
+        "level list, next map ready" => "levellist_go",
+        "light offer" => "offer_light_title",
+        "helicopter offer" => "offer_helicopter_title",
+        _ => throw new ArgumentException(screen),
+    };
+
+    // A lamp standing on the map, as the lights report one.
+    private static void PlaceLight(float power) => EventManager.TriggerEvent(GameConstants.GameEvents.SNAPPOINT_ADDED,
+        new EventParam { model = new MergeItemModel { info = new MergeItemSO { gainMoneyCount = power } }, paramStr = "sp" });
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -103,7 +151,7 @@ public class VisibleTextTests : IDisposable
         SetUp(s, screen);
 
         var english = Shown(s.World);
-        Assert.NotEmpty(english);
+        Assert.Contains(english.Keys, t => t.gameObject.GetComponent<LocalizedText>()?.key == Marker(screen));
         var invented = s.World.FindObjectOfType<LeaderboardController>(true)?.names ?? Array.Empty<string>();
         foreach (var name in english.Where(t => invented.Contains(t.Value)).Select(t => t.Key).ToList()) english.Remove(name);
         Assert.True(Faults(english.Keys).Count == 0, screen + ": texts not from the tables:\n" + string.Join("\n", Faults(english.Keys)));

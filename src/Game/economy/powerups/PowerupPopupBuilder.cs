@@ -137,13 +137,13 @@ public static class PowerupPopupBuilder
         var free = UiKit.Node(card.transform, "AdContainer");
         UiKit.Place(free, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, ChoiceCentreY), ChoiceSize);
         item.freeContainer = free;
-        item.btnFreeTap = PillButton(free.transform, "AdButton", AdGreen, UiIcons.Video, "FREE", out _, sponsorMark: true);
+        item.btnFreeTap = PillButton(free.transform, "AdButton", AdGreen, UiIcons.Video, "powerup_free", out _, sponsorMark: true);
         free.SetActive(false);
 
         var freeCount = UiKit.Node(card.transform, "FreeCountContainer");
         UiKit.Place(freeCount, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, ChoiceCentreY), ChoiceSize);
         item.freeCountContainer = freeCount;
-        item.btnFreeCount = PillButton(freeCount.transform, "UseFree", AdGreen, UiIcons.Star, "USE FREE", out _);
+        item.btnFreeCount = PillButton(freeCount.transform, "UseFree", AdGreen, UiIcons.Star, "powerup_use_free", out _);
         freeCount.SetActive(false);
 
         var badge = UiKit.Panel(card.transform, "FreeCount", UiColors.Badge, UiKit.CircleSprite);
@@ -174,9 +174,9 @@ public static class PowerupPopupBuilder
     }
 
     // With sponsorMark the icon is the sponsor break's mark seen elsewhere: gold on a small dark pill.
-    private static Button PillButton(Transform parent, string name, Color color, string icon, string caption, out Text label, bool sponsorMark = false)
+    private static Button PillButton(Transform parent, string name, Color color, string icon, string key, out Text label, bool sponsorMark = false)
     {
-        var button = UiKit.Button(parent, name, caption, color, 20, out label);
+        var button = UiKit.LocalButton(parent, name, key, color, 20, out label);
         var img = (Image)button.TargetGraphic;
         img.Sprite = World.Current.UI.Sprites.Get(UiKit.PillSprite);
         ((RectTransform)button.transform).Stretch();

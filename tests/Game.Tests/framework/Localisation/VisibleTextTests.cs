@@ -24,7 +24,7 @@ public class VisibleTextTests : IDisposable
         "town", "tasks", "level list", "new map", "settings sound", "settings game", "settings about", "contact form",
         "rating card", "quit question", "first tutorial step", "light tutorial step", "sponsor break", "income offer",
         "golden offer", "autotap offer", "bonus menu", "milestone banner", "merge feedback", "another map viewed",
-        "map celebration", "level list, next map ready", "light offer", "helicopter offer",
+        "map celebration", "level list, next map ready", "light offer", "helicopter offer", "free upgrades", "sponsored upgrades",
     };
 
     private static TempDataDir Seed(string screen) => screen switch
@@ -101,6 +101,16 @@ public class VisibleTextTests : IDisposable
                 BonusController.Instance.autoTapShowed = true;
                 s.World.FindObjectOfType<CrowdedController>(true).PlayerClicked(null);
                 break;
+            case "free upgrades":
+                foreach (var m in s.Powerups.GetModels()) s.Powerups.AddFreeTap(m.type, 2);
+                break;
+            case "sponsored upgrades":
+                // A player short of coins for a while is offered an upgrade for a sponsor break.
+                s.CanStillEarn();
+                s.SetCoins(0);
+                s.Host.RunSeconds(31);
+                s.SetCoins(0);
+                break;
             case "map celebration":
                 LevelCelebration.Play(() => { });
                 break;
@@ -135,6 +145,8 @@ public class VisibleTextTests : IDisposable
         "level list, next map ready" => "levellist_go",
         "light offer" => "offer_light_title",
         "helicopter offer" => "offer_helicopter_title",
+        "free upgrades" => "powerup_use_free",
+        "sponsored upgrades" => "powerup_free",
         _ => throw new ArgumentException(screen),
     };
 

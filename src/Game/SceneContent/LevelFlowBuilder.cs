@@ -121,15 +121,15 @@ public static class LevelFlowBuilder
         controller.winScreenBG = dim.gameObject;
 
         var titleBand = Band(screen.transform, "TitleBand", TitleBandTop, TitleBandHeight);
-        controller.levelSuccessFeedback = Banner(titleBand, "LevelSuccessFeedback", "LEVEL 1 COMPLETED", UiColors.Gold, new Vector2(640, 124), 50, true);
-        controller.levelFailFeedback = Banner(titleBand, "LevelFailFeedback", "OUT OF LIGHT", UiColors.Orange, new Vector2(640, 124), 50, true);
+        controller.levelSuccessFeedback = Banner(titleBand, "LevelSuccessFeedback", GameController.CompletedKey, UiColors.Gold, new Vector2(640, 124), 50, true);
+        controller.levelFailFeedback = Banner(titleBand, "LevelFailFeedback", "level_failed", UiColors.Orange, new Vector2(640, 124), 50, true);
         var congratsBand = Band(screen.transform, "CongratsBand", CongratsBandTop, CongratsBandHeight);
-        controller.levelSuccessTextFeedback = Banner(congratsBand, "LevelSuccessTextFeedback", "Amazing!", UiColors.Green, new Vector2(440, 86), 46, false);
+        controller.levelSuccessTextFeedback = Banner(congratsBand, "LevelSuccessTextFeedback", "congrats_amazing", UiColors.Green, new Vector2(440, 86), 46, false);
 
         controller.leaderboardController = LeaderboardBuilder.Build(screen.transform, LeaderboardTop, Data.LeaderboardNames.LoadOrFallback());
 
-        controller.btnNextLevel = EndButton(screen.transform, "BtnNextLevel", "NEXT", UiColors.Green);
-        controller.btnRetry = EndButton(screen.transform, "BtnRetry", "RETRY", UiColors.Orange);
+        controller.btnNextLevel = EndButton(screen.transform, "BtnNextLevel", "level_next", UiColors.Green);
+        controller.btnRetry = EndButton(screen.transform, "BtnRetry", "level_retry", UiColors.Orange);
         var topbar = popups?.gameObject.GetComponentInChildren<TopbarPopup>(true);
         controller.coinAnimationFinish = CoinBurst(screen.transform, topbar?.moneyIcon);
     }
@@ -143,7 +143,7 @@ public static class LevelFlowBuilder
         return band.transform;
     }
 
-    private static Feedback Banner(Transform band, string name, string text, Color color, Vector2 size, float fontSize, bool framed)
+    private static Feedback Banner(Transform band, string name, string key, Color color, Vector2 size, float fontSize, bool framed)
     {
         var panel = UiKit.Panel(band, name, framed ? color : UiColors.Night, framed ? UiKit.RoundedSprite : UiKit.PillSprite);
         panel.RaycastTarget = false;
@@ -154,7 +154,7 @@ public static class LevelFlowBuilder
             inner.RaycastTarget = false;
             ((RectTransform)inner.transform).Stretch(5, 5, 5, 5);
         }
-        var label = UiKit.Label(panel.transform, "Text", text, fontSize, color);
+        var label = UiKit.LocalLabel(panel.transform, "Text", key, fontSize, color);
         label.FontStyle = FontStyle.Bold;
         ((RectTransform)label.transform).Stretch();
         var feedback = panel.gameObject.AddComponent<Feedback>();
@@ -167,9 +167,9 @@ public static class LevelFlowBuilder
         return feedback;
     }
 
-    private static Button EndButton(Transform parent, string name, string caption, Color color)
+    private static Button EndButton(Transform parent, string name, string key, Color color)
     {
-        var button = UiKit.Button(parent, name, caption, color, 48, out var label);
+        var button = UiKit.LocalButton(parent, name, key, color, 48, out var label);
         label.FontStyle = FontStyle.Bold;
         UiKit.Place(button.gameObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0, -ButtonCentre), new Vector2(340, 120));
         button.gameObject.SetActive(false);

@@ -85,7 +85,7 @@ public sealed class SettingsPopup : Popup
         Haptics.Enabled = vibration;
         SetQuietly(vibrationToggle, vibration, onVibrationValueChanged);
         volumeSlider?.SetValueWithoutNotify(sound != null ? sound.MasterVolume : 1f);
-        if (txtVersion != null) txtVersion.text = GameTexts.Get("settings_version").Replace("{0}", AppInfo.Version);
+        if (txtVersion != null) LocalizedText.Show(txtVersion, "settings_version", AppInfo.Version);
         int language = -1;
         for (int i = 0; i < languageButtons.Length; i++)
         {

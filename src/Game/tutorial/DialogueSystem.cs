@@ -8,7 +8,7 @@ public sealed class DialogueSystem : Component
 {
     private const float FadeSeconds = 1f;
 
-    public string text = "HELP!";
+    public string text = "dialogue_help";
     public Text txt;
     public Image bubble;
     /// <summary>The authored colours, kept at 8 bits a channel as the picture stores them.</summary>
@@ -23,7 +23,7 @@ public sealed class DialogueSystem : Component
         bubble ??= GetComponent<Image>() ?? gameObject.GetComponentInChildren<Image>(true);
         if (txt != null)
         {
-            txt.text = text;
+            LocalizedText.Show(txt, text);
             txtColor = To8Bit(txt.Color);
         }
         if (bubble != null) bubbleColor = To8Bit(bubble.Color);
@@ -48,7 +48,7 @@ public sealed class DialogueSystem : Component
     public void StartDialogue(string newText)
     {
         text = newText ?? "";
-        if (txt != null) txt.text = text;
+        if (txt != null) LocalizedText.Show(txt, text);
         StartDialogue();
     }
 

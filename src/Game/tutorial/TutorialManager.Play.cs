@@ -47,10 +47,10 @@ public sealed partial class TutorialManager
         {
             case TutorialModel.TutorialName.AddLight:
             case TutorialModel.TutorialName.MergeLight:
-                BuyStep(m, name, "BUY A LIGHT");
+                BuyStep(m, name, "tutorial_buy_light");
                 break;
             case TutorialModel.TutorialName.AddCrowded:
-                BuyStep(m, name, "BUY CROWD");
+                BuyStep(m, name, "tutorial_buy_crowd");
                 break;
             case TutorialModel.TutorialName.Build:
                 m.tutorialName = name;

@@ -98,8 +98,8 @@ public sealed class TutorialPopup : Popup
     {
         SetMask(true);
         currentIndex += 1;
-        if (txt != null) txt.text = "";
-        if (txtExplanation != null) txtExplanation.text = "";
+        if (txt != null) LocalizedText.Show(txt, "");
+        if (txtExplanation != null) LocalizedText.Show(txtExplanation, "");
         currentModel = model;
 
         switch (model.type)
@@ -117,7 +117,7 @@ public sealed class TutorialPopup : Popup
                 SetActive(arrow, false);
                 SetMask(false);
                 SetActive(explanationContainer, true);
-                if (txtExplanation != null) txtExplanation.text = model.text ?? "";
+                if (txtExplanation != null) LocalizedText.Show(txtExplanation, model.text ?? "");
                 break;
             case TutorialModel.Type.special:
                 SetMask(false);
@@ -131,7 +131,7 @@ public sealed class TutorialPopup : Popup
 
         var targetImage = model.target?.GetComponent<Image>();
         if (targetImage?.Sprite != null && maskImg != null) maskImg.Sprite = targetImage.Sprite;
-        if (txt != null) txt.text = model.text ?? "";
+        if (txt != null) LocalizedText.Show(txt, model.text ?? "");
 
         if (model.showMessageContainer)
         {

@@ -136,7 +136,7 @@ public static class TutorialSceneBuilder
         var tapHandGo = UiKit.Node(hint.transform, "Hand");
         UiKit.Place(tapHandGo, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(20, 20));
         BuildHandShape(tapHandGo.transform);
-        var label = UiKit.Label(hint.transform, "Label", "TAP THE TOWN!", 34, UiColors.Text);
+        var label = UiKit.LocalLabel(hint.transform, "Label", "tutorial_tap_town", 34, UiColors.Text);
         label.FontStyle = FontStyle.Bold;
         label.RaycastTarget = false;
         UiKit.Place(label.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, -20), new Vector2(400, 48));

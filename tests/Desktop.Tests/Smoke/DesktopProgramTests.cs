@@ -19,6 +19,9 @@ public class DesktopProgramTests
     private static readonly (double Left, double Top, double Right, double Bottom) CurrentMapButton = (0.14, 0.405, 0.42, 0.44);
     private static readonly (double Left, double Top, double Right, double Bottom) FirstJourneyNode = (0.15, 0.155, 0.21, 0.19);
     private static readonly (double Left, double Top, double Right, double Bottom) ComingSoonCard = (0.53, 0.25, 0.91, 0.44);
+    // The settings card in portrait: its title and its first tab.
+    private static readonly (double Left, double Top, double Right, double Bottom) SettingsTitle = (0.36, 0.15, 0.64, 0.19);
+    private static readonly (double Left, double Top, double Right, double Bottom) SettingsFirstTab = (0.11, 0.225, 0.33, 0.265);
     private static readonly (double Left, double Top, double Right, double Bottom) Bonfire = (0.42, 0.48, 0.58, 0.58);
 
     private static double Share(PngImage png, (double Left, double Top, double Right, double Bottom) r, Func<byte, byte, byte, bool> colour) =>
@@ -141,6 +144,26 @@ public class DesktopProgramTests
         // The list covers the town and its cards: no light card shows through.
         Assert.True(Share(png, ComingSoonCard, ScreenColours.Green) < 0.01, "a place still to come shows a button");
         Assert.True(Share(png, Town, ScreenColours.Lamplight) < 0.01, "the town's lamplight shows through the list");
+    }
+
+    [Fact]
+    public void The_settings_open_in_the_language_the_player_chose()
+    {
+        using var data = new TempDirectory();
+        SeededSave.Write(data.Path, SeededSave.CityWithLamps);
+        File.WriteAllText(Path.Combine(data.Path, "settings.json"), "{ \"language\": \"Spanish\" }");
+        var shot = Path.Combine(data.Path, "settings_spanish.png");
+
+        using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--seconds", "4", "--popup", "settings", "--screenshot", shot);
+
+        Assert.True(p.ExitCode == 0, p.ToString());
+        Assert.Contains("Opened the popup 'settings'", p.Stdout);
+        Assert.Contains("Texts in Spanish", File.ReadAllText(Path.Combine(data.Path, "log.txt")));
+        Assert.Contains("Spanish", File.ReadAllText(Path.Combine(data.Path, "settings.json")));
+        var png = PngImage.Read(shot);
+        Assert.True(Share(png, SettingsTitle, ScreenColours.Gold) > 0.05, "no gold title on the settings card");
+        Assert.True(Share(png, SettingsFirstTab, ScreenColours.Gold) > 0.5, "the first tab is not the chosen one");
+        Assert.True(Share(png, Town, ScreenColours.Lamplight) < 0.01, "the town's lamplight shows through the settings");
     }
 
     [Theory]

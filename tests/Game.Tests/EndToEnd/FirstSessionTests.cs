@@ -87,7 +87,7 @@ public class FirstSessionTests
                 }
                 Assert.Equal("50/50", kit.Questbar.counterTxt.text);
                 Assert.True(kit.Player.WaitUntil(() => kit.OfferClaimable(OfferModel.Type.Income), 1), "the full quest bar offered nothing");
-                Assert.Equal("INCOME OFFER", kit.Offer.offerModel.title);
+                Assert.Equal("INCOME OFFER", Korvane.GameTexts.Get(kit.Offer.offerModel.title));
                 Assert.Equal(offerCoins, kit.Offer.offerModel.count);
 
                 // Claimed through the sponsor break: the coins come, and the bar starts again with a higher target.

@@ -128,7 +128,7 @@ public class GameControllerTests
             Assert.True(gc.btnNextLevel.gameObject.ActiveSelf);
             Assert.Equal(new[] { HapticPreset.Success }, haptics);
             Assert.Equal("LEVEL 1 COMPLETED", gc.levelSuccessFeedback.txtFeedback.text);
-            Assert.Contains(gc.levelSuccessTextFeedback.txtFeedback.text, gc.congratTextsArray.Select(t => t + "!"));
+            Assert.Contains(gc.levelSuccessTextFeedback.txtFeedback.text, gc.congratTextsArray.Select(Korvane.GameTexts.Get));
             Assert.All(gc.successEffectArray, e => Assert.False(e.gameObject.ActiveSelf));
 
             s.RunSeconds(0.25);

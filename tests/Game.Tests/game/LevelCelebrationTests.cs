@@ -66,7 +66,7 @@ public class LevelCelebrationTests
         // The map being left is celebrated over the town, with the in-level popups put away.
         Assert.Equal("LEVEL 1 COMPLETED", gc.levelSuccessFeedback.txtFeedback.text);
         Assert.Equal(gc.levelSuccessFeedback.initialPosition.Y + gc.levelSuccessFeedback.offsetY, gc.levelSuccessFeedback.CurrentY, 1);
-        Assert.Contains(gc.levelSuccessTextFeedback.txtFeedback.text, gc.congratTextsArray.Select(t => t + "!"));
+        Assert.Contains(gc.levelSuccessTextFeedback.txtFeedback.text, gc.congratTextsArray.Select(Korvane.GameTexts.Get));
         Assert.True(gc.winScreenBG.ActiveSelf);
         Assert.Equal(LeaderboardController.BoardSize, gc.leaderboardController.Rows.Count);
         Assert.Equal("#" + remembered, gc.leaderboardController.Rows[0].orderTxt.text);

@@ -9,6 +9,7 @@ public class DialogueSystemTests
     public void The_bubble_writes_its_text_fades_in_over_a_second_and_out_again()
     {
         var host = new HeadlessHost();
+        Korvane.GameTexts.Load(null); // the game reads its string tables at boot
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.AddComponent<Camera>();
         cam.transform.Position = new System.Numerics.Vector3(0, 5, -10);

@@ -208,9 +208,10 @@ public class TutorialPopupTests
     public void Each_step_is_described_with_its_text_arrow_and_kind(Name name, string text, bool arrow, bool message, float dx, float dy, TutorialModel.Type kind)
     {
         _ = new HeadlessHost();
+        Korvane.GameTexts.Load(null); // a step names its text by key; the game reads the tables at boot
         var target = new GameObject("target");
         var m = TutorialManager.BuildModel(target, name);
-        Assert.Equal((name, text, arrow, message, dx, dy, kind, target), (m.tutorialName, m.text, m.showArrow, m.showMessageContainer, m.arrowDistanceX, m.arrowDistanceY, m.type, m.target));
+        Assert.Equal((name, text, arrow, message, dx, dy, kind, target), (m.tutorialName, m.text == null ? null : Korvane.GameTexts.Get(m.text), m.showArrow, m.showMessageContainer, m.arrowDistanceX, m.arrowDistanceY, m.type, m.target));
         Assert.False(m.clickableObject);
     }
 }

@@ -11,6 +11,8 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
     private const string Tag = "Building";
     public const string DissolveAmount = "_DissolveAmount";
     public const string BoughtSource = "BuildingBought";
+    /// <summary>The plot's price label ("BUILD" over the price) in the string tables.</summary>
+    public const string PriceKey = "building_build_price";
     public const string BuiltSound = "build";
     public const float TutorialConstructionSeconds = 3f;
     public const float TutorialCompletedDelay = 3.5f;
@@ -91,7 +93,7 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
                 {
                     if (boxCol != null) boxCol.Enabled = true;
                     SetActive(GUIOnSale, true);
-                    SetText(priceText, "BUILD\n$" + GameManager.AbbreviateNumber(buildingPrice));
+                    if (priceText != null) LocalizedText.Show(priceText, PriceKey, "$" + GameManager.AbbreviateNumber(buildingPrice));
                 }
                 break;
             case BuildPhase.underconstruction:
@@ -144,7 +146,7 @@ public sealed class Building : Component, ITutorialStepTarget, ITapToBuy
     {
         SetActive(stateClosed, true);
         SetActive(GUIOnSale, true);
-        SetText(priceText, "BUILD\n$0");
+        if (priceText != null) LocalizedText.Show(priceText, PriceKey, "$0");
         offeredByTutorial = true;
         if (tutorial != null)
         {

@@ -69,7 +69,7 @@ public static class BuildingLabels
         pill.RaycastTarget = false;
         var icon = UiKit.Icon(pill.transform, "Lock", UiIcons.Lock, UiColors.TextDim, 24);
         UiKit.Place(icon.gameObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12, 0), new Vector2(24, 24));
-        var text = UiKit.Label(pill.transform, "Text", "SOON", 20, UiColors.TextDim);
+        var text = UiKit.LocalLabel(pill.transform, "Text", "building_soon", 20, UiColors.TextDim);
         UiKit.Place(text.gameObject, new Vector2(0.5f, 0.5f), Centre, new Vector2(12, 0), new Vector2(76, 30));
         pill.gameObject.SetActive(false);
         return pill.gameObject;

@@ -47,9 +47,9 @@ public sealed partial class CrowdedController
         {
             themeColor = OfferModel.OfferThemeColor.Orange,
             type = car ? OfferModel.Type.GoldenCar : OfferModel.Type.GoldenChar,
-            title = "GOLDEN OFFER",
+            title = "offer_golden_title",
             count = 1,
-            explanation = car ? "Want Golden Car?" : "Want Golden Character?",
+            explanation = car ? "offer_golden_car" : "offer_golden_walker",
         });
     }
 
@@ -117,7 +117,7 @@ public sealed partial class CrowdedController
             ShowOffer(new OfferModel
             {
                 themeColor = OfferModel.OfferThemeColor.Purple, type = OfferModel.Type.AutoTap,
-                title = "AUTOTAP OFFER", count = 1, explanation = "Want 30sec Autotap?",
+                title = "offer_autotap_title", count = 1, explanation = "offer_autotap_explanation",
             });
         }
         if (gm.first_show_tap_count_helicopter != 0 && total >= gm.first_show_tap_count_helicopter && !BonusLink.HelicopterShowed)
@@ -126,7 +126,7 @@ public sealed partial class CrowdedController
             ShowOffer(new OfferModel
             {
                 themeColor = OfferModel.OfferThemeColor.Purple, type = OfferModel.Type.Helicopter,
-                title = "HELICOPTER OFFER", count = 1, explanation = "Want 30sec Helicopter?",
+                title = "offer_helicopter_title", count = 1, explanation = "offer_helicopter_explanation",
             });
         }
         ReusablePayload.Raise(QUESTBAR_INCREASE_CURRVAL);

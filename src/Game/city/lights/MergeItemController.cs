@@ -243,8 +243,8 @@ public sealed class MergeItemController : Component
         {
             themeColor = OfferModel.OfferThemeColor.Orange,
             type = OfferModel.Type.Light,
-            title = "LIGHT OFFER",
-            explanation = "Want another light?",
+            title = "offer_light_title",
+            explanation = "offer_light_explanation",
             count = 1,
             model = model,
         };

@@ -74,7 +74,7 @@ public sealed class ActionMenuOfferCounter : Component
         StopTweens();
         SetUI(p.paramStr);
         var title = BonusNames.Title(p.paramStr);
-        if (title != null && offerName != null) offerName.text = title;
+        if (title != null && offerName != null) LocalizedText.Show(offerName, title);
         countdown = duration;
         if (counterText != null) counterText.text = duration.ToString(CultureInfo.InvariantCulture);
         if (fillImg != null) fillImg.FillAmount = 1f;

@@ -10,12 +10,12 @@ public static class BonusNames
     public const string AutoTap = "autotap";
     public const string Helicopter = "helicopter";
 
-    /// <summary>The badge title of a bonus; null for a name that is not a bonus.</summary>
+    /// <summary>The key of a bonus's badge title in the string tables; null for a name that is not a bonus.</summary>
     public static string Title(string bonus) => bonus switch
     {
-        Income => "INCOME",
-        AutoTap => "AUTO TAP",
-        Helicopter => "HELICOPTER",
+        Income => "bonus_income",
+        AutoTap => "bonus_autotap",
+        Helicopter => "bonus_helicopter",
         _ => null,
     };
 }

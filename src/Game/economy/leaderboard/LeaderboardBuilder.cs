@@ -26,7 +26,7 @@ public static class LeaderboardBuilder
 
         var star = UiKit.Icon(card.transform, "Star", UiIcons.Star, UiColors.Gold, 40);
         UiKit.Place(star.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(-160, -Inset - 26), new Vector2(40, 40));
-        var title = UiKit.Label(card.transform, "Title", "LEADERBOARD", 36, UiColors.Gold);
+        var title = UiKit.LocalLabel(card.transform, "Title", "leaderboard_title", 36, UiColors.Gold);
         title.FontStyle = FontStyle.Bold;
         UiKit.Place(title.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(20, -Inset - 26), new Vector2(400, 52));
 

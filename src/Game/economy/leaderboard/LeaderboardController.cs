@@ -22,7 +22,7 @@ public sealed class LeaderboardController : Component
     public const float ClimbSeconds = 1f;
     public const float PopSeconds = 0.2f;
     public const float PopScale = 1.3f;
-    public const string UserName = "YOU";
+    public const string UserName = "leaderboard_you";
 
     /// <summary>The players' names; a row takes one at random.</summary>
     public string[] names = Array.Empty<string>();

@@ -14,7 +14,8 @@ public sealed class LeaderboardUser : Component
     public void SetTxts(int orderNum, string name)
     {
         SetOrderTxt(orderNum);
-        if (nameTxt != null) nameTxt.text = name;
+        // The player's row shows a key of the string tables; an invented name has none and shows as written.
+        if (nameTxt != null) LocalizedText.Show(nameTxt, name);
     }
 
     public void SetOrderTxt(int orderNum)

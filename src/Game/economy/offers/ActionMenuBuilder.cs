@@ -36,12 +36,12 @@ public static class ActionMenuBuilder
         menu.animationDuration = 0.3f;
 
         // The factors shown are the ones the bonuses really apply; the buttons read them again when shown.
-        var income = Item(root.transform, 0, BonusNames.Income, "INCOME", UiIcons.Income, BonusSceneBuilder.IncomeColor, IncomeDuration, true);
+        var income = Item(root.transform, 0, BonusNames.Income, BonusNames.Title(BonusNames.Income), UiIcons.Income, BonusSceneBuilder.IncomeColor, IncomeDuration, true);
         income.offerXVal = (int)BonusSceneBuilder.IncomeBoostFactor;
         AddFactorLabel(income);
 
-        var autoTap = Item(root.transform, 1, BonusNames.AutoTap, "AUTO TAP", UiIcons.Hand, BonusSceneBuilder.AutoTapColor, AutoTapDuration, false);
-        var helicopter = Item(root.transform, 2, BonusNames.Helicopter, "HELICOPTER", UiIcons.Helicopter, BonusSceneBuilder.HelicopterColor, HelicopterDuration, false);
+        var autoTap = Item(root.transform, 1, BonusNames.AutoTap, BonusNames.Title(BonusNames.AutoTap), UiIcons.Hand, BonusSceneBuilder.AutoTapColor, AutoTapDuration, false);
+        var helicopter = Item(root.transform, 2, BonusNames.Helicopter, BonusNames.Title(BonusNames.Helicopter), UiIcons.Helicopter, BonusSceneBuilder.HelicopterColor, HelicopterDuration, false);
         helicopter.offerXVal = GameManager.Remotes.HelicopterMultiplier.Default;
         AddFactorLabel(helicopter);
 
@@ -143,7 +143,7 @@ public static class ActionMenuBuilder
 
         var video = UiKit.Icon(pill.transform, "Video", UiIcons.Video, UiColors.Gold, 32);
         UiKit.Place(video.gameObject, new Vector2(0, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(28, 0), new Vector2(32, 32));
-        var label = UiKit.Label(pill.transform, "Label", "Break in", 18, UiColors.TextDim, TextAnchor.MiddleLeft);
+        var label = UiKit.LocalLabel(pill.transform, "Label", "actionmenu_break_in", 18, UiColors.TextDim, TextAnchor.MiddleLeft);
         UiKit.Place(label.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(48, 0), new Vector2(82, 36));
 
         var dial = UiKit.Panel(pill.transform, "Dial", UiColors.Gold, UiKit.CircleSprite);

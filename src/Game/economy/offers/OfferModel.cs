@@ -9,6 +9,8 @@ public sealed class OfferModel : BaseModel
     public Type type;
     public string title = "";
     public string explanation = "";
+    /// <summary>What fills the explanation's "{0}" (an amount in the game's format); the title and explanation are keys of the string tables.</summary>
+    public string explanationValue;
     public OfferThemeColor themeColor;
     public float count;
     public BaseModel model;

@@ -13,7 +13,7 @@ public sealed class OfferPopup : Popup
     private const string Tag = "OfferPopup";
     public const float ClaimDelay = 0.5f;
     public const float ClaimLayoutLeftInset = -35f;
-    public const string ClaimLabel = "CLAIM";
+    public const string ClaimLabel = "offer_claim";
     public const string AnalyticsEvent = "game_offer_popup_showed";
     public const string PlacementPrefix = "offer_";
     /// <summary>Real seconds between one offer closing and the next waiting one opening.</summary>
@@ -123,10 +123,10 @@ public sealed class OfferPopup : Popup
         if (currTheme?.midBG != null) currTheme.midBG.SetActive(true);
         if (titleText != null)
         {
-            titleText.text = offer.title;
+            LocalizedText.Show(titleText, offer.title);
             currTheme?.titleMat?.ApplyTo(titleText);
         }
-        if (explanationText != null) explanationText.text = offer.explanation;
+        if (explanationText != null) LocalizedText.Show(explanationText, offer.explanation, offer.explanationValue);
 
         var icon = IconFor(offer.type);
         if (icon == null) Logger.LogWarning(Tag, "There is no icon for the offer type " + offer.type);
@@ -135,7 +135,7 @@ public sealed class OfferPopup : Popup
             iconImg.Sprite = icon;
             iconImg.gameObject.SetActive(true);
         }
-        if (currTheme?.btnClaimText != null) currTheme.btnClaimText.text = ClaimLabel;
+        if (currTheme?.btnClaimText != null) LocalizedText.Show(currTheme.btnClaimText, ClaimLabel);
 
         if (!onClickEventsSetted)
         {

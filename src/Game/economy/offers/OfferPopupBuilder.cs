@@ -119,7 +119,7 @@ public static class OfferPopupBuilder
         var layout = UiKit.Stretch(claim.transform, "Layout");
         var layoutRect = (RectTransform)layout.transform;
         label.transform.SetParent(layout.transform, false);
-        label.text = OfferPopup.ClaimLabel;
+        Korvane.LocalizedText.Bind(label, OfferPopup.ClaimLabel);
         label.FontStyle = FontStyle.Bold;
         label.Color = UiColors.Night;
         ((RectTransform)label.transform).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(30, 0), new Vector2(-60, 0));
@@ -149,7 +149,7 @@ public static class OfferPopupBuilder
         UiKit.Place(hit.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(260, 60));
         var button = hit.gameObject.AddComponent<Button>();
         button.TargetGraphic = hit;
-        var label = UiKit.Label(hit.transform, "Label", "No thanks", 30, UiColors.TextDim);
+        var label = UiKit.LocalLabel(hit.transform, "Label", "offer_no_thanks", 30, UiColors.TextDim);
         ((RectTransform)label.transform).Stretch();
         return button;
     }

@@ -110,7 +110,7 @@ public sealed class ShowOfferActionMenu : ActionMenuItem
     public void SetUI()
     {
         RefreshFactor(true);
-        if (offerTitleText != null) offerTitleText.text = offerTitle;
+        if (offerTitleText != null) LocalizedText.Show(offerTitleText, offerTitle);
         if (offerImg != null && offerIcon != null) offerImg.Sprite = offerIcon;
         if (isLimitedOffer)
         {
@@ -135,7 +135,7 @@ public sealed class ShowOfferActionMenu : ActionMenuItem
         offerXVal = factor;
         if (offerTitleXText == null) return;
         offerTitleXTextMat?.ApplyTo(offerTitleXText);
-        offerTitleXText.text = "X" + offerXVal.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        offerTitleXText.text = "X" + offerXVal.ToString(GameCulture.Numbers);
     }
 
     /// <summary>The autotap and helicopter buttons are active once their first offer was shown; others always.</summary>

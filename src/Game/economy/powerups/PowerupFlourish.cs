@@ -28,6 +28,8 @@ public sealed class PowerupFlourish : Component
 
     /// <summary>The tag's text of the last purchase shown.</summary>
     public string Shown => tagText?.text;
+    public const string LevelUpKey = "powerup_flourish_level";
+    public const string FreeUpgradeKey = "powerup_flourish_free";
 
     /// <summary>Builds the ring and the levelTag on <paramref name="card"/>, over everything else on it, and wires them.</summary>
     public static PowerupFlourish AddTo(GameObject card, PowerupItem item, Transform punchTarget)
@@ -71,7 +73,11 @@ public sealed class PowerupFlourish : Component
     {
         if (item == null || p?.model == null || !ReferenceEquals(p.model, item.model)) return;
         // paramBool: the purchase raised the level; a free upgrade only adds to the amount.
-        if (tagText != null) tagText.text = p.paramBool ? "LVL " + item.model.level : "+1";
+        if (tagText != null)
+        {
+            if (p.paramBool) LocalizedText.Show(tagText, LevelUpKey, item.model.level.ToString(GameCulture.Numbers));
+            else LocalizedText.Show(tagText, FreeUpgradeKey);
+        }
         age = 0f;
         if (punchTarget != null)
         {

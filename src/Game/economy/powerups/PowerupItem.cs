@@ -233,14 +233,24 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
         if (btnFreeCount != null) btnFreeCount.Interactable = true;
     }
 
+    public const string LevelKey = "powerup_level";
+
+    /// <summary>The key of a card's title in the string tables (the model's own title is its save key).</summary>
+    public static string TitleKey(PowerupModel.PowerupType type) => type switch
+    {
+        PowerupModel.PowerupType.AddLight => "powerup_add_light",
+        PowerupModel.PowerupType.Crowded => "powerup_add_crowd",
+        _ => "powerup_income",
+    };
+
     /// <summary>Writes the price, title, level and free count.</summary>
     public void updateUI()
     {
         if (model == null) return;
         if (txtCoin != null) txtCoin.text = GameManager.AbbreviateNumber(model.priceInCoins);
-        if (txtTitle != null) txtTitle.text = model.title;
-        if (txtLevel != null) txtLevel.text = "lvl." + model.level;
-        if (freeTapCountText != null) freeTapCountText.text = model.freeTapCount.ToString();
+        if (txtTitle != null) LocalizedText.Show(txtTitle, TitleKey(model.type));
+        if (txtLevel != null) LocalizedText.Show(txtLevel, LevelKey, model.level.ToString(GameCulture.Numbers));
+        if (freeTapCountText != null) freeTapCountText.text = model.freeTapCount.ToString(GameCulture.Numbers);
     }
 
     /// <summary>
@@ -257,7 +267,7 @@ public sealed class PowerupItem : Component, ITutorialStepTarget
             isFree = false;
         }
         SetImages(!active);
-        if (freeTapCountText != null) freeTapCountText.text = model?.freeTapCount.ToString() ?? "0";
+        if (freeTapCountText != null) freeTapCountText.text = model?.freeTapCount.ToString(GameCulture.Numbers) ?? "0";
         SetActive(notificationContainer, active);
         SetActive(btnFreeCount, active);
         SetActive(freeCountContainer, active);

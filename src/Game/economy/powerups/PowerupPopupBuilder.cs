@@ -103,7 +103,7 @@ public static class PowerupPopupBuilder
         shine.RaycastTarget = false;
         ((RectTransform)shine.transform).Set(new Vector2(0, 0.55f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12, -8));
 
-        item.txtLevel = UiKit.Label(card.transform, "Level", "lvl.1", 22, UiColors.Text, TextAnchor.UpperLeft);
+        item.txtLevel = UiKit.Label(card.transform, "Level", "", 22, UiColors.Text, TextAnchor.UpperLeft);
         UiKit.Place(item.txtLevel.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(14, -10), new Vector2(120, 30));
 
         var iconBack = UiKit.Panel(card.transform, "IconBack", UiColors.Night.WithAlpha(0.45f), UiKit.CircleSprite);
@@ -111,7 +111,7 @@ public static class PowerupPopupBuilder
         UiKit.Place(iconBack.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(92, 92));
         item.iconImage = UiKit.Icon(iconBack.transform, "Icon", UiIcons.Lamp, UiColors.Gold, 64);
 
-        item.txtTitle = UiKit.Label(card.transform, "Title", name, 26, UiColors.Text);
+        item.txtTitle = UiKit.Label(card.transform, "Title", "", 26, UiColors.Text);
         item.txtTitle.FontStyle = FontStyle.Bold;
         UiKit.Place(item.txtTitle.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 80), new Vector2(196, 34));
 
@@ -137,13 +137,13 @@ public static class PowerupPopupBuilder
         var free = UiKit.Node(card.transform, "AdContainer");
         UiKit.Place(free, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, ChoiceCentreY), ChoiceSize);
         item.freeContainer = free;
-        item.btnFreeTap = PillButton(free.transform, "AdButton", AdGreen, UiIcons.Video, "FREE", out _, sponsorMark: true);
+        item.btnFreeTap = PillButton(free.transform, "AdButton", AdGreen, UiIcons.Video, "powerup_free", out _, sponsorMark: true);
         free.SetActive(false);
 
         var freeCount = UiKit.Node(card.transform, "FreeCountContainer");
         UiKit.Place(freeCount, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, ChoiceCentreY), ChoiceSize);
         item.freeCountContainer = freeCount;
-        item.btnFreeCount = PillButton(freeCount.transform, "UseFree", AdGreen, UiIcons.Star, "USE FREE", out _);
+        item.btnFreeCount = PillButton(freeCount.transform, "UseFree", AdGreen, UiIcons.Star, "powerup_use_free", out _);
         freeCount.SetActive(false);
 
         var badge = UiKit.Panel(card.transform, "FreeCount", UiColors.Badge, UiKit.CircleSprite);
@@ -174,9 +174,9 @@ public static class PowerupPopupBuilder
     }
 
     // With sponsorMark the icon is the sponsor break's mark seen elsewhere: gold on a small dark pill.
-    private static Button PillButton(Transform parent, string name, Color color, string icon, string caption, out Text label, bool sponsorMark = false)
+    private static Button PillButton(Transform parent, string name, Color color, string icon, string key, out Text label, bool sponsorMark = false)
     {
-        var button = UiKit.Button(parent, name, caption, color, 20, out label);
+        var button = UiKit.LocalButton(parent, name, key, color, 20, out label);
         var img = (Image)button.TargetGraphic;
         img.Sprite = World.Current.UI.Sprites.Get(UiKit.PillSprite);
         ((RectTransform)button.transform).Stretch();

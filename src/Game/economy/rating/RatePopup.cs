@@ -20,8 +20,9 @@ public sealed class RatePopup : Popup
     public Color starOn = UiColors.Gold;
     public Color starOff = UiColors.Disabled;
 
-    public const string AskText = "Enjoying the town?";
-    public const string ThanksText = "Thank you!";
+    // Keys of the string tables.
+    public const string AskText = "rate_ask";
+    public const string ThanksText = "rate_thanks";
 
     public int SelectedStars { get; private set; }
     public bool Sent { get; private set; }
@@ -47,7 +48,7 @@ public sealed class RatePopup : Popup
         }
         thanksEnd.Cancel();
         Sent = false;
-        if (title != null) title.text = AskText;
+        if (title != null) LocalizedText.Show(title, AskText);
         if (starsRow != null) starsRow.SetActive(true);
         if (laterButton != null) laterButton.gameObject.SetActive(true);
         Select(0);
@@ -68,7 +69,7 @@ public sealed class RatePopup : Popup
         if (Sent || SelectedStars == 0 || state == State.Hidding) return;
         Sent = true;
         prompt?.Rate(SelectedStars);
-        if (title != null) title.text = ThanksText;
+        if (title != null) LocalizedText.Show(title, ThanksText);
         if (starsRow != null) starsRow.SetActive(false);
         if (sendButton != null) sendButton.Interactable = false;
         if (laterButton != null) laterButton.gameObject.SetActive(false);

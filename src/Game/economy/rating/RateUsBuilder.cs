@@ -29,10 +29,10 @@ public static class RateUsBuilder
         popup.animContainer = (RectTransform)card.transform;
         popup.closeButton = UiKit.CloseButton(card.transform);
 
-        popup.title = UiKit.Label(card.transform, "Title", RatePopup.AskText, 44, UiColors.Gold);
+        popup.title = UiKit.LocalLabel(card.transform, "Title", RatePopup.AskText, 44, UiColors.Gold);
         popup.title.FontStyle = FontStyle.Bold;
         UiKit.Place(popup.title.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(440, 60));
-        var hint = UiKit.Label(card.transform, "Hint", "Tap the stars to rate Lamplighter.", 28, UiColors.TextDim);
+        var hint = UiKit.LocalLabel(card.transform, "Hint", "rate_hint", 28, UiColors.TextDim);
         UiKit.Place(hint.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -104), new Vector2(540, 40));
 
         var row = UiKit.Node(card.transform, "Stars");
@@ -53,9 +53,9 @@ public static class RateUsBuilder
             popup.starImages[i] = star;
         }
 
-        popup.sendButton = UiKit.Button(card.transform, "Send", "SEND", UiColors.Green, 34, out _);
+        popup.sendButton = UiKit.LocalButton(card.transform, "Send", "rate_send", UiColors.Green, 34, out _);
         UiKit.Place(popup.sendButton.gameObject, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(14, 32), new Vector2(240, 86));
-        popup.laterButton = UiKit.Button(card.transform, "Later", "LATER", UiColors.PanelLight, 34, out _);
+        popup.laterButton = UiKit.LocalButton(card.transform, "Later", "rate_later", UiColors.PanelLight, 34, out _);
         UiKit.Place(popup.laterButton.gameObject, new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-14, 32), new Vector2(240, 86));
 
         return popup;

@@ -14,7 +14,9 @@ public sealed class QuestbarPopup : Popup
     public override BackKeyRole BackKey => BackKeyRole.PassOver;
 
     private const string Tag = "QuestbarPopup";
-    public const string OfferTitle = "INCOME OFFER";
+    public const string OfferTitle = "offer_income_title";
+    public const string OfferExplanation = "offer_income_ready";
+    public const string TitleKey = "questbar_title";
 
     // Authored.
     public Image fillImg;
@@ -98,12 +100,12 @@ public sealed class QuestbarPopup : Popup
         }
         if (fillImg != null) fillImg.FillAmount = maxValue > 0 ? currValue / maxValue : 0f;
         if (counterTxt != null)
-            counterTxt.text = ((int)currValue).ToString(CultureInfo.InvariantCulture) + "/" + ((int)maxValue).ToString(CultureInfo.InvariantCulture);
+            counterTxt.text = ((int)currValue).ToString(GameCulture.Numbers) + "/" + ((int)maxValue).ToString(GameCulture.Numbers);
     }
 
     public void SetTitleTxt()
     {
-        if (titleTxt != null) titleTxt.text = "TAP " + ((int)maxValue).ToString(CultureInfo.InvariantCulture) + " TIMES";
+        if (titleTxt != null) LocalizedText.Show(titleTxt, TitleKey, ((int)maxValue).ToString(GameCulture.Numbers));
     }
 
     /// <summary>"QUESTBAR_INCREASE_CURRVAL": one counted tap.</summary>
@@ -130,7 +132,8 @@ public sealed class QuestbarPopup : Popup
             title = OfferTitle,
             count = OfferCoins(powerupManager ?? (PowerupManager.Exists() ? PowerupManager.Instance : null)),
         };
-        offer.explanation = "$" + ShortNumber(offer.count) + "<sprite=26> is Ready!";
+        offer.explanation = OfferExplanation;
+        offer.explanationValue = "$" + ShortNumber(offer.count);
         if (PopupManager.Exists()) PopupManager.Instance.Show(nameof(GameConstants.PopupId.offer), new object[] { offer });
         else Logger.LogError(Tag, "There is no popup manager to show the income offer");
     }

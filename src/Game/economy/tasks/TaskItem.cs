@@ -84,7 +84,9 @@ public sealed class TaskItem : Component
     {
         var info = taskModel?.info;
         if (textInfo == null || info == null) return;
-        textInfo.text = (info.taskInfo ?? "").Replace("X", info.taskCompRequireCount.ToString(CultureInfo.InvariantCulture));
+        // A task made without a key (not read from the task lists) shows its own text, its "X" the target.
+        string key = info.textKey.Length > 0 ? info.textKey : (info.taskInfo ?? "").Replace("X", "{0}");
+        LocalizedText.Show(textInfo, key, info.taskCompRequireCount.ToString(GameCulture.Numbers));
     }
 
     public void SetProgressbar()
@@ -95,7 +97,7 @@ public sealed class TaskItem : Component
         SetShown(textPBInfo, false);
         int target = info.taskCompRequireCount;
         if (textPBInfo != null)
-            textPBInfo.text = taskModel.taskCurrCount.ToString(CultureInfo.InvariantCulture) + "/" + target.ToString(CultureInfo.InvariantCulture);
+            textPBInfo.text = taskModel.taskCurrCount.ToString(GameCulture.Numbers) + "/" + target.ToString(GameCulture.Numbers);
         if (taskModel.isCompleted)
         {
             if (imgPBFill != null) imgPBFill.FillAmount = 1f;
@@ -112,7 +114,7 @@ public sealed class TaskItem : Component
     {
         var info = taskModel?.info;
         if (info == null) return;
-        if (textRWCount != null) textRWCount.text = info.rewardCount.ToString(CultureInfo.InvariantCulture);
+        if (textRWCount != null) textRWCount.text = info.rewardCount.ToString(GameCulture.Numbers);
         if (imageRWIcon != null)
         {
             var icon = info.rewardType == TaskRewardType.Money ? moneySprite : diamondSprite;

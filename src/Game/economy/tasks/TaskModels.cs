@@ -35,6 +35,8 @@ public sealed class TaskModelSO
 {
     public TaskType taskType;
     public string taskInfo = "";
+    /// <summary>The key of the shown text in the string tables ("task_City_tap_times"), its "{0}" the target.</summary>
+    public string textKey = "";
     public int taskCompRequireCount = 1;
     public TaskRewardType rewardType;
     public int rewardCount;

@@ -93,7 +93,11 @@ public sealed class TaskPopup : Popup
             var icon = TaskIcon(taskManager?.GetCurrTaskIcon());
             if (icon != null) imageMapIcon.Sprite = icon;
         }
-        if (textMapName != null) textMapName.text = taskManager != null ? taskManager.GetCurrLevelName().ToString() : "";
+        if (textMapName != null)
+        {
+            if (taskManager != null) LocalizedText.Show(textMapName, LevelNames.Key(taskManager.GetCurrLevelName()));
+            else LocalizedText.Show(textMapName, "");
+        }
         CreateItems();
     }
 

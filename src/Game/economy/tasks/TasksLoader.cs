@@ -40,12 +40,16 @@ public static class TasksLoader
                 if (!kinds.Add(so.taskType))
                     throw t.FailAt("taskType", $"{so.taskType} is in {level}'s list twice (progress is kept once per map and kind)");
                 if (so.taskInfo.Trim().Length == 0) throw t.FailAt("taskInfo", "must not be empty");
+                so.textKey = TextKey(level, so.taskType);
                 tasks[i] = new TaskModel { info = so };
             }
             maps.Add(new TaskMap { levelName = level, tasks = tasks });
         }
         return maps;
     }
+
+    /// <summary>The key of a task's text: one per map and kind, as a map lists each kind once.</summary>
+    public static string TextKey(LevelName level, TaskType type) => "task_" + level + "_" + TaskTypeNames.Of(type);
 
     /// <summary>Fresh maps with no progress over the shared authored tasks.</summary>
     public static TaskMap[] CreateMaps(IReadOnlyList<TaskMap> authored)

@@ -96,11 +96,11 @@ public static class TasksSceneBuilder
         popup.imageMapIcon = UiKit.Icon(iconBack.transform, "MapIcon", UiIcons.Map, UiColors.Gold, 64);
         popup.fallbackMapIcon = popup.imageMapIcon.Sprite;
 
-        var title = UiKit.Label(window.transform, "Title", "TASKS", 46, UiColors.Gold, TextAnchor.MiddleLeft);
+        var title = UiKit.LocalLabel(window.transform, "Title", "tasks_title", 46, UiColors.Gold, TextAnchor.MiddleLeft);
         title.FontStyle = FontStyle.Bold;
         // The header texts end short of the close button whatever the window's width.
         ((RectTransform)title.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(140, -26), new Vector2(-256, 52));
-        popup.textMapName = UiKit.Label(window.transform, "MapName", "City", 30, UiColors.TextDim, TextAnchor.MiddleLeft);
+        popup.textMapName = UiKit.Label(window.transform, "MapName", "", 30, UiColors.TextDim, TextAnchor.MiddleLeft);
         ((RectTransform)popup.textMapName.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(140, -80), new Vector2(-256, 40));
 
         UiKit.CloseButton(window.transform).gameObject.AddComponent<PopupCloseButton>();
@@ -186,7 +186,7 @@ public static class TasksSceneBuilder
         ((RectTransform)ring.transform).Stretch();
         var icon = UiKit.Icon(button.transform, "Icon", "check", UiColors.Gold, 44);
         UiKit.Place(icon.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 8), new Vector2(44, 44));
-        var label = UiKit.Label(button.transform, "Label", "TASKS", 16, UiColors.Text);
+        var label = UiKit.LocalLabel(button.transform, "Label", "tasks_button", 16, UiColors.Text);
         label.FontStyle = FontStyle.Bold;
         UiKit.Place(label.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0.5f), new Vector2(0, 18), new Vector2(64, 20));
 
@@ -215,7 +215,7 @@ public static class TasksSceneBuilder
         OrientationPlacement.Add(prt, OrientationPlacement.Place.At(new Vector2(0.5f, 1), new Vector2(0.5f, 1), QuestbarLandscapePosition, QuestbarSize));
         popup.animContainer = prt;
 
-        popup.titleTxt = UiKit.Label(panel.transform, "Title", "TAP 50 TIMES", 18, UiColors.Text, TextAnchor.MiddleCenter);
+        popup.titleTxt = UiKit.Label(panel.transform, "Title", "", 18, UiColors.Text, TextAnchor.MiddleCenter);
         popup.titleTxt.FontStyle = FontStyle.Bold;
         ((RectTransform)popup.titleTxt.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -5), new Vector2(-16, 28));
 

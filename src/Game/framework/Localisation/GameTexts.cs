@@ -34,6 +34,7 @@ public static class GameTexts
         if (saved.Length > 0 && Localization.HasLanguage(saved))
         {
             Localization.SetLanguage(saved);
+            Log.Info("[GameTexts] Texts in " + saved + ", as chosen last time.");
             return;
         }
         if (saved.Length > 0) Log.Warning("[GameTexts] The saved language \"" + saved + "\" is not shipped; using " + Localization.DefaultLanguage + ".");

@@ -18,15 +18,15 @@ public static class QuitConfirmBuilder
         UiKit.Place(card.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 300));
         popup.animContainer = (RectTransform)card.transform;
 
-        var title = UiKit.Label(card.transform, "Title", "Leave the town?", 44, UiColors.Gold);
+        var title = UiKit.LocalLabel(card.transform, "Title", "quit_title", 44, UiColors.Gold);
         title.FontStyle = FontStyle.Bold;
         UiKit.Place(title.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -34), new Vector2(500, 56));
-        var hint = UiKit.Label(card.transform, "Hint", "Your progress is saved.", 28, UiColors.TextDim);
+        var hint = UiKit.LocalLabel(card.transform, "Hint", "quit_hint", 28, UiColors.TextDim);
         UiKit.Place(hint.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -100), new Vector2(500, 40));
 
-        popup.stayButton = UiKit.Button(card.transform, "Stay", "STAY", UiColors.Green, 34, out _);
+        popup.stayButton = UiKit.LocalButton(card.transform, "Stay", "quit_stay", UiColors.Green, 34, out _);
         UiKit.Place(popup.stayButton.gameObject, new Vector2(0.5f, 0), new Vector2(1, 0), new Vector2(-14, 32), new Vector2(230, 86));
-        popup.quitButton = UiKit.Button(card.transform, "Quit", "QUIT", UiColors.PanelLight, 34, out _);
+        popup.quitButton = UiKit.LocalButton(card.transform, "Quit", "quit_quit", UiColors.PanelLight, 34, out _);
         UiKit.Place(popup.quitButton.gameObject, new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(14, 32), new Vector2(230, 86));
         return popup;
     }

@@ -59,9 +59,10 @@ public sealed class Feedback : Component
         if (!shown) gameObject.SetActive(false);
     }
 
-    public void setText(string text)
+    /// <summary>Shows the text of <paramref name="key"/>, its "{0}" filled by <paramref name="value"/>.</summary>
+    public void setText(string key, string value = null)
     {
-        if (txtFeedback != null) txtFeedback.text = text;
+        if (txtFeedback != null) LocalizedText.Show(txtFeedback, key, value);
     }
 
     /// <summary>Pulses the text for ever.</summary>

@@ -28,9 +28,11 @@ public sealed class GameController : BaseController
     public LeaderboardController leaderboardController;
     /// <summary>The coins that fly from the Next button; a celebration moves on once they have landed.</summary>
     public CoinAnimationFinish coinAnimationFinish;
+    /// <summary>The keys of the cheers a finished map may get, one picked at random.</summary>
     public readonly List<string> congratTextsArray = new()
     {
-        "Amazing", "Extraordinary", "Marvelous", "Fabulous", "Fantastic", "Awesome", "Wonderful", "Spectacular", "Unbelieavable",
+        "congrats_amazing", "congrats_extraordinary", "congrats_marvelous", "congrats_fabulous", "congrats_fantastic",
+        "congrats_awesome", "congrats_wonderful", "congrats_spectacular", "congrats_unbelievable",
     };
     public LevelManager levelManager;
 
@@ -161,14 +163,17 @@ public sealed class GameController : BaseController
         currentLevelScreen = BuildLevel(levelModel);
         currentLevelScreen?.SetLevel(levelModel, false);
 
-        levelSuccessFeedback?.setText(CompletedText(currentLevel));
+        levelSuccessFeedback?.setText(CompletedKey, LevelNumber(currentLevel));
         EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.LEVEL_STARTED, new EventParam());
 
         OpenLevelPopups();
         KrvAnalyticsManager.Instance?.sendLevelStartEvent(currentLevel + 1);
     }
 
-    public static string CompletedText(int levelIndex) => "LEVEL " + (levelIndex + 1) + " COMPLETED";
+    /// <summary>The key of the "LEVEL 1 COMPLETED" banner; its "{0}" is the level's number as shown.</summary>
+    public const string CompletedKey = "level_completed";
+
+    public static string LevelNumber(int levelIndex) => (levelIndex + 1).ToString(GameCulture.Numbers);
 
     /// <summary>The top bar, level info and powerups; after the first merge also the quest bar, the action menu and the saleables.</summary>
     private static void OpenLevelPopups()
@@ -288,7 +293,7 @@ public sealed class GameController : BaseController
         HideLevelPopups();
         Haptics.Play(HapticPreset.Success);
         (SoundManager.Exists() ? SoundManager.Instance : null)?.Play("level_completed");
-        levelSuccessFeedback?.setText(CompletedText(currentLevel));
+        levelSuccessFeedback?.setText(CompletedKey, LevelNumber(currentLevel));
         // The dim keeps taps and drags off the town until the map changes.
         if (winScreenBG.Alive()) winScreenBG.SetActive(true);
         ShowButton(btnNextLevel);
@@ -322,7 +327,7 @@ public sealed class GameController : BaseController
         levelSuccessFeedback?.Show();
         if (levelSuccessTextFeedback != null && congratTextsArray.Count > 0)
         {
-            levelSuccessTextFeedback.setText(congratTextsArray[World.Random.Next(congratTextsArray.Count)] + "!");
+            levelSuccessTextFeedback.setText(congratTextsArray[World.Random.Next(congratTextsArray.Count)]);
             levelSuccessTextFeedback.Show();
         }
         if (leaderboardController != null && GameManager.Instance?.LeaderboardActive == true)

@@ -16,11 +16,12 @@ public sealed class ActionFeedbackNode : Component
 
     private static readonly Action<object> destroy = static o => ((ActionFeedbackNode)o).gameObject.Destroy();
 
-    public void Show(string text, Color color, int fontSize, float duration)
+    /// <summary>Shows the text of <paramref name="key"/> (a key of the string tables), its "{0}" filled by <paramref name="value"/>.</summary>
+    public void Show(string key, Color color, int fontSize, float duration, string value = null)
     {
         if (feedbackText != null)
         {
-            feedbackText.text = text;
+            LocalizedText.Show(feedbackText, key, value);
             feedbackText.Color = color;
             feedbackText.FontSize = fontSize;
             if (background != null)

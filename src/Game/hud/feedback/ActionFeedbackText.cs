@@ -13,6 +13,8 @@ public sealed class ActionFeedbackText : Component
     public const string ColorKey = "COLOR";
     public const string FontSizeKey = "FONT_SIZE";
     public const string DurationKey = "DURATION";
+    /// <summary>The value that fills the text's "{0}" ("x3"), already written in the game's number format.</summary>
+    public const string ValueKey = "VALUE";
     public const int DefaultFontSize = 52;
     public const float DefaultDuration = 1.2f;
 
@@ -30,11 +32,11 @@ public sealed class ActionFeedbackText : Component
 
     protected override void OnDisable() => EventManager.StopListening(GameConstants.LEVEL_EVENTS.ACTION_FEEDBACK, onFeedback);
 
-    /// <summary>Raises "ACTION_FEEDBACK" for <paramref name="text"/>.</summary>
-    public static void Raise(string text, Color color, int fontSize = DefaultFontSize, float duration = DefaultDuration) =>
+    /// <summary>Raises "ACTION_FEEDBACK" for the text of <paramref name="key"/>, its "{0}" filled by <paramref name="value"/>.</summary>
+    public static void Raise(string key, Color color, int fontSize = DefaultFontSize, float duration = DefaultDuration, string value = null) =>
         EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.ACTION_FEEDBACK, new EventParam(new Dictionary<string, object>
         {
-            [TextKey] = text, [ColorKey] = color, [FontSizeKey] = fontSize, [DurationKey] = duration,
+            [TextKey] = key, [ColorKey] = color, [FontSizeKey] = fontSize, [DurationKey] = duration, [ValueKey] = value,
         }));
 
     private void OnFeedback(EventParam p)
@@ -49,10 +51,11 @@ public sealed class ActionFeedbackText : Component
         int fontSize = values.TryGetValue(FontSizeKey, out var s) && s is int size && size > 0 ? size : DefaultFontSize;
         float duration = values.TryGetValue(DurationKey, out var d) && d is float seconds && float.IsFinite(seconds) && seconds > 0
             ? seconds : DefaultDuration;
-        ShowText(text, color, fontSize, duration);
+        string value = values.TryGetValue(ValueKey, out var v) ? v as string : null;
+        ShowText(text, color, fontSize, duration, value);
     }
 
-    public ActionFeedbackNode ShowText(string text, Color color, int fontSize, float duration)
+    public ActionFeedbackNode ShowText(string text, Color color, int fontSize, float duration, string value = null)
     {
         if (feedbackNodeTemplate == null || textParent == null) return null;
         var node = feedbackNodeTemplate.Instantiate(textParent).GetComponent<ActionFeedbackNode>();
@@ -61,7 +64,7 @@ public sealed class ActionFeedbackText : Component
             Logger.LogError(Tag, "The feedback template " + feedbackNodeTemplate.Name + " makes no feedback node");
             return null;
         }
-        node.Show(text, color, fontSize, duration);
+        node.Show(text, color, fontSize, duration, value);
         return node;
     }
 }

@@ -6,7 +6,7 @@ namespace Lamplighter.Game;
 /// </summary>
 public static class FeedbackBuilder
 {
-    public const string PickupText = "LUCKY COIN!";
+    public const string PickupText = "feedback_lucky_coin";
     /// <summary>The pick-up text stands this far under the action feedback spot, so the two never cover each other.</summary>
     public const float PickupBelowFeedback = 90f;
     /// <summary>Height of the feedback spot as a share of the window: in a landscape window it stands higher, clear of the upgrade cards.</summary>
@@ -56,7 +56,7 @@ public static class FeedbackBuilder
     {
         var pill = UiKit.Panel(parent, "Pickup", UiColors.Pill, UiKit.PillSprite);
         pill.RaycastTarget = false;
-        var label = UiKit.Label(pill.transform, "Text", PickupText, 32, UiColors.Gold);
+        var label = UiKit.LocalLabel(pill.transform, "Text", PickupText, 32, UiColors.Gold);
         label.FontStyle = FontStyle.Bold;
         ((RectTransform)label.transform).Stretch();
         pill.gameObject.SetActive(false);

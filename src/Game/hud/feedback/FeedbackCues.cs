@@ -9,11 +9,13 @@ namespace Lamplighter.Game;
 /// </summary>
 public sealed class FeedbackCues : Component
 {
-    public const string Merged = "MERGED!";
-    public const string NewLight = "NEW LIGHT";
-    public const string Built = "BUILT!";
-    public const string AutoTap = "AUTO TAP!";
-    public const string Helicopter = "HELICOPTER!";
+    // The words' keys in the string tables.
+    public const string Merged = "feedback_merged";
+    public const string NewLight = "feedback_new_light";
+    public const string Income = "feedback_income";
+    public const string Built = "feedback_built";
+    public const string AutoTap = "feedback_autotap";
+    public const string Helicopter = "feedback_helicopter";
 
     private Action<EventParam> onMerged, onBonus, onBuilt;
     private long builtFrame = -1;
@@ -39,7 +41,7 @@ public sealed class FeedbackCues : Component
     {
         var look = (p?.model as MergeItemModel)?.info?.look;
         var color = look?.glowColor ?? UiColors.Gold;
-        if (p != null && p.paramBool) ActionFeedbackText.Raise(NewLight + " x" + Factor(p.paramFloat), color, 60, 1.6f);
+        if (p != null && p.paramBool) ActionFeedbackText.Raise(NewLight, color, 60, 1.6f, Factor(p.paramFloat));
         else ActionFeedbackText.Raise(Merged, color);
     }
 
@@ -49,7 +51,7 @@ public sealed class FeedbackCues : Component
         {
             case BonusNames.Income:
                 int factor = p.paramInt > 1 ? p.paramInt : 3;
-                ActionFeedbackText.Raise("x" + factor.ToString(CultureInfo.InvariantCulture) + " INCOME", UiColors.Gold, 60, 1.6f);
+                ActionFeedbackText.Raise(Income, UiColors.Gold, 60, 1.6f, factor.ToString(GameCulture.Numbers));
                 break;
             case BonusNames.AutoTap:
                 ActionFeedbackText.Raise(AutoTap, UiColors.Diamond);
@@ -70,5 +72,5 @@ public sealed class FeedbackCues : Component
     }
 
     private static string Factor(float gain) =>
-        float.IsFinite(gain) ? gain.ToString("0.##", CultureInfo.InvariantCulture) : "?";
+        float.IsFinite(gain) ? gain.ToString("0.##", GameCulture.Numbers) : "?";
 }

@@ -34,8 +34,9 @@ public static class LevelInfoBuilder
         popup.populationText.FontStyle = FontStyle.Bold;
         UiKit.Place(popup.populationText.gameObject, new Vector2(0, 1), new Vector2(0, 1), new Vector2(66, -12), new Vector2(150, 40));
 
-        popup.moneySecCountText = UiKit.Label(panel.transform, "MoneyPerSecond", "$0.00/sec", 28, UiColors.Gold, TextAnchor.MiddleRight);
+        popup.moneySecCountText = UiKit.Label(panel.transform, "MoneyPerSecond", "", 28, UiColors.Gold, TextAnchor.MiddleRight);
         popup.moneySecCountText.FontStyle = FontStyle.Bold;
+        Korvane.LocalizedText.Bind(popup.moneySecCountText, LevelInfoPopup.PerSecondKey).ShowValue("$0.00");
         UiKit.Place(popup.moneySecCountText.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-18, -12), new Vector2(220, 40));
 
         var bar = UiKit.Node(panel.transform, "LightPowerBar");
@@ -63,10 +64,10 @@ public static class LevelInfoBuilder
     {
         var bar = UiKit.Stretch(panel, "PreviewBar");
         popup.previewBar = bar;
-        popup.previewTitleText = UiKit.Label(bar.transform, "Viewing", "Viewing City", 26, UiColors.Diamond, TextAnchor.MiddleRight);
+        popup.previewTitleText = UiKit.Label(bar.transform, "Viewing", "", 26, UiColors.Diamond, TextAnchor.MiddleRight);
         popup.previewTitleText.FontStyle = FontStyle.Bold;
         UiKit.Place(popup.previewTitleText.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-18, -12), new Vector2(240, 40));
-        popup.backButton = UiKit.Button(bar.transform, "BackButton", "BACK", UiColors.Green, 26, out popup.backLabel);
+        popup.backButton = UiKit.LocalButton(bar.transform, "BackButton", "levelinfo_back", UiColors.Green, 26, out popup.backLabel);
         popup.backLabel.FontStyle = FontStyle.Bold;
         UiKit.Place(popup.backButton.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(404, 52));
         var arrow = UiKit.Icon(popup.backButton.transform, "Arrow", UiIcons.Arrow, UiColors.Text, 30);

@@ -52,8 +52,8 @@ public sealed class LevelInfoPopup : Popup
     private int shownPopulation = -1;
     private bool previewing;
     private Action onBack;
-    private const string PerSecond = "/sec";
-    private readonly char[] perSecondChars = new char[1 + CurrencyText.MaxLength + PerSecond.Length];
+    public const string PerSecondKey = "levelinfo_per_second";
+    private readonly char[] perSecondChars = new char[1 + CurrencyText.MaxLength];
 
     protected override void OnEnable()
     {
@@ -108,8 +108,8 @@ public sealed class LevelInfoPopup : Popup
             SetPopulation(levelManager?.GetLevelPopulation(previewed) ?? 0, CountSeconds);
             moneySecCountText?.gameObject.SetActive(false);
             lightPowerbar?.SetActive(false);
-            if (previewTitleText != null) previewTitleText.text = "Viewing " + previewed;
-            if (backLabel != null) backLabel.text = "BACK TO " + (levelManager?.GetCurrLevelName() ?? "").ToUpperInvariant();
+            if (previewTitleText != null) LocalizedText.ShowWithName(previewTitleText, "levelinfo_viewing", previewed);
+            if (backLabel != null) LocalizedText.ShowWithName(backLabel, "levelinfo_back_to", levelManager?.currLevelModel?.info?.levelName ?? LevelName.City);
         }
         else
         {
@@ -190,20 +190,24 @@ public sealed class LevelInfoPopup : Popup
         if (secondsKept < RateSeconds) secondsKept++;
         float sum = 0f;
         for (int i = 0; i < secondsKept; i++) sum += lastSeconds[i];
-        if (moneySecCountText != null) moneySecCountText.SetText(PerSecondText(sum / secondsKept));
+        if (moneySecCountText != null) PerSecondLabel().ShowValue(PerSecondText(sum / secondsKept));
         oneSecGainMoneyCount = 0f;
         timer = 0f;
     }
 
-    /// <summary>"$12.50/sec" (the coin counter's format), written into this panel's own buffer.</summary>
+    /// <summary>"$12.50" (the coin counter's format), written into this panel's own buffer.</summary>
     private ReadOnlySpan<char> PerSecondText(float sum)
     {
         var chars = perSecondChars.AsSpan();
         chars[0] = '$';
-        int n = 1 + CurrencyText.WriteCoins(chars[1..^PerSecond.Length], sum);
-        PerSecond.CopyTo(chars[n..]);
-        return chars[..(n + PerSecond.Length)];
+        int n = 1 + CurrencyText.WriteCoins(chars[1..], sum);
+        return chars[..n];
     }
+
+    private LocalizedText perSecondLabel;
+
+    private LocalizedText PerSecondLabel() =>
+        perSecondLabel ??= moneySecCountText.gameObject.GetComponent<LocalizedText>() ?? LocalizedText.Bind(moneySecCountText, PerSecondKey);
 
     /// <summary>Fills the bar from the current level once the levels' goals are known.</summary>
     public void SetLightPower()

@@ -50,10 +50,10 @@ public static class LevelListBuilder
         popup.windowSize = WindowSize;
         popup.itemSize = CardSize;
 
-        var title = UiKit.Label(window.transform, "Title", "MAPS", 46, UiColors.Gold, TextAnchor.MiddleLeft);
+        var title = UiKit.LocalLabel(window.transform, "Title", "levellist_title", 46, UiColors.Gold, TextAnchor.MiddleLeft);
         title.FontStyle = FontStyle.Bold;
         ((RectTransform)title.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(30, -26), new Vector2(-140, 52));
-        var subtitle = UiKit.Label(window.transform, "Subtitle", "Light a town to its goal to open the next", 24, UiColors.TextDim, TextAnchor.MiddleLeft);
+        var subtitle = UiKit.LocalLabel(window.transform, "Subtitle", "levellist_subtitle", 24, UiColors.TextDim, TextAnchor.MiddleLeft);
         ((RectTransform)subtitle.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(30, -80), new Vector2(-140, 34));
 
         popup.hideButton = UiKit.CloseButton(window.transform);
@@ -179,7 +179,7 @@ public static class LevelListBuilder
         item.indexText2 = UiKit.Label(number.transform, "Index", "1", 24, UiColors.Text);
         item.indexText2.FontStyle = FontStyle.Bold;
         ((RectTransform)item.indexText2.transform).Stretch();
-        item.levelNameText = UiKit.Label(shown.transform, "Name", "City", 30, UiColors.Text, TextAnchor.MiddleLeft);
+        item.levelNameText = UiKit.Label(shown.transform, "Name", "", 30, UiColors.Text, TextAnchor.MiddleLeft);
         item.levelNameText.FontStyle = FontStyle.Bold;
         ((RectTransform)item.levelNameText.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(70, -12), new Vector2(-130, 34));
         var crowd = UiKit.Icon(shown.transform, "PopulationIcon", UiIcons.Crowd, UiColors.TextDim, 24);
@@ -187,15 +187,15 @@ public static class LevelListBuilder
         item.populationCountText = UiKit.Label(shown.transform, "Population", "0", 22, UiColors.TextDim, TextAnchor.MiddleLeft);
         ((RectTransform)item.populationCountText.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(100, -46), new Vector2(-160, 28));
 
-        item.openLevelButton = CardButton(shown.transform, "OpenButton", "PLAY", UiColors.Green);
-        item.previewLevelButton = CardButton(shown.transform, "PreviewButton", "VIEW", UiColors.Purple);
-        item.newLevelButton = CardButton(shown.transform, "NewButton", "GO!", UiColors.Orange);
+        item.openLevelButton = CardButton(shown.transform, "OpenButton", "levellist_play", UiColors.Green);
+        item.previewLevelButton = CardButton(shown.transform, "PreviewButton", "levellist_view", UiColors.Purple);
+        item.newLevelButton = CardButton(shown.transform, "NewButton", "levellist_go", UiColors.Orange);
         item.newLevelButton.gameObject.AddComponent<NewLevelButton>().item = item;
 
         var badge = UiKit.Panel(shown.transform, "NewBadge", UiColors.Badge, UiKit.PillSprite);
         badge.RaycastTarget = false;
         UiKit.Place(badge.gameObject, new Vector2(1, 1), new Vector2(0.5f, 0.5f), new Vector2(-44, -6), new Vector2(84, 40));
-        var badgeText = UiKit.Label(badge.transform, "Text", "NEW", 22, UiColors.Text);
+        var badgeText = UiKit.LocalLabel(badge.transform, "Text", "levellist_new", 22, UiColors.Text);
         badgeText.FontStyle = FontStyle.Bold;
         ((RectTransform)badgeText.transform).Stretch();
         item.newIcon = badge.gameObject;
@@ -204,9 +204,9 @@ public static class LevelListBuilder
         return card;
     }
 
-    private static Button CardButton(Transform parent, string name, string caption, Color color)
+    private static Button CardButton(Transform parent, string name, string key, Color color)
     {
-        var button = UiKit.Button(parent, name, caption, color, 30, out var label);
+        var button = UiKit.LocalButton(parent, name, key, color, 30, out var label);
         label.FontStyle = FontStyle.Bold;
         UiKit.Place(button.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(240, 60));
         return button;
@@ -228,7 +228,7 @@ public static class LevelListBuilder
         var soon = UiKit.Stretch(card, "ComingSoon");
         var star = UiKit.Icon(soon.transform, "Star", UiIcons.Star, UiColors.Disabled, 72);
         UiKit.Place(star.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(72, 72));
-        var text = UiKit.Label(soon.transform, "Text", "COMING SOON", 28, UiColors.TextDim);
+        var text = UiKit.LocalLabel(soon.transform, "Text", "levellist_coming_soon", 28, UiColors.TextDim);
         text.FontStyle = FontStyle.Bold;
         UiKit.Place(text.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -44), new Vector2(260, 40));
         return soon;
@@ -248,7 +248,7 @@ public static class LevelListBuilder
         var window = UiKit.Panel(root.transform, "Window", UiColors.Window);
         popup.animContainer = UiKit.Place(window.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, ConfirmSize);
 
-        var title = UiKit.Label(window.transform, "Title", "A NEW TOWN!", 46, UiColors.Gold);
+        var title = UiKit.LocalLabel(window.transform, "Title", "newmap_title", 46, UiColors.Gold);
         title.FontStyle = FontStyle.Bold;
         ((RectTransform)title.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -28), new Vector2(-40, 56));
 
@@ -257,7 +257,7 @@ public static class LevelListBuilder
         UiKit.Place(iconBack.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -96), new Vector2(150, 150));
         popup.nextMapIcon = UiKit.Icon(iconBack.transform, "Icon", UiIcons.Map, Color.White, 110);
         UiKit.Place(popup.nextMapIcon.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
-        popup.nextMapName = UiKit.Label(window.transform, "MapName", "Camp", 38, UiColors.Text);
+        popup.nextMapName = UiKit.Label(window.transform, "MapName", "", 38, UiColors.Text);
         popup.nextMapName.FontStyle = FontStyle.Bold;
         ((RectTransform)popup.nextMapName.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -254), new Vector2(-40, 46));
 
@@ -280,10 +280,10 @@ public static class LevelListBuilder
         popup.finishedMap.txtProgress = percent;
         popup.finishedMap.progressTransform = (RectTransform)back.transform;
 
-        popup.playButton = UiKit.Button(window.transform, "PlayButton", "PLAY", UiColors.Green, 40, out var playLabel);
+        popup.playButton = UiKit.LocalButton(window.transform, "PlayButton", "newmap_play", UiColors.Green, 40, out var playLabel);
         playLabel.FontStyle = FontStyle.Bold;
         UiKit.Place(popup.playButton.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 116), new Vector2(320, 90));
-        popup.noThanksButton = UiKit.Button(window.transform, "NoThanksButton", "NO THANKS", UiColors.PanelLight, 26, out var noLabel);
+        popup.noThanksButton = UiKit.LocalButton(window.transform, "NoThanksButton", "newmap_no_thanks", UiColors.PanelLight, 26, out var noLabel);
         noLabel.Color = UiColors.TextDim;
         UiKit.Place(popup.noThanksButton.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(240, 60));
         return popup;

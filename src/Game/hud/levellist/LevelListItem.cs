@@ -96,7 +96,7 @@ public sealed class LevelListItem : Component
             if (state == LevelState.Current) SetActive(openLevelButton, true);
             else PlayNewAnimation();
         }
-        SetText(levelNameText, info != null ? info.levelName.ToString() : "");
+        if (levelNameText != null && info != null) LocalizedText.Show(levelNameText, LevelNames.Key(info.levelName));
         SetText(indexText2, NumberTexts.Of(listIndex + 1));
         SetText(populationCountText, NumberTexts.Of(model?.populationCount ?? 0));
     }

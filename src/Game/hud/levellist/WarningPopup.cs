@@ -39,18 +39,30 @@ public sealed class WarningPopup : Popup
         var lm = LevelManager.Exists() ? LevelManager.Instance : null;
         var current = lm?.GetCurrLevel();
         var next = lm != null && lm.newLevelIndex > lm.currLevelIndex && lm.IsValidIndex(lm.newLevelIndex) ? lm.levels[lm.newLevelIndex] : null;
-        string nextName = next?.info != null ? next.info.levelName.ToString() : "";
-        string currentName = current?.info != null ? current.info.levelName.ToString() : "this town";
         int diamonds = GameManager.Exists() ? GameManager.Instance.game_level_end_diamond_count : 0;
-        if (nextMapName != null) nextMapName.text = nextName;
+        if (nextMapName != null)
+        {
+            if (next?.info != null) LocalizedText.Show(nextMapName, LevelNames.Key(next.info.levelName));
+            else LocalizedText.Show(nextMapName, "");
+        }
         if (nextMapIcon != null && next?.info != null)
         {
             var icon = LevelIcons.Get(World, next.info.levelIcon);
             if (icon != null) nextMapIcon.Sprite = icon;
         }
         if (bodyText != null)
-            bodyText.text = next == null ? "Light " + currentName + " to its goal to open the next town."
-                : "Move on to " + nextName + " for " + NumberTexts.Of(diamonds) + " diamonds. " + currentName + "'s lamps and upgrades stay behind.";
+        {
+            string currentKey = current?.info != null ? LevelNames.Key(current.info.levelName) : "newmap_this_town";
+            if (next?.info == null) LocalizedText.Show(bodyText, "newmap_body_locked", currentKey, null, true);
+            else
+            {
+                string nextKey = LevelNames.Key(next.info.levelName);
+                string count = NumberTexts.Of(diamonds);
+                // Three values, two of them names that follow the language.
+                LocalizedText.Bind(bodyText, "newmap_body_ready", pattern => pattern
+                    .Replace("{0}", GameTexts.Get(nextKey)).Replace("{1}", count).Replace("{2}", GameTexts.Get(currentKey)));
+            }
+        }
         if (finishedMap != null)
         {
             finishedMap.Restart();

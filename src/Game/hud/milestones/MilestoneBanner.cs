@@ -11,11 +11,9 @@ public sealed class MilestoneBanner : Component
     public const float HoldSeconds = 2f;
     public const float TotalSeconds = SlideSeconds + HoldSeconds + SlideSeconds;
 
-    public static readonly string[] Titles = { "25% LIGHT POWER", "HALFWAY THERE!", "75% LIGHT POWER", "GOAL REACHED!" };
-    public static readonly string[] Lines =
-    {
-        "A quarter of the way to the goal", "Half the town is lit", "The goal is in sight", "This town is lit",
-    };
+    /// <summary>The keys of each step's title and line in the string tables.</summary>
+    public static readonly string[] Titles = { "milestone_quarter_title", "milestone_half_title", "milestone_three_quarters_title", "milestone_goal_title" };
+    public static readonly string[] Lines = { "milestone_quarter_line", "milestone_half_line", "milestone_three_quarters_line", "milestone_goal_line" };
 
     public RectTransform banner;
     public Text title;
@@ -72,8 +70,8 @@ public sealed class MilestoneBanner : Component
         waitingHead = (waitingHead + 1) % waiting.Length;
         waitingCount--;
         age = 0f;
-        if (title != null) title.text = Titles[showing];
-        if (line != null) line.text = Lines[showing];
+        if (title != null) LocalizedText.Show(title, Titles[showing]);
+        if (line != null) LocalizedText.Show(line, Lines[showing]);
         if (banner != null)
         {
             banner.gameObject.SetActive(true);

@@ -26,14 +26,14 @@ public static class SponsorBreakBuilder
         var icon = UiKit.Icon(card.transform, "Icon", UiIcons.Video, UiColors.Gold, 96);
         UiKit.Place(icon.gameObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(96, 96));
 
-        var title = UiKit.Label(card.transform, "Title", "Sponsor break", 44, UiColors.Text);
+        var title = UiKit.LocalLabel(card.transform, "Title", "sponsor_title", 44, UiColors.Text);
         title.FontStyle = FontStyle.Bold;
         UiKit.Place(title.gameObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(520, 60));
 
         var countdown = UiKit.Label(card.transform, "Countdown", "", 34, UiColors.TextDim);
         UiKit.Place(countdown.gameObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -220), new Vector2(520, 50));
 
-        var close = UiKit.Button(card.transform, "Close", "Close", UiColors.PanelLight, 32, out _);
+        var close = UiKit.LocalButton(card.transform, "Close", "sponsor_close", UiColors.PanelLight, 32, out _);
         UiKit.Place(close.gameObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 36), new Vector2(240, 80));
 
         var overlay = canvasGo.AddComponent<SponsorBreakOverlay>();

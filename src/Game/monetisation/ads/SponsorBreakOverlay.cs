@@ -15,10 +15,11 @@ public sealed class SponsorBreakOverlay : Component
     public Text countdownText;
     public Button closeButton;
 
-    public string title = "Sponsor break";
-    public string rewardFormat = "Your reward in {0}";
-    public string skipFormat = "Skip in {0}";
-    public string endsFormat = "Ends in {0}";
+    // Keys of the string tables; the countdowns' "{0}" is the seconds left.
+    public string title = "sponsor_title";
+    public string rewardFormat = "sponsor_reward_in";
+    public string skipFormat = "sponsor_skip_in";
+    public string endsFormat = "sponsor_ends_in";
 
     private Action<bool> onClosed;
     private bool rewarded;
@@ -58,7 +59,7 @@ public sealed class SponsorBreakOverlay : Component
         onClosed = closed;
         shownSecond = -1;
         IsShowing = true;
-        if (titleText != null) titleText.text = title;
+        if (titleText != null) LocalizedText.Show(titleText, title);
         if (panel != null) panel.SetActive(true);
         Refresh();
         return true;
@@ -97,7 +98,7 @@ public sealed class SponsorBreakOverlay : Component
         if (key == shownSecond || countdownText == null) return;
         shownSecond = key;
         var format = rewarded ? rewardFormat : skippable ? endsFormat : skipFormat;
-        countdownText.text = string.Format(GameCulture.Numbers, format, second);
+        LocalizedText.Show(countdownText, format, second.ToString(GameCulture.Numbers));
     }
 
     private void Finish(bool watchedToEnd)

@@ -125,7 +125,7 @@ public class LuckyCoinTests
         // "LUCKY COIN!" shows for half a second.
         scene.Host.Frame();
         Assert.Equal(texts + 1, pickupText.transform.childCount);
-        Assert.Contains(pickupText.gameObject.GetComponentsInChildren<Lamplighter.Engine.UI.Text>(), t => t.text == FeedbackBuilder.PickupText);
+        Assert.Contains(pickupText.gameObject.GetComponentsInChildren<Lamplighter.Engine.UI.Text>(), t => t.text == "LUCKY COIN!");
         scene.Run(PickupTextUI.ShownSeconds + 0.1);
         Assert.Equal(texts, pickupText.transform.childCount);
     }

@@ -143,8 +143,8 @@ public class CrowdTapTests
         Assert.Empty(offers);
         scene.Tap();
         var autotap = Assert.Single(offers);
-        Assert.Equal((OfferModel.Type.AutoTap, OfferModel.OfferThemeColor.Purple, "AUTOTAP OFFER", 1f, "Want 30sec Autotap?"),
-            (autotap.type, autotap.themeColor, autotap.title, autotap.count, autotap.explanation));
+        Assert.Equal((OfferModel.Type.AutoTap, OfferModel.OfferThemeColor.Purple, "AUTOTAP OFFER", 1f, "Want 30 seconds of autotap?"),
+            (autotap.type, autotap.themeColor, Korvane.GameTexts.Get(autotap.title), autotap.count, Korvane.GameTexts.Get(autotap.explanation)));
         scene.Tap();
         Assert.Single(offers);
 
@@ -152,7 +152,7 @@ public class CrowdTapTests
         scene.Tap();
         scene.Tap();
         Assert.Equal(2, offers.Count);
-        Assert.Equal((OfferModel.Type.Helicopter, "HELICOPTER OFFER", "Want 30sec Helicopter?"), (offers[1].type, offers[1].title, offers[1].explanation));
+        Assert.Equal((OfferModel.Type.Helicopter, "HELICOPTER OFFER", "Want 30 seconds of helicopter?"), (offers[1].type, Korvane.GameTexts.Get(offers[1].title), Korvane.GameTexts.Get(offers[1].explanation)));
         for (int i = 0; i < 3; i++) scene.Tap();
         Assert.Equal(2, offers.Count);
     }
@@ -217,7 +217,7 @@ public class CrowdTapTests
         if (expected == null) { Assert.Empty(scene.OfferPopup.Offers); return; }
         var offer = Assert.Single(scene.OfferPopup.Offers);
         Assert.Equal((expected.Value, OfferModel.OfferThemeColor.Orange, "GOLDEN OFFER", 1f),
-            (offer.type, offer.themeColor, offer.title, offer.count));
-        Assert.Equal(expected == OfferModel.Type.GoldenCar ? "Want Golden Car?" : "Want Golden Character?", offer.explanation);
+            (offer.type, offer.themeColor, Korvane.GameTexts.Get(offer.title), offer.count));
+        Assert.Equal(expected == OfferModel.Type.GoldenCar ? "Want a golden car?" : "Want a golden walker?", Korvane.GameTexts.Get(offer.explanation));
     }
 }

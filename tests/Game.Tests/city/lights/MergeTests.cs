@@ -252,7 +252,7 @@ public sealed class MergeTests
         }
         var offer = Assert.IsType<OfferModel>(Assert.Single(Assert.Single(map.OfferPopup.Shown)));
         Assert.Equal((OfferModel.Type.Light, OfferModel.OfferThemeColor.Orange, "LIGHT OFFER", "Want another light?", 1f),
-            (offer.type, offer.themeColor, offer.title, offer.explanation, offer.count));
+            (offer.type, offer.themeColor, Korvane.GameTexts.Get(offer.title), Korvane.GameTexts.Get(offer.explanation), offer.count));
         // The shipped pacing names the kind: the one the merge made (Light2) or some steps below it, down to Light1.
         Assert.Same(map.Kind(Math.Max(0, 1 - LightOfferPacing.Shipped.StepsBelowMade)), offer.model);
     }

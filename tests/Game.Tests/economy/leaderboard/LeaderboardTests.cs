@@ -46,7 +46,7 @@ public class LeaderboardTests
 
         var places = board.Rows.Select(Place).ToList();
         Assert.Equal(Enumerable.Range(lastPlace, firstPlace - lastPlace + 1).Reverse(), places);
-        Assert.Equal(("#" + startPlace, LeaderboardController.UserName), (board.userInfo.orderTxt.text, board.userInfo.nameTxt.text));
+        Assert.Equal(("#" + startPlace, "YOU"), (board.userInfo.orderTxt.text, board.userInfo.nameTxt.text));
         Assert.Equal(nextRemembered, s.GM.LeaderboardOrderNumber);
 
         // Out of the list, the player's row covers the row of its own place all through the climb.

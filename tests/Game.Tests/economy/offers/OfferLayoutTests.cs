@@ -113,7 +113,7 @@ public class OfferLayoutTests
         foreach (var root in new Component[] { scene.Menu, badge, warning })
             foreach (var t in root.gameObject.GetComponentsInChildren<Text>(true))
                 if (!string.IsNullOrEmpty(t.text)) labels.Add(t);
-        badge.offerName.text = BonusNames.Title(BonusNames.Helicopter);
+        Korvane.LocalizedText.Show(badge.offerName, BonusNames.Title(BonusNames.Helicopter));
         // However small the column had to become, its buttons take presses.
         var ads = scene.HoldAds();
         scene.Click(scene.Item(BonusNames.Helicopter).btnSelect);

@@ -123,25 +123,25 @@ internal sealed class OfferScene : IDisposable
     public static OfferModel LightOffer(MergeItemModel light = null) => new()
     {
         type = OfferModel.Type.Light, themeColor = OfferModel.OfferThemeColor.Orange,
-        title = "LIGHT OFFER", explanation = "Want another light?", count = 1, model = light ?? new MergeItemModel(),
+        title = "offer_light_title", explanation = "offer_light_explanation", count = 1, model = light ?? new MergeItemModel(),
     };
 
     public static OfferModel IncomeOffer(float coins) => new()
     {
         type = OfferModel.Type.Income, themeColor = OfferModel.OfferThemeColor.Green,
-        title = "INCOME OFFER", explanation = "$" + coins + "<sprite=26> is Ready!", count = coins,
+        title = "offer_income_title", explanation = "offer_income_ready", explanationValue = "$" + coins, count = coins,
     };
 
     public static OfferModel AutoTapOffer() => new()
     {
         type = OfferModel.Type.AutoTap, themeColor = OfferModel.OfferThemeColor.Purple,
-        title = "AUTOTAP OFFER", explanation = "Want 30sec Autotap?", count = 1,
+        title = "offer_autotap_title", explanation = "offer_autotap_explanation", count = 1,
     };
 
     public static OfferModel HelicopterOffer() => new()
     {
         type = OfferModel.Type.Helicopter, themeColor = OfferModel.OfferThemeColor.Purple,
-        title = "HELICOPTER OFFER", explanation = "Want 30sec Helicopter?", count = 1,
+        title = "offer_helicopter_title", explanation = "offer_helicopter_explanation", count = 1,
     };
 
     public void Dispose()

@@ -146,7 +146,7 @@ public class RateUsTests
         Assert.Equal(stars, card.SelectedStars);
         s.Click(card.sendButton, settleSeconds: 0.1);
 
-        Assert.Equal(RatePopup.ThanksText, card.title.text);
+        Assert.Equal("Thank you!", card.title.text);
         Assert.Equal(stars, store.GetInt(RatePrompt.StarsKey));
         Assert.Equal(neverAgain, card.prompt.NeverAgain);
         s.Host.RunSeconds(RatePopup.ThanksSeconds + 0.6);

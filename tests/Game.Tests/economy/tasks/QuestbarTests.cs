@@ -46,9 +46,9 @@ public class QuestbarTests
         var offer = Offers.offerModel;
         Assert.Equal(OfferModel.Type.Income, offer.type);
         Assert.Equal(OfferModel.OfferThemeColor.Green, offer.themeColor);
-        Assert.Equal("INCOME OFFER", offer.title);
+        Assert.Equal("INCOME OFFER", Korvane.GameTexts.Get(offer.title));
         Assert.Equal(900f, offer.count);
-        Assert.Equal("$900<sprite=26> is Ready!", offer.explanation);
+        Assert.Equal("$900<sprite=26> is ready!", Korvane.GameTexts.Get(offer.explanation).Replace("{0}", offer.explanationValue));
 
         // A full bar counts no more taps while the offer waits.
         for (int i = 0; i < 5; i++) Tap();

@@ -73,8 +73,8 @@ public class ActionFeedbackTests
     {
         { "income", BonusNames.Income, 3, "x3 INCOME" },
         { "income of another factor", BonusNames.Income, 5, "x5 INCOME" },
-        { "autotap", BonusNames.AutoTap, 0, FeedbackCues.AutoTap },
-        { "helicopter", BonusNames.Helicopter, 0, FeedbackCues.Helicopter },
+        { "autotap", BonusNames.AutoTap, 0, "AUTO TAP!" },
+        { "helicopter", BonusNames.Helicopter, 0, "HELICOPTER!" },
         { "not a bonus", "golden", 0, null },
     };
 
@@ -95,10 +95,10 @@ public class ActionFeedbackTests
         using var s = new EconomyScene(openPopups: false);
         EventManager.TriggerEvent(BuildManager.BUILD_PHASE_FINISHED, new EventParam());
         EventManager.TriggerEvent(BuildManager.BUILD_PHASE_FINISHED, new EventParam());
-        Assert.Equal(new[] { FeedbackCues.Built }, Words(s.World));
+        Assert.Equal(new[] { "BUILT!" }, Words(s.World));
         s.Host.Frame();
         EventManager.TriggerEvent(BuildManager.BUILD_PHASE_FINISHED, new EventParam());
-        Assert.Equal(new[] { FeedbackCues.Built, FeedbackCues.Built }, Words(s.World));
+        Assert.Equal(new[] { "BUILT!", "BUILT!" }, Words(s.World));
     }
 
     [Fact]
@@ -111,10 +111,10 @@ public class ActionFeedbackTests
         map.Place(0, map.Spots[3]);
         map.Place(0, map.Spots[4]);
         map.Drag(map.Spots[0], map.Spots[1]);
-        Assert.Equal(new[] { FeedbackCues.NewLight + " x2" }, Words(map.World));
+        Assert.Equal(new[] { "NEW LIGHT x2" }, Words(map.World));
         Assert.Equal(map.Kind(1).info.look.glowColor, Shown(map.World)[0].feedbackText.Color);
         map.Host.RunSeconds(2);
         map.Drag(map.Spots[3], map.Spots[4]);
-        Assert.Equal(new[] { FeedbackCues.Merged }, Words(map.World));
+        Assert.Equal(new[] { "MERGED!" }, Words(map.World));
     }
 }

@@ -51,7 +51,7 @@ public sealed class LightMilestoneTests
         {
             Assert.Equal(step, banner.Showing);
             Assert.True(EconomyScene.Shown(banner.banner));
-            Assert.Equal(MilestoneBanner.Titles[step], banner.title.text);
+            Assert.Equal(Korvane.GameTexts.Get(MilestoneBanner.Titles[step]), banner.title.text);
             map.Host.RunSeconds(MilestoneBanner.SlideSeconds + MilestoneBanner.HoldSeconds / 2);
             Assert.Equal(0f, banner.banner.AnchoredPosition.X, 1);
             map.Host.RunSeconds(MilestoneBanner.HoldSeconds / 2 + MilestoneBanner.SlideSeconds + 0.02);

@@ -58,6 +58,8 @@ public static class MainSceneBuilder
         // End of the level list.
 
         popupManager.popupInfos.Add(new PopupManager.PopupInfo(ScreenManager.QuitQuestionId, QuitConfirmBuilder.Build(popupsGo.transform)));
+        // Keys for the main buttons (1, 2, 3, T, M, W, S).
+        services.AddComponent<KeyboardShortcuts>();
         // Settings: the cog under the diamonds, the settings with their tabs and the contact form.
         SettingsBuilder.Build(popupManager, popupsGo.transform, topbar.transform);
         // Rating: now and then, after the merge tutorial, the star card asks for a rating.

@@ -3,7 +3,7 @@ namespace Korvane;
 /// <summary>Builds the settings popup with its three tabs, the contact form and the cog that opens them.</summary>
 public static class SettingsBuilder
 {
-    public const float CardWidth = 640, CardHeight = 980;
+    public const float CardWidth = 640, CardHeight = 880;
     private const float RowHeight = 96, TrackWidth = 128, TrackHeight = 60, KnobSize = 50;
     private static readonly Color TrackOff = Color.FromBytes(60, 66, 88);
 
@@ -13,6 +13,8 @@ public static class SettingsBuilder
         ("shortcut_esc_key", "shortcut_back"),
         ("shortcut_c_key", "shortcut_recentre"),
         ("shortcut_wheel_key", "shortcut_zoom"),
+        ("shortcut_f11_key", "shortcut_fullscreen"),
+        ("shortcut_f3_key", "shortcut_frame_counter"),
     };
 
     public static SettingsPopup Build(PopupManager popups, Transform popupsRoot, Transform topbar)
@@ -67,8 +69,8 @@ public static class SettingsBuilder
         ((RectTransform)panels.transform).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -220), new Vector2(-60, -250));
 
         popup.tabs = card.gameObject.AddComponent<Tabber>();
-        string[] tabKeys = { "settings_tab_sound", "settings_tab_game", "settings_tab_about" };
-        float tabWidth = (CardWidth - 60 - 2 * 12) / 3f;
+        string[] tabKeys = { "settings_tab_sound", "settings_tab_game", "settings_tab_about", "settings_tab_keys" };
+        float tabWidth = (CardWidth - 60 - (tabKeys.Length - 1) * 12) / tabKeys.Length;
         for (int i = 0; i < tabKeys.Length; i++)
         {
             var tab = UiKit.LocalButton(tabRow.transform, "Tab" + i, tabKeys[i], UiColors.PanelLight, 30, out _);
@@ -85,6 +87,7 @@ public static class SettingsBuilder
         BuildSoundPanel(popup, popup.tabs.tabberPanels.panels[0]);
         BuildGamePanel(popup, popup.tabs.tabberPanels.panels[1]);
         BuildAboutPanel(popup, popup.tabs.tabberPanels.panels[2]);
+        BuildKeysPanel(popup.tabs.tabberPanels.panels[3]);
         return popup;
     }
 
@@ -145,17 +148,23 @@ public static class SettingsBuilder
             popup.offerButtons[i] = b;
         }
 
-        var keys = RowLabel(panel, 4, "settings_keys");
-        keys.Color = UiColors.TextDim;
-        for (int i = 0; i < Shortcuts.Length; i++)
+    }
+
+    /// <summary>Every key the game takes, and what it does: the town's own, then the shortcuts to the buttons.</summary>
+    private static void BuildKeysPanel(Transform panel)
+    {
+        const float KeyRow = 50;
+        var all = new List<(string Key, string Action)>(Shortcuts);
+        foreach (var k in KeyboardShortcuts.Keys) all.Add((k.Text, k.Action));
+        for (int i = 0; i < all.Count; i++)
         {
-            float y = RowY(5) + i * 64 - 16;
+            float y = 12 + KeyRow / 2 + i * KeyRow;
             var pill = UiKit.Panel(panel, "Key" + i, UiColors.PanelLight, UiKit.PillSprite);
-            UiKit.Place(pill.gameObject, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(8, -y), new Vector2(150, 52));
-            var keyText = UiKit.LocalLabel(pill.transform, "Key", Shortcuts[i].Key, 28, UiColors.Text);
+            UiKit.Place(pill.gameObject, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(8, -y), new Vector2(150, 42));
+            var keyText = UiKit.LocalLabel(pill.transform, "Key", all[i].Key, 26, UiColors.Text);
             ((RectTransform)keyText.transform).Stretch();
-            var action = UiKit.LocalLabel(panel, "KeyAction" + i, Shortcuts[i].Action, 30, UiColors.Text, TextAnchor.MiddleLeft);
-            UiKit.Place(action.gameObject, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(180, -y), new Vector2(CardWidth - 60 - 190, 52));
+            var action = UiKit.LocalLabel(panel, "KeyAction" + i, all[i].Action, 28, UiColors.Text, TextAnchor.MiddleLeft);
+            UiKit.Place(action.gameObject, new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(180, -y), new Vector2(CardWidth - 60 - 190, 48));
         }
     }
 

@@ -45,11 +45,14 @@ public sealed class GameApp
         SettingsStore.Shared.SaveIfDirty();
     }
 
-    public void Shutdown()
+    /// <summary>Ends the game, which saves; false when that last save could not be written.</summary>
+    public bool Shutdown()
     {
+        var saves = Korvane.SaveManager.Exists() ? Korvane.SaveManager.Instance : null;
         World.Shutdown();
         // Settings written by destroy hooks after the save manager went are stored too.
         SettingsStore.Shared.SaveIfDirty();
+        return saves == null || !saves.LastSaveFailed;
     }
 
     private void BuildMainScene(World world)

@@ -117,6 +117,7 @@ public sealed class DesktopHost
         using var frameLog = launch.FrameLogPath != null ? FrameLog.Open(launch.FrameLogPath) : null;
         var counter = new FrameCounterOverlay();
         long tick = Stopwatch.GetTimestamp();
+        bool savedAtExit = true;
         try
         {
             app.Boot();
@@ -179,13 +180,18 @@ public sealed class DesktopHost
         finally
         {
             // Shutting down saves, so it runs however the loop ended.
-            app.Shutdown();
+            savedAtExit = app.Shutdown();
             DisplayLoss.Disarm();
             if (audio)
             {
                 world.Audio.Backend = null;
                 Raylib.CloseAudioDevice();
             }
+        }
+        if (!savedAtExit)
+        {
+            Log.Error("[DesktopHost] The game could not be saved on the way out (see log.txt); the play since the last save is lost.");
+            return ExitCodes.Failed;
         }
         return screenshotOk ? ExitCodes.Ok : ExitCodes.Failed;
     }

@@ -15,6 +15,7 @@ public static class HeadlessRunner
         long frames = 0;
         var crowd = launch.Crowd is int n ? new CrowdBooster(n) : null;
         var popup = launch.Popup != null ? new PopupOpener(launch.Popup) : null;
+        bool savedAtExit = true;
         try
         {
             app.Boot();
@@ -32,9 +33,14 @@ public static class HeadlessRunner
         finally
         {
             // Shutting down saves, so it runs however the loop ended.
-            app.Shutdown();
+            savedAtExit = app.Shutdown();
         }
         ConsoleLog.Say($"Headless run finished after {frames} frames.");
+        if (!savedAtExit)
+        {
+            Log.Error("[HeadlessRunner] The game could not be saved on the way out (see log.txt); the play since the last save is lost.");
+            return ExitCodes.Failed;
+        }
         return ExitCodes.Ok;
     }
 }

@@ -105,8 +105,10 @@ public class UnprivilegedSaveTests
 
         var run = f.Play();
 
-        Assert.True(run.ExitCode == 0, run.ToString());
+        // The game plays on; only its last save, which cannot be written, makes the run end in failure.
+        Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains("Could not write the save file", run.Stderr);
+        Assert.Contains("could not be saved on the way out", run.Stderr);
         Assert.Equal(newest, File.ReadAllBytes(f.Save));
         Assert.Equal(new[] { f.Save }, Directory.GetFiles(f.Data));
     }
@@ -124,8 +126,10 @@ public class UnprivilegedSaveTests
             Fill(Path.Combine(f.Data, "filler"));
 
             var full = f.Play();
-            Assert.True(full.ExitCode == 0, full.ToString());
+            // The last save of the run could not be written: the run says so in one line and fails.
+            Assert.True(full.ExitCode == 1, full.ToString());
             Assert.Contains("Could not write the save file", full.Stderr);
+            Assert.Single(full.Stderr.Split('\n'), l => l.Contains("could not be saved on the way out", StringComparison.Ordinal));
             Assert.Equal(newest, File.ReadAllBytes(f.Save));
             Assert.Empty(Directory.GetFiles(f.Data, ".save.json.*.tmp"));
 

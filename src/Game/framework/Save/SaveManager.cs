@@ -22,6 +22,12 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     /// <summary>When false, pausing, quitting and the timer do not save.</summary>
     public bool saveOnQuit = true;
 
+    /// <summary>
+    /// Whether the last save was meant to reach the disk and did not (a full or failing disk). A save the
+    /// player made read-only, which the game leaves alone on purpose, is not a failure.
+    /// </summary>
+    public bool LastSaveFailed { get; private set; }
+
     /// <summary>Seconds of real play time between automatic saves; 0 or less turns them off.</summary>
     public float autoSaveInterval = 30f;
 
@@ -143,10 +149,12 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         secondsSinceSave = 0f;
         try
         {
+            LastSaveFailed = false;
             WriteSaveFile();
         }
         catch (Exception e)
         {
+            LastSaveFailed = true;
             Logger.LogError(LogTag, "Saving failed: " + e.Message);
         }
         completionHandler?.Invoke();
@@ -204,7 +212,10 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
         {
             var path = CurrentSavePath();
             if (!AtomicFile.TryWriteAllBytes(path, bytes, out var error))
+            {
+                LastSaveFailed = true;
                 Logger.LogError(LogTag, "Could not write the save file " + path + ": " + error);
+            }
             else
                 rollingBackups.AfterSave(path, bytes);
         }

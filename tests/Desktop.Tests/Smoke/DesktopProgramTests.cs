@@ -20,8 +20,8 @@ public class DesktopProgramTests
     private static readonly (double Left, double Top, double Right, double Bottom) FirstJourneyNode = (0.15, 0.155, 0.21, 0.19);
     private static readonly (double Left, double Top, double Right, double Bottom) ComingSoonCard = (0.53, 0.25, 0.91, 0.44);
     // The settings card in portrait: its title and its first tab.
-    private static readonly (double Left, double Top, double Right, double Bottom) SettingsTitle = (0.36, 0.15, 0.64, 0.19);
-    private static readonly (double Left, double Top, double Right, double Bottom) SettingsFirstTab = (0.11, 0.225, 0.33, 0.265);
+    private static readonly (double Left, double Top, double Right, double Bottom) SettingsTitle = (0.36, 0.19, 0.64, 0.23);
+    private static readonly (double Left, double Top, double Right, double Bottom) SettingsFirstTab = (0.11, 0.265, 0.27, 0.30);
     private static readonly (double Left, double Top, double Right, double Bottom) Bonfire = (0.42, 0.48, 0.58, 0.58);
 
     private static double Share(PngImage png, (double Left, double Top, double Right, double Bottom) r, Func<byte, byte, byte, bool> colour) =>

@@ -12,6 +12,8 @@ public sealed class ThemeScreen : Screen
     public Template themeListItemTemplate;
     public RectTransform themeListContainer;
     public ObjectPool themeListItemPool;
+    /// <summary>Everything the screen shows; inactive while the screen is hidden, so nothing of it is drawn or hit.</summary>
+    public GameObject content;
 
     private readonly List<ThemeListItem> shownRows = new();
     private Action<int, object> selected;
@@ -25,11 +27,18 @@ public sealed class ThemeScreen : Screen
 
     public override void Show(bool back, bool immediate)
     {
+        content?.SetActive(true);
         base.Show(back, immediate);
         // Over the panels of the town, which are popups drawn after the screens.
         transform.SetAsLastSibling();
         if (!back && themeListContainer != null) themeListContainer.AnchoredPosition = Vector2.Zero;
         UpdateUI();
+    }
+
+    public override void Hide(bool back, bool immediate)
+    {
+        base.Hide(back, immediate);
+        content?.SetActive(false);
     }
 
     /// <summary>The rows now shown, in the themes' order.</summary>

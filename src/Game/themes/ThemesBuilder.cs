@@ -38,11 +38,16 @@ public static class ThemesBuilder
         return screen;
     }
 
-    /// <summary>The round button under the settings cog, in the same place in either window shape.</summary>
+    /// <summary>
+    /// The round button in the top row: between the coin and diamond counters in a tall window, between
+    /// the coin counter and the level panel in a wide one.
+    /// </summary>
     public static ThemesButton BuildButton(Transform parent)
     {
         var holder = UiKit.Node(parent, "ThemesHolder");
-        UiKit.Place(holder, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -236), new Vector2(96, 96));
+        var size = new Vector2(76, 76);
+        UiKit.Place(holder, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -20), size);
+        OrientationPlacement.Add((RectTransform)holder.transform, OrientationPlacement.Place.At(new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(368, -20), size));
         var button = UiKit.Button(holder.transform, "ThemesButton", "", UiColors.PanelLight, 20, out var caption);
         ((Image)button.TargetGraphic).Sprite = World.Current.UI.Sprites.Get(UiKit.CircleSprite);
         ((RectTransform)button.transform).Stretch();
@@ -50,8 +55,8 @@ public static class ThemesBuilder
         var ring = UiKit.Panel(button.transform, "Ring", UiColors.Gold, UiKit.RingSprite);
         ring.RaycastTarget = false;
         ((RectTransform)ring.transform).Stretch();
-        var icon = UiKit.Icon(button.transform, "Icon", UiIcons.Star, UiColors.Gold, 52);
-        UiKit.Place(icon.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(52, 52));
+        var icon = UiKit.Icon(button.transform, "Icon", UiIcons.Star, UiColors.Gold, 42);
+        UiKit.Place(icon.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42));
         icon.gameObject.AddComponent<ThemeImageBehaviour>().id = "themes_button_icon";
         var themes = button.gameObject.AddComponent<ThemesButton>();
         themes.button = button;
@@ -64,10 +69,12 @@ public static class ThemesBuilder
         var root = UiKit.Stretch(parent, "ThemeScreen");
         var screen = root.AddComponent<ThemeScreen>();
         screen.id = ThemesButton.ScreenId;
-        var dim = UiKit.Panel(root.transform, "Backdrop", UiColors.Night.WithAlpha(0.92f));
+        var shown = UiKit.Stretch(root.transform, "Content");
+        screen.content = shown;
+        var dim = UiKit.Panel(shown.transform, "Backdrop", UiColors.Night.WithAlpha(0.92f));
         ((RectTransform)dim.transform).Stretch();
 
-        var card = UiKit.Panel(root.transform, "Card", UiColors.Window);
+        var card = UiKit.Panel(shown.transform, "Card", UiColors.Window);
         var centre = new Vector2(0.5f, 0.5f);
         UiKit.Place(card.gameObject, centre, centre, Vector2.Zero, new Vector2(CardWidth, CardHeight));
         OrientationPlacement.Add((RectTransform)card.transform, OrientationPlacement.Place.At(centre, centre, Vector2.Zero, new Vector2(760, 680)));

@@ -23,6 +23,10 @@ public static class UiColors
     public static readonly Color Text = Color.FromBytes(245, 245, 250);
     public static readonly Color TextDim = Color.FromBytes(170, 180, 205);
     public static readonly Color Disabled = Color.FromBytes(90, 95, 110);
+    /// <summary>The upgrade cards: Add Light, Add Crowd and Income.</summary>
+    public static readonly Color CardBlue = Color.FromBytes(38, 84, 170);
+    public static readonly Color CardOrange = Color.FromBytes(196, 104, 34);
+    public static readonly Color CardPurple = Color.FromBytes(112, 64, 184);
 
     /// <summary>
     /// The colour roles a theme may recolour, each with its night-blue colour. An element drawn in one of
@@ -34,6 +38,7 @@ public static class UiColors
         ("gold", Gold), ("gold_dark", GoldDark), ("diamond", Diamond), ("green", Green), ("purple", Purple),
         ("orange", Orange), ("bar_gold", BarGold), ("bar_green", BarGreen), ("badge", Badge),
         ("text", Text), ("text_dim", TextDim), ("disabled", Disabled),
+        ("card_blue", CardBlue), ("card_orange", CardOrange), ("card_purple", CardPurple),
     };
 
     /// <summary>The role of <paramref name="color"/>: an exact match first, else the first role of the same hue; null for none.</summary>

@@ -32,5 +32,9 @@ public static class SeededSave
         }
         """;
 
+    /// <summary><paramref name="json"/> with the interface theme <paramref name="index"/> chosen.</summary>
+    public static string WithTheme(string json, int index) =>
+        "{ \"theme_manager\": { \"active_theme_index\": " + index + ", \"unlocked_themes\": [] }," + json.TrimStart().Substring(1);
+
     public static void Write(string dataDir, string json) => File.WriteAllText(Path.Combine(dataDir, "save.json"), json);
 }

@@ -112,24 +112,24 @@ public static class ThemesBuilder
 
         var name = UiKit.LocalLabel(fill.transform, "Name", "", 34, UiColors.Text, TextAnchor.MiddleLeft);
         name.FontStyle = FontStyle.Bold;
-        UiKit.Place(name.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(188, 18), new Vector2(250, 50));
+        UiKit.Place(name.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(188, 22), new Vector2(330, 50));
         row.themeNameText = name.GetComponent<LocalizedText>();
         var inUse = UiKit.LocalLabel(fill.transform, "InUse", "themes_in_use", 26, UiColors.Gold, TextAnchor.MiddleLeft);
-        UiKit.Place(inUse.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(188, -26), new Vector2(250, 40));
+        UiKit.Place(inUse.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(188, -26), new Vector2(300, 40));
         row.selectedMark = inUse.gameObject;
 
-        var locked = UiKit.Node(fill.transform, "Locked");
-        UiKit.Place(locked, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, 0), new Vector2(170, 124));
+        // While locked: the lock in the corner, the price under the name and the map it needs at the foot.
+        var locked = UiKit.Stretch(fill.transform, "Locked");
         row.lockedContainer = locked;
         var lockIcon = UiKit.Icon(locked.transform, "Lock", UiIcons.Lock, UiColors.TextDim, 34);
-        UiKit.Place(lockIcon.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(0, -4), new Vector2(34, 34));
-        var coin = UiKit.Icon(locked.transform, "Coin", UiIcons.Coin, UiColors.Gold, 36);
-        UiKit.Place(coin.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, -4), new Vector2(36, 36));
-        row.coinsAmountText = UiKit.Label(locked.transform, "Price", "", 32, UiColors.Gold, TextAnchor.MiddleRight);
+        UiKit.Place(lockIcon.gameObject, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -14), new Vector2(34, 34));
+        var coin = UiKit.Icon(locked.transform, "Coin", UiIcons.Coin, UiColors.Gold, 34);
+        UiKit.Place(coin.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(188, -28), new Vector2(34, 34));
+        row.coinsAmountText = UiKit.Label(locked.transform, "Price", "", 30, UiColors.Gold, TextAnchor.MiddleLeft);
         row.coinsAmountText.FontStyle = FontStyle.Bold;
-        UiKit.Place(row.coinsAmountText.gameObject, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0, -4), new Vector2(126, 44));
+        UiKit.Place(row.coinsAmountText.gameObject, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(230, -28), new Vector2(120, 40));
         var level = UiKit.LocalLabel(locked.transform, "Level", "themes_from_map", 24, UiColors.TextDim, TextAnchor.MiddleRight);
-        UiKit.Place(level.gameObject, new Vector2(1, 0), new Vector2(1, 0), new Vector2(0, 2), new Vector2(170, 34));
+        UiKit.Place(level.gameObject, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-16, -28), new Vector2(220, 36));
         row.levelText = level.GetComponent<LocalizedText>();
         return border.gameObject;
     }

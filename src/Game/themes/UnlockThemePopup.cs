@@ -44,7 +44,10 @@ public sealed class UnlockThemePopup : Popup
         int price = inData != null && inData.Length > 1 && inData[1] is int p ? p : 0;
         if (costText != null) costText.text = price.ToString(GameCulture.Numbers);
         if (nameText != null && theme != null) nameText.SetKey(theme.nameKey);
-        ShowRefusal(theme != null && !ThemeScreen.LevelReached(theme) ? "unlock_theme_level" : null);
+        bool reached = theme == null || ThemeScreen.LevelReached(theme);
+        // A theme of a map still ahead cannot be bought at all: the note says so in place of the button.
+        if (buyButton != null) buyButton.gameObject.SetActive(reached);
+        ShowRefusal(reached ? null : "unlock_theme_level");
     }
 
     public void Buy()

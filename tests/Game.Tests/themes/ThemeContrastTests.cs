@@ -71,6 +71,8 @@ public class ThemeContrastTests
             case "unlock theme":
                 ScreenManager.Instance.Show("themes");
                 var locked = ThemeManager.Instance.Themes.First(t => t.isLocked);
+                // Far enough along that the theme can be bought: the buy button shows.
+                GameManager.Instance.LastCompletedLevel = locked.levelToUnlock;
                 PopupManager.Instance.Show(nameof(GameConstants.PopupId.unlock_theme), new object[] { locked.listItemImage, locked.coinsToUnlock, locked });
                 break;
             case "settings": PopupManager.Instance.Show(nameof(GameConstants.PopupId.settings)); break;

@@ -103,7 +103,7 @@ public class ThemeManagerTests
         using var s = new EconomyScene(dir.Path);
         var themes = ThemeManager.Instance;
         var popup = s.World.FindObjectOfType<UnlockThemePopup>(true);
-        PopupManager.Instance.Show(nameof(GameConstants.PopupId.unlock_theme), new object[] { themes.Themes[1].listItemImage, 10, themes.Themes[1] });
+        PopupManager.Instance.Show(nameof(GameConstants.PopupId.unlock_theme), new object[] { themes.Themes[1].listItemImage, 10, null });
         s.Host.RunSeconds(1);
         var buy = (Image)popup.buyButton.TargetGraphic;
         var caption = popup.buyButton.GetComponentInChildren<UiText>();

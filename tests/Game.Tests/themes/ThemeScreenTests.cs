@@ -131,8 +131,10 @@ public class ThemeScreenTests
         s.Click(Row(screen, "aurora"));
         var popup = Unlock(s);
         Assert.True(popup.refusalText.gameObject.ActiveInHierarchy, "the popup does not say the map comes first");
+        Assert.False(EconomyScene.Shown(popup.buyButton));
 
-        s.Click(popup.buyButton);
+        popup.Buy();
+        s.Host.RunSeconds(0.5);
 
         Assert.True(ThemeManager.Instance.IsThemeLocked(aurora));
         Assert.Equal(aurora.coinsToUnlock * 10, s.GM.NumCoins);

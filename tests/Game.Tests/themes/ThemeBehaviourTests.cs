@@ -16,7 +16,8 @@ public class ThemeBehaviourTests
               "decorations": { "ornament": [ { "sprite": "ui/circle", "color": "#FFFFFF", "position": [0, 0], "size": [4, 4] } ] } },
             { "name": "bright", "nameKey": "k", "colors": { "panel": "#405060" }, "images": { "badge": "ui/circle" },
               "decorations": { "ornament": [ { "sprite": "ui/circle", "color": "#FFFF00", "position": [0, 0], "size": [6, 6] },
-                                              { "sprite": "ui/pill", "color": "#FFFF00", "position": [9, 0], "size": [6, 2] } ] } }
+                                              { "sprite": "ui/pill", "color": "#FFFF00", "position": [9, 0], "size": [6, 2] } ] } },
+            { "name": "dear", "nameKey": "k", "isLocked": true, "coinsToUnlock": 5, "colors": { "panel": "#000000" } }
           ]
         }
         """;
@@ -107,5 +108,23 @@ public class ThemeBehaviourTests
         Assert.True(log.Has(LogType.Error, error), string.Join("\n", log.Of(LogType.Error)));
         Assert.Equal(UiKit.RingSprite, image.Sprite.Name);
         Assert.Equal(0, theme.Applications);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, true)]
+    [InlineData(true, false, false, false)]
+    [InlineData(false, true, false, true)] // the unlock-all switch means nothing outside a development build
+    [InlineData(false, true, true, false)]
+    [InlineData(false, false, true, true)]
+    public void A_locked_theme_stays_locked_until_unlocked_or_a_development_build_unlocks_all(bool unlocked, bool unlockAll, bool development, bool locked)
+    {
+        var f = new Fixture();
+        var dear = f.Manager.Themes[2];
+        if (unlocked) f.Manager.UnlockTheme(dear);
+        f.Manager.debugUnlockAllThemes = unlockAll;
+        f.Manager.developmentBuild = development;
+        Assert.Equal(locked, f.Manager.IsThemeLocked(dear));
+        Assert.Equal(locked, f.Manager.IsThemeLocked(2));
+        Assert.False(f.Manager.IsThemeLocked(f.Manager.Themes[1]));
     }
 }

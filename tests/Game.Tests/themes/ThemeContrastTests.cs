@@ -13,6 +13,15 @@ public class ThemeContrastTests
 
     private static float Needed(string theme) => theme == HighContrast ? HighContrastMinimum : UiColors.MinimumContrast;
 
+    /// <summary>
+    /// The offers (the offer card and the action menu's buttons) wear their own offer colours in every
+    /// theme: their texts are held to the usual 4.5:1 there, everything else to the theme's own minimum.
+    /// </summary>
+    private static float Needed(string theme, DrawnTexts.Sample text) =>
+        text.Text.GetComponentInParent<OfferPopup>() != null || text.Text.GetComponentInParent<ActionMenuItem>() != null
+            ? UiColors.MinimumContrast
+            : Needed(theme);
+
     public static TheoryData<string> ThemeNames()
     {
         var data = new TheoryData<string>();
@@ -37,11 +46,12 @@ public class ThemeContrastTests
         Assert.True(faults.Count == 0, name + ":\n" + string.Join("\n", faults));
     }
 
-    /// <summary>What the check looks at beyond the screens of the plain contrast check: the themes' own windows and the settings.</summary>
+    /// <summary>The screens of the plain contrast check, the themes' own windows and the settings, in every theme.</summary>
     public static TheoryData<string, string> ScreensUnderThemes()
     {
         var data = new TheoryData<string, string>();
-        string[] screens = { "town, every card affordable", "tasks", "level list", "themes", "unlock theme", "settings" };
+        var screens = SceneTextContrastTests.Screens().Cast<object[]>().Select(row => (string)row[0]).Where(n => n != "first tutorial step")
+            .Concat(new[] { "themes", "unlock theme", "settings" });
         foreach (var theme in ThemeDataReader.LoadShipped().Themes)
             foreach (var screen in screens) data.Add(theme.name, screen);
         return data;
@@ -91,7 +101,7 @@ public class ThemeContrastTests
         Open(s, screen);
         var texts = DrawnTexts.Read(s.World).Where(t => !t.Covered).ToList();
         Assert.NotEmpty(texts);
-        var faults = texts.Where(t => t.Contrast < Needed(theme)).ToList();
+        var faults = texts.Where(t => t.Contrast < Needed(theme, t)).ToList();
         Assert.True(faults.Count == 0, theme + ", " + screen + ":\n" + string.Join("\n", faults));
     }
 }

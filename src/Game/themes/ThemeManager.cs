@@ -35,7 +35,6 @@ public sealed class ThemeManager : SingletonComponent<ThemeManager>, ISaveable
         public string nameKey = "";
         /// <summary>The colours of the swatch the list shows for the theme.</summary>
         public Color[] listItemImage = System.Array.Empty<Color>();
-        public bool setActiveThemeInEditor;
         public bool isLocked;
         public int coinsToUnlock;
         /// <summary>Parallel to <see cref="ids"/>.</summary>
@@ -54,23 +53,16 @@ public sealed class ThemeManager : SingletonComponent<ThemeManager>, ISaveable
     public List<IThemeBehaviour> themeBehaviours;
 
     private readonly List<ThemeColorBehaviour> colorBehaviours = new();
-    private int activeThemeIndex;
 
     public bool ThemesEnabled => themesEnabled;
     public bool Debug_UnlockAllThemes => debugUnlockAllThemes && developmentBuild;
     public List<Theme> Themes => themes;
     public string SaveId => "theme_manager";
 
-    /// <summary>Told after a new active theme reached every registered component.</summary>
-    public event Action ThemeChanged;
+    /// <summary>The index of the active theme in <see cref="themes"/>; 0 for a new player.</summary>
+    public int ActiveThemeIndex { get; private set; }
 
-    public int ActiveThemeIndex
-    {
-        get => activeThemeIndex;
-        private set => activeThemeIndex = value;
-    }
-
-    public Theme ActiveTheme => activeThemeIndex >= 0 && activeThemeIndex < themes.Count ? themes[activeThemeIndex] : null;
+    public Theme ActiveTheme => ActiveThemeIndex >= 0 && ActiveThemeIndex < themes.Count ? themes[ActiveThemeIndex] : null;
 
     protected override void Awake()
     {
@@ -115,7 +107,6 @@ public sealed class ThemeManager : SingletonComponent<ThemeManager>, ISaveable
         }
         ActiveThemeIndex = themeIndex;
         for (int i = 0; i < themeBehaviours.Count; i++) themeBehaviours[i].NotifyThemeChanged();
-        ThemeChanged?.Invoke();
     }
 
     /// <summary>The item <paramref name="id"/> names in the active theme; false (both null) when no item has that id.</summary>

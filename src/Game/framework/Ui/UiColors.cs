@@ -23,6 +23,8 @@ public static class UiColors
     public static readonly Color Text = Color.FromBytes(245, 245, 250);
     public static readonly Color TextDim = Color.FromBytes(170, 180, 205);
     public static readonly Color Disabled = Color.FromBytes(90, 95, 110);
+    /// <summary>The track of a switch or slider that is off.</summary>
+    public static readonly Color Track = Color.FromBytes(60, 66, 88);
     /// <summary>The upgrade cards: Add Light, Add Crowd and Income.</summary>
     public static readonly Color CardBlue = Color.FromBytes(38, 84, 170);
     public static readonly Color CardOrange = Color.FromBytes(196, 104, 34);
@@ -38,7 +40,7 @@ public static class UiColors
         ("gold", Gold), ("gold_dark", GoldDark), ("diamond", Diamond), ("green", Green), ("purple", Purple),
         ("orange", Orange), ("bar_gold", BarGold), ("bar_green", BarGreen), ("badge", Badge),
         ("text", Text), ("text_dim", TextDim), ("disabled", Disabled),
-        ("card_blue", CardBlue), ("card_orange", CardOrange), ("card_purple", CardPurple),
+        ("track", Track), ("card_blue", CardBlue), ("card_orange", CardOrange), ("card_purple", CardPurple),
     };
 
     /// <summary>The role of <paramref name="color"/>: an exact match first, else the first role of the same hue; null for none.</summary>

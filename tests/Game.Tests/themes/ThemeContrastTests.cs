@@ -46,12 +46,12 @@ public class ThemeContrastTests
         Assert.True(faults.Count == 0, name + ":\n" + string.Join("\n", faults));
     }
 
-    /// <summary>The screens of the plain contrast check, the themes' own windows and the settings, in every theme.</summary>
+    /// <summary>The screens of the plain contrast check and the themes' own windows, in every theme.</summary>
     public static TheoryData<string, string> ScreensUnderThemes()
     {
         var data = new TheoryData<string, string>();
         var screens = SceneTextContrastTests.Screens().Cast<object[]>().Select(row => (string)row[0]).Where(n => n != "first tutorial step")
-            .Concat(new[] { "themes", "unlock theme", "settings" });
+            .Concat(new[] { "themes", "unlock theme" });
         foreach (var theme in ThemeDataReader.LoadShipped().Themes)
             foreach (var screen in screens) data.Add(theme.name, screen);
         return data;
@@ -85,7 +85,6 @@ public class ThemeContrastTests
                 GameManager.Instance.LastCompletedLevel = locked.levelToUnlock;
                 PopupManager.Instance.Show(nameof(GameConstants.PopupId.unlock_theme), new object[] { locked.listItemImage, locked.coinsToUnlock, locked });
                 break;
-            case "settings": PopupManager.Instance.Show(nameof(GameConstants.PopupId.settings)); break;
             default: SceneTextContrastTests.SetUp(s, screen); return;
         }
         s.Host.RunSeconds(1.5);

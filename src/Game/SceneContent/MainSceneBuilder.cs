@@ -19,6 +19,7 @@ public static class MainSceneBuilder
         services.AddComponent<KorvaneUpdateManager>();
         services.AddComponent<TutorialManager>();
         services.AddComponent<KrvAnalyticsManager>();
+        ThemesBuilder.BuildManager(services);
         BuildSound(services);
         // Economy: the upgrade models (before the game state, which their resets read later).
         PowerupPopupBuilder.BuildManager(services.transform, null);
@@ -64,6 +65,8 @@ public static class MainSceneBuilder
         SettingsBuilder.Build(popupManager, popupsGo.transform, topbar.transform);
         // Rating: now and then, after the merge tutorial, the star card asks for a rating.
         RateUsBuilder.Build(services, popupManager, popupsGo.transform, Lamplighter.Engine.Platform.SettingsStore.Shared);
+        // Themes: the button under the cog, the themes screen and the popup that unlocks a theme.
+        var themeScreen = ThemesBuilder.Build(popupManager, popupsGo.transform, topbar.transform);
 
         // Prize wheel, daily rewards and away earnings: the wheel and its button, the gift, the daily spin, the welcome back.
         SpinnerSceneBuilder.Build(services, popupManager, popupsGo.transform, topbar);
@@ -73,6 +76,7 @@ public static class MainSceneBuilder
 
         var screenManager = screens.AddComponent<ScreenManager>();
         screenManager.screens.Add(mainScreen);
+        screenManager.screens.Add(themeScreen);
         screens.SetActive(true);
         popupsGo.SetActive(true);
 

@@ -5,7 +5,7 @@ public static class SettingsBuilder
 {
     public const float CardWidth = 640, CardHeight = 880;
     private const float RowHeight = 96, TrackWidth = 128, TrackHeight = 60, KnobSize = 50;
-    private static readonly Color TrackOff = Color.FromBytes(60, 66, 88);
+    private static readonly Color TrackOff = UiColors.Track;
 
     /// <summary>The keys the player can press, as the settings list them (key text, then what it does).</summary>
     public static readonly (string Key, string Action)[] Shortcuts =

@@ -166,6 +166,28 @@ public class DesktopProgramTests
         Assert.True(Share(png, Town, ScreenColours.Lamplight) < 0.01, "the town's lamplight shows through the settings");
     }
 
+    // The High contrast theme (free, fourth in the list) in either window shape: its pure yellow coin,
+    // its black level panel and the themes button between the coin and diamond counters (portrait) or
+    // beside the coin counter (landscape).
+    [Theory]
+    [InlineData("720x1280", 0.03, 0.02, 0.13, 0.07, 0.22, 0.09, 0.78, 0.17, 0.45, 0.015, 0.55, 0.075)]
+    [InlineData("1280x720", 0.02, 0.04, 0.07, 0.12, 0.34, 0.03, 0.66, 0.17, 0.26, 0.025, 0.32, 0.13)]
+    public void A_themed_town_wears_the_theme_saved_in_either_window_shape(string size, double cl, double ct, double cr, double cb,
+        double pl, double pt, double pr, double pb, double bl, double bt, double br, double bb)
+    {
+        using var data = new TempDirectory();
+        SeededSave.Write(data.Path, SeededSave.WithTheme(SeededSave.CityWithLamps, 3));
+        var shot = Path.Combine(data.Path, "themed-" + size + ".png");
+
+        using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--seconds", "4", "--window-size", size, "--screenshot", shot);
+
+        Assert.True(p.ExitCode == 0, p.ToString());
+        var png = PngImage.Read(shot);
+        Assert.True(png.Share(cl, ct, cr, cb, ScreenColours.PureYellow) > 0.1, "the coin is not the theme's pure yellow");
+        Assert.True(png.Share(pl, pt, pr, pb, ScreenColours.NearBlack) > 0.4, "the level panel is not the theme's near-black");
+        Assert.True(png.Share(bl, bt, br, bb, ScreenColours.PureYellow) > 0.05, "no yellow-ringed themes button in the top row");
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

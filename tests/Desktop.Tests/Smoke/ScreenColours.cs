@@ -21,4 +21,10 @@ public static class ScreenColours
 
     /// <summary>The bright gold of an undimmed coin icon.</summary>
     public static bool Gold(byte r, byte g, byte b) => r >= 220 && g >= 160 && b <= 120;
+
+    /// <summary>The pure yellow of the High contrast theme's accents (the night-blue gold is far less green).</summary>
+    public static bool PureYellow(byte r, byte g, byte b) => r >= 230 && g >= 230 && b <= 70;
+
+    /// <summary>The near-black of the High contrast theme's panels.</summary>
+    public static bool NearBlack(byte r, byte g, byte b) => r <= 14 && g <= 14 && b <= 14;
 }

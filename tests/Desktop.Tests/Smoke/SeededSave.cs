@@ -48,6 +48,9 @@ public static class SeededSave
           "level_manager": { "City": { "levelNeedLightPower": 1, "currLevelLightPower": 32, "crowdedPowerAmount": 4, "populationCount": 20 } }
         }
         """;
+    /// <summary><paramref name="json"/> with the interface theme <paramref name="index"/> chosen.</summary>
+    public static string WithTheme(string json, int index) =>
+        "{ \"theme_manager\": { \"active_theme_index\": " + index + ", \"unlocked_themes\": [] }," + json.TrimStart().Substring(1);
 
     public static void Write(string dataDir, string json) => File.WriteAllText(Path.Combine(dataDir, "save.json"), json);
 }

@@ -13,9 +13,9 @@ public static class PowerupPopupBuilder
     public static readonly Vector2 ChoiceSize = new(150, 38);
     public const float ChoiceCentreY = 10f;
 
-    private static readonly Color Blue = Color.FromBytes(38, 84, 170);
-    private static readonly Color Orange = Color.FromBytes(196, 104, 34);
-    private static readonly Color Purple = Color.FromBytes(112, 64, 184);
+    private static readonly Color Blue = UiColors.CardBlue;
+    private static readonly Color Orange = UiColors.CardOrange;
+    private static readonly Color Purple = UiColors.CardPurple;
     private static readonly Color AdGreen = Color.FromBytes(58, 170, 96);
 
     /// <summary>Card colours by <see cref="PowerupModel.ContainerColors"/>.</summary>

@@ -1,7 +1,7 @@
 namespace Korvane;
 
 /// <summary>A list entry that reports its index and data when its button is pressed.</summary>
-public sealed class ClickableListItem : Component
+public class ClickableListItem : Component
 {
     private const string Tag = "ClickableListItem";
 

@@ -23,6 +23,38 @@ public static class UiColors
     public static readonly Color Text = Color.FromBytes(245, 245, 250);
     public static readonly Color TextDim = Color.FromBytes(170, 180, 205);
     public static readonly Color Disabled = Color.FromBytes(90, 95, 110);
+    /// <summary>The track of a switch or slider that is off.</summary>
+    public static readonly Color Track = Color.FromBytes(60, 66, 88);
+    /// <summary>The upgrade cards: Add Light, Add Crowd and Income.</summary>
+    public static readonly Color CardBlue = Color.FromBytes(38, 84, 170);
+    public static readonly Color CardOrange = Color.FromBytes(196, 104, 34);
+    public static readonly Color CardPurple = Color.FromBytes(112, 64, 184);
+
+    /// <summary>
+    /// The colour roles a theme may recolour, each with its night-blue colour. An element drawn in one of
+    /// these colours (at any opacity) takes its role's colour from the active theme.
+    /// </summary>
+    public static readonly (string Role, Color Color)[] Roles =
+    {
+        ("panel", Panel), ("window", Window), ("panel_light", PanelLight), ("pill", Pill), ("night", Night),
+        ("gold", Gold), ("gold_dark", GoldDark), ("diamond", Diamond), ("green", Green), ("purple", Purple),
+        ("orange", Orange), ("bar_gold", BarGold), ("bar_green", BarGreen), ("badge", Badge),
+        ("text", Text), ("text_dim", TextDim), ("disabled", Disabled),
+        ("track", Track), ("card_blue", CardBlue), ("card_orange", CardOrange), ("card_purple", CardPurple),
+    };
+
+    /// <summary>The role of <paramref name="color"/>: an exact match first, else the first role of the same hue; null for none.</summary>
+    public static string RoleOf(Color color)
+    {
+        for (int i = 0; i < Roles.Length; i++)
+            if (Roles[i].Color == color) return Roles[i].Role;
+        for (int i = 0; i < Roles.Length; i++)
+        {
+            var c = Roles[i].Color;
+            if (c.r == color.r && c.g == color.g && c.b == color.b) return Roles[i].Role;
+        }
+        return null;
+    }
 
     /// <summary>The least contrast text may have against what is behind it (the usual 4.5:1 for body text).</summary>
     public const float MinimumContrast = 4.5f;
@@ -35,7 +67,11 @@ public static class UiColors
     }
 
     /// <summary>The text colour that reads best on <paramref name="fill"/>: the light one, or the night one on bright fills.</summary>
-    public static Color TextOn(Color fill) => Contrast(Text, fill) >= Contrast(Night.WithAlpha(1f), fill) ? Text : Night.WithAlpha(1f);
+    public static Color TextOn(Color fill) => TextOn(fill, Text, Night);
+
+    /// <summary>Of a light and a dark text colour, the one that reads best on <paramref name="fill"/> (opaque).</summary>
+    public static Color TextOn(Color fill, Color light, Color dark) =>
+        Contrast(light, fill) >= Contrast(dark.WithAlpha(1f), fill) ? light : dark.WithAlpha(1f);
 
     private static float Luminance(Color c) => 0.2126f * Linear(c.r) + 0.7152f * Linear(c.g) + 0.0722f * Linear(c.b);
 

@@ -55,6 +55,7 @@ public static class UiKit
         var img = go.AddComponent<Image>();
         img.Sprite = World.Current.UI.Sprites.Get(sprite);
         img.Color = color;
+        Themed(img);
         return img;
     }
 
@@ -107,6 +108,7 @@ public static class UiKit
         img.PreserveAspect = true;
         img.RaycastTarget = false;
         ((RectTransform)go.transform).SizeDelta = new Vector2(size, size);
+        Themed(img);
         return img;
     }
 
@@ -119,6 +121,7 @@ public static class UiKit
         t.Color = color;
         t.Alignment = align;
         t.WordWrap = false;
+        Themed(t);
         return t;
     }
 
@@ -146,7 +149,32 @@ public static class UiKit
         button.TargetGraphic = bg;
         label = Label(bg.transform, "Label", caption, fontSize, UiColors.TextOn(color));
         ((RectTransform)label.transform).Stretch();
+        var labelTheme = label.GetComponent<ThemeColorBehaviour>();
+        if (labelTheme != null) labelTheme.fill = bg.GetComponent<ThemeColorBehaviour>();
         return button;
+    }
+
+    /// <summary>
+    /// Lets <paramref name="graphic"/> follow the theme: an element drawn in one of the palette's role
+    /// colours when the scene starts takes that role's colour from the active theme.
+    /// </summary>
+    public static T Themed<T>(T graphic) where T : Graphic
+    {
+        if (graphic != null && graphic.GetComponent<ThemeColorBehaviour>() == null)
+            graphic.gameObject.AddComponent<ThemeColorBehaviour>().graphic = graphic;
+        return graphic;
+    }
+
+    /// <summary>Keeps <paramref name="graphic"/> in the colours it is given, whatever the theme (a theme's own swatch, say).</summary>
+    public static T Unthemed<T>(T graphic) where T : Graphic
+    {
+        var theme = graphic?.GetComponent<ThemeColorBehaviour>();
+        if (theme != null)
+        {
+            theme.Enabled = false;
+            Component.Destroy(theme);
+        }
+        return graphic;
     }
 
     /// <summary>The round close button with its cross, in the top-right corner of a window.</summary>

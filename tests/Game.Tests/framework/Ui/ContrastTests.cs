@@ -81,7 +81,7 @@ public class SceneTextContrastTests
     private static void Progress(string task, int count) => EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_UPDATE,
         new EventParam { paramInt = count, paramStr = task, paramBool = true });
 
-    private static void SetUp(EconomyScene s, string screen)
+    internal static void SetUp(EconomyScene s, string screen)
     {
         switch (screen)
         {

@@ -20,6 +20,24 @@ public sealed class ShopPreview : Component
     public DressSlot ShownSlot { get; private set; }
     public Color ShownColor { get; private set; }
 
+    /// <summary>The stage height the figures are drawn at full size for; they grow and shrink with it, up to <see cref="largestScale"/>.</summary>
+    public float figureHeight = 270f;
+    public float largestScale = 1.6f;
+
+    protected override void Update()
+    {
+        // A landscape window gives the stage less height than a portrait one.
+        float height = ((RectTransform)transform).rect.size.Y;
+        float scale = height > 0f ? MathF.Min(largestScale, height / figureHeight) : 1f;
+        var s = new Vector3(scale, scale, 1f);
+        if (lamp != null && lamp.transform.LocalScale != s)
+        {
+            lamp.transform.LocalScale = s;
+            if (walker != null) walker.transform.LocalScale = s;
+            if (car != null) car.transform.LocalScale = s;
+        }
+    }
+
     public void Show(ShopItemModel item)
     {
         if (item == null) return;

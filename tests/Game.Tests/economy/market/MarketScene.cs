@@ -26,6 +26,18 @@ public sealed class MarketScene : IDisposable
         Scene = new EconomyScene(dataDir);
     }
 
+    /// <summary>A City with seven lamps lit and a crowd of walkers and cars, for what the town wears and how fast it moves.</summary>
+    public static readonly (string id, string json)[] LitCity =
+    {
+        ("merge_item_manager", """
+            { "City_Light2": { "count": 4, "snapPoints": [ "point_0", "point_5", "point_9", "point_14" ] },
+              "City_Light4": { "count": 3, "snapPoints": [ "point_2", "point_11", "point_20" ] } }
+            """),
+        ("level_manager", """
+            { "City": { "levelNeedLightPower": 200, "currLevelLightPower": 10, "crowdedPowerAmount": 3, "populationCount": 15 } }
+            """),
+    };
+
     public HeadlessHost Host => Scene.Host;
     public World World => Scene.World;
     public GameManager GM => Scene.GM;
@@ -60,6 +72,25 @@ public sealed class MarketScene : IDisposable
         Popup.diamondSections.SelectMany(s => s.items).First(c => c.GetModel().id == productId);
 
     public void Click(Component element, double settleSeconds = 0.7) => Scene.Click(element, settleSeconds);
+
+    /// <summary>Scrolls the market's list so that a card's middle is in the middle of the list, as a player's drag would.</summary>
+    public void ScrollTo(MarketItem card)
+    {
+        var view = (RectTransform)Popup.scrollRect.transform;
+        var rt = (RectTransform)card.transform;
+        float shift = view.WorldRect.center.Y - rt.WorldRect.center.Y;
+        var content = Popup.content;
+        content.AnchoredPosition = new System.Numerics.Vector2(content.AnchoredPosition.X, content.AnchoredPosition.Y + shift);
+        Host.Frame();
+    }
+
+    /// <summary>Presses a card's purchase button, scrolled into view first.</summary>
+    public void Buy(string productId)
+    {
+        var card = Card(productId);
+        ScrollTo(card);
+        Click(card.purchaseButton);
+    }
 
     public void Dispose()
     {

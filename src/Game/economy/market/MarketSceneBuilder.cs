@@ -192,7 +192,7 @@ public static class MarketSceneBuilder
         UiKit.Place(spark.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 14), new Vector2(150, 150));
         item.sparkEffect = spark.gameObject;
 
-        item.titleText = UiKit.Label(go.transform, "Title", "", 40, UiColors.Text);
+        item.titleText = UiKit.Label(go.transform, "Title", "", 36, UiColors.Text);
         item.titleText.FontStyle = FontStyle.Bold;
         ((RectTransform)item.titleText.transform).Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(-20, 48));
         item.subtitleText = UiKit.Label(go.transform, "Subtitle", "", 21, UiColors.TextDim);

@@ -92,7 +92,7 @@ public sealed class ShopController : Component
             if (txtBuy != null)
             {
                 int price = model.price_coin;
-                LocalizedText.Bind(txtBuy, "shop_buy", pattern => SafeFormat(pattern, GameManager.AbbreviateNumber(price)));
+                LocalizedText.Bind(txtBuy, "shop_buy", pattern => SafeFormat(pattern, GameManager.AbbreviateNumber2(price)));
             }
         }
         RefreshItems();

@@ -43,7 +43,7 @@ public sealed class ShopItem : BaseShopItem
     public override void SetModel(ShopItemModel item, Action<ShopItemModel> selected)
     {
         base.SetModel(item, selected);
-        if (txtPrice != null) txtPrice.text = GameManager.AbbreviateNumber(item.price_coin);
+        if (txtPrice != null) txtPrice.text = GameManager.AbbreviateNumber2(item.price_coin);
         bool own = item.color == null;
         if (swatch != null)
         {

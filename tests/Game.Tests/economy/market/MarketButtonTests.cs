@@ -1,0 +1,77 @@
+using Korvane;
+using Lamplighter.Engine;
+using Lamplighter.Game.Data;
+using Lamplighter.Game.Tests.Data;
+
+namespace Lamplighter.Game.Tests.Economy.Market;
+
+public class MarketButtonTests
+{
+    [Fact]
+    public void The_button_opens_the_market_holds_the_sponsor_break_countdown_and_closing_brings_the_screen_back()
+    {
+        using var m = new MarketScene();
+        var ads = KrvAdsManager.Instance;
+        Assert.False(ads.is_paused);
+        m.OpenWithButton();
+
+        Assert.True(ads.is_paused);
+        Assert.False(m.Scene.LevelInfo.IsOpen);
+        Assert.False(m.Button.Visible);
+        Assert.Contains(LevelTestKit.SinkEvents(m.Scene.Game.DataDir), e => e["name"].Value == "game_menu_shop_clicked");
+
+        m.Click(m.Popup.hideButton);
+        Assert.False(m.Popup.IsOpen);
+        Assert.False(ads.is_paused);
+        Assert.True(m.Scene.LevelInfo.IsOpen);
+        Assert.True(m.Button.Visible);
+    }
+
+    [Fact]
+    public void Before_the_first_merge_the_button_neither_shows_nor_opens_the_market()
+    {
+        using var dir = SaveSeeds.TutorialFinishedTemp(lightsMerged: false);
+        using var m = new MarketScene(dir.Path);
+        Assert.False(m.Button.Visible);
+        m.Click(m.Button.button);
+        Assert.False(m.Popup.IsOpen);
+    }
+
+    [Fact]
+    public void The_streak_of_light_rests_then_crosses_the_button_and_starts_over()
+    {
+        using var m = new MarketScene();
+        var b = m.Button;
+        float X() => b.glimmerImg.AnchoredPosition.X;
+        // Measured from the start of a rest: the end of a crossing.
+        double period = b.durationBetweenAnim + b.animDuration + 0.1;
+        Assert.True(m.Host.RunUntil(() => X() != b.startPosX, period));
+        Assert.True(m.Host.RunUntil(() => X() == b.startPosX, period));
+        m.Host.RunSeconds(b.durationBetweenAnim - 0.2);
+        Assert.Equal(b.startPosX, X());
+        m.Host.RunSeconds(0.2 + b.animDuration / 2);
+        Assert.InRange(X(), b.startPosX + 0.3f * (b.endPosX - b.startPosX), b.startPosX + 0.7f * (b.endPosX - b.startPosX));
+        m.Host.RunSeconds(b.animDuration / 2 + 0.1);
+        Assert.Equal(b.startPosX, X());
+    }
+
+    [Fact]
+    public void Every_market_and_shop_text_is_written_in_each_language()
+    {
+        var catalogue = MarketLoader.Parse(DataFixture.ShippedText(MarketLoader.FileName));
+        var shop = ShopLoader.Parse(DataFixture.ShippedText(ShopLoader.FileName));
+        var keys = new List<string> { "market_title", "market_button", "market_tab_diamonds", "market_tab_shop", "market_best_seller", "market_forever", "shop_buy" };
+        keys.AddRange(catalogue.products.Select(p => p.title));
+        keys.AddRange(catalogue.sections.Select(s => s.sectionTitle));
+        keys.AddRange(shop.Select(c => "shop_category_" + c.id));
+        keys.AddRange(shop.SelectMany(c => c.items).Select(i => i.nameKey));
+
+        foreach (var language in GameTexts.Shipped)
+        {
+            var table = GameTexts.ReadTable(System.IO.Path.Combine(DataFolder.DefaultRoot, GameTexts.Folder, language + ".json"), out var problem);
+            Assert.True(table != null, problem);
+            Assert.All(keys, k => Assert.False(string.IsNullOrWhiteSpace(table.GetValueOrDefault(k)), $"{language} has no text for {k}"));
+            Assert.Contains("{0}", table["shop_buy"]);
+        }
+    }
+}

@@ -27,6 +27,22 @@ public class MarketButtonTests
         Assert.True(m.Button.Visible);
     }
 
+    [Theory]
+    [InlineData(MarketPopup.ShopTabData, MarketPopup.ShopTab)]
+    [InlineData("diamond", MarketPopup.MarketTab)]
+    [InlineData(null, MarketPopup.MarketTab)]
+    public void The_market_opens_on_the_tab_it_is_asked_for(string data, int tab)
+    {
+        using var m = new MarketScene();
+        m.OpenWithButton();
+        m.Click(m.Popup.tabber.tabberPanels.tabs[1 - tab], 0.2);
+        m.Click(m.Popup.hideButton);
+        PopupManager.Instance.Show(nameof(GameConstants.PopupId.market), data == null ? Array.Empty<object>() : new object[] { data });
+        m.Host.RunSeconds(0.6);
+        Assert.Equal(tab, m.Popup.tabber.activePanel);
+        Assert.True(EconomyScene.Shown(tab == MarketPopup.ShopTab ? m.ShopPage : m.Popup.scrollRect));
+    }
+
     [Fact]
     public void Before_the_first_merge_the_button_neither_shows_nor_opens_the_market()
     {

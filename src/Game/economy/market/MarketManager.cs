@@ -47,11 +47,16 @@ public sealed class MarketManager : SingletonComponent<MarketManager>, ISaveable
 
     public void SetForeverIncome(int val) => Multipliers.ForeverIncomeMultiplier = Math.Clamp(val, 1, BoostedMultiplier);
 
-    /// <summary>Stores the speed boost and lets the crowd take it up at once (it re-reads its speeds on a tap).</summary>
+    /// <summary>
+    /// Stores the speed boost and gives it to every walker and car now in the world; those made later read
+    /// it when they are set up. (It is not passed on as a tap: a tap would count for the tasks and the
+    /// quest bar, and would not reach the crowd while it slows down from the last one.)
+    /// </summary>
     public void SetForeverSpeed(int val)
     {
         Multipliers.ForeverSpeedMultiplier = Math.Clamp(val, 1, BoostedMultiplier);
-        EventManager.TriggerEvent(GameConstants.GameEvents.PLAYER_CLICKED, new EventParam());
+        var living = World.FindObjectsOfType<MobileObj>(true);
+        for (int i = 0; i < living.Count; i++) living[i].ForeverSpeedChanged();
     }
 
     /// <summary>Whether a product can no longer be bought: a permanent boost that is owned.</summary>

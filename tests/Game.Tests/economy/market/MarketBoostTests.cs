@@ -62,15 +62,37 @@ public class MarketBoostTests
         Price(m.Market, SpeedBoost, 100);
         m.SetDiamonds(100);
         m.OpenWithButton();
+        // Taps do not reach the crowd now; the boost does, and is not counted as a tap.
+        m.GM.TapMechanic = false;
+        int taps = m.GM.UserTotalTapCount;
         m.Buy(SpeedBoost);
-        // The boost reaches the crowd as a tap does; once the tap's hurry is over they walk at twice their pace.
-        m.Host.RunSeconds(3);
+        m.Host.Frame();
 
         Assert.Equal(before.Select(s => s * 2f), living.Select(o => o.NormalSpeed));
         Assert.All(living, o => Assert.Equal(o.NormalSpeed, o.FollowSpeed, 4));
+        Assert.Equal(taps, m.GM.UserTotalTapCount);
         var newcomer = living[0];
         newcomer.SetMobileObj(99, newcomer.follower.Spline, newcomer.info);
         Assert.Equal(before[0] * 2f, newcomer.NormalSpeed);
+    }
+
+    [Fact]
+    public void A_walker_hurried_by_a_tap_when_the_speed_boost_arrives_stays_hurried_in_proportion_and_slows_to_its_doubled_pace()
+    {
+        using var m = new MarketScene(null, MarketScene.LitCity);
+        var crowd = m.World.FindObjectOfType<CrowdedController>();
+        var walker = crowd.mobileObjs.First(o => o != null && !o.gameObject.IsDestroyed);
+        float normal = walker.NormalSpeed;
+        EventManager.TriggerEvent(GameConstants.GameEvents.PLAYER_CLICKED, new EventParam());
+        m.Host.RunSeconds(0.3);
+        float hurried = walker.FollowSpeed;
+        Assert.True(hurried > normal * 1.1f);
+
+        m.Market.SetForeverSpeed(2);
+        Assert.Equal(hurried * 2f, walker.FollowSpeed, 3);
+        Assert.True(m.Host.RunUntil(() => crowd.canClick, 3));
+        m.Host.RunSeconds(0.5);
+        Assert.Equal(normal * 2f, walker.FollowSpeed, 3);
     }
 
     [Fact]

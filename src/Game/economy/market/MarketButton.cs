@@ -56,9 +56,11 @@ public sealed class MarketButton : Component
 
     public void MarketClicked()
     {
-        if (!Visible) return;
+        if (!Visible || !PopupManager.Exists()) return;
+        // A market still closing cannot open again yet: the press is ignored rather than hiding the screen's panels for nothing.
+        var market = PopupManager.Instance.GetPopupById(nameof(GameConstants.PopupId.market));
+        if (market == null || market.state != Popup.State.Hidden) return;
         if (KrvAnalyticsManager.Exists()) KrvAnalyticsManager.Instance.sendEvent("game_menu_shop_clicked");
-        if (!PopupManager.Exists()) return;
         PopupManager.Instance.Show(nameof(GameConstants.PopupId.market));
         if (KrvAdsManager.Exists()) KrvAdsManager.Instance.SetPaused(true);
         PopupManager.Instance.Hide(nameof(GameConstants.PopupId.level_info), true);

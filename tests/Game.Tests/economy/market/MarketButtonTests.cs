@@ -20,7 +20,12 @@ public class MarketButtonTests
         Assert.False(m.Button.Visible);
         Assert.Contains(LevelTestKit.SinkEvents(m.Scene.Game.DataDir), e => e["name"].Value == "game_menu_shop_clicked");
 
-        m.Click(m.Popup.hideButton);
+        m.Click(m.Popup.hideButton, 0.05);
+        // Pressed again while the market is still fading out (its dim still takes the pointer, so the press
+        // comes straight to the button): nothing happens, and nothing is left hidden.
+        Assert.True(m.Button.Visible);
+        m.Button.MarketClicked();
+        m.Host.RunSeconds(0.7);
         Assert.False(m.Popup.IsOpen);
         Assert.False(ads.is_paused);
         Assert.True(m.Scene.LevelInfo.IsOpen);

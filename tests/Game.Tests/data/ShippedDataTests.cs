@@ -15,6 +15,8 @@ public class ShippedDataTests
     [InlineData("economy/tasks.json", "levels[0].tasks[0].rewardCount", "0", "levels[0].tasks[0].rewardCount")]
     [InlineData("maps/city.json", "camera", null, "camera")]
     [InlineData("economy/leaderboard_names.json", "names[3]", "\"\"", "names[3]")]
+    [InlineData("economy/market.json", "products[0].price", "\"free\"", "products[0].price")]
+    [InlineData("economy/shop.json", "categories[0].items[1].color", null, "categories[0].items[1].color")]
     public void A_file_missing_or_spoiling_a_field_is_named_with_that_field(string file, string path, string valueJson, string field)
     {
         using var folder = new DataCopy();

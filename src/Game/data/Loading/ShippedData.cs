@@ -18,12 +18,16 @@ public static class ShippedData
                 BuildingsData.LoadDefault();
                 TasksLoader.LoadDefault();
                 LeaderboardNames.LoadDefault();
+                MarketLoader.LoadDefault();
+                ShopLoader.LoadDefault();
                 return null;
             }
             GameData.Load(root);
             BuildingsData.Read(DataReader.Load(BuildingsData.FileName, DataFolder.Full(root, BuildingsData.FileName)));
             TasksLoader.Read(DataReader.Load(TasksLoader.FileName, DataFolder.Full(root, TasksLoader.FileName)));
             LeaderboardNames.Read(DataReader.Load(LeaderboardNames.FileName, DataFolder.Full(root, LeaderboardNames.FileName)));
+            MarketLoader.Read(DataReader.Load(MarketLoader.FileName, DataFolder.Full(root, MarketLoader.FileName)));
+            ShopLoader.Read(DataReader.Load(ShopLoader.FileName, DataFolder.Full(root, ShopLoader.FileName)));
             return null;
         }
         catch (DataFileException e)

@@ -29,6 +29,9 @@ public sealed class MarketPopup : Popup
     private bool built;
     private bool purchased;
     private Vector2 fittedTo;
+    // The tab asked for, applied again on the next frame: at the first showing the tab strip starts after
+    // this and would open its first tab.
+    private int pendingTab = -1;
 
     /// <summary>Whether a card press may buy now: the window is fully open and nothing was bought in this showing.</summary>
     public bool AcceptsPurchase => state == State.Shown && !purchased;
@@ -41,6 +44,11 @@ public sealed class MarketPopup : Popup
     protected override void Update()
     {
         if (window != null && window.ParentSize != fittedTo) FitWindow();
+        if (pendingTab >= 0)
+        {
+            if (tabber != null && tabber.activePanel != pendingTab) tabber.CycleTo(pendingTab);
+            pendingTab = -1;
+        }
     }
 
     public void FitWindow()
@@ -63,7 +71,8 @@ public sealed class MarketPopup : Popup
         SectionProductsControl();
         if (KrvAdsManager.Exists()) KrvAdsManager.Instance.SetPaused(true);
         bool shop = inData != null && inData.Length > 0 && inData[0] as string == ShopTabData;
-        if (tabber != null) tabber.CycleTo(shop ? ShopTab : MarketTab);
+        pendingTab = shop ? ShopTab : MarketTab;
+        if (tabber != null) tabber.CycleTo(pendingTab);
         SnapScroll();
     }
 

@@ -49,6 +49,18 @@ public class MarketButtonTests
     }
 
     [Fact]
+    public void The_coin_shop_asked_for_first_of_all_opens_on_its_own_tab()
+    {
+        using var m = new MarketScene();
+        m.Shop.Show(null);
+        m.Host.RunSeconds(0.6);
+        Assert.True(m.Popup.IsOpen);
+        Assert.Equal(MarketPopup.ShopTab, m.Popup.tabber.activePanel);
+        Assert.True(EconomyScene.Shown(m.ShopPage));
+        Assert.False(EconomyScene.Shown(m.Popup.scrollRect));
+    }
+
+    [Fact]
     public void Before_the_first_merge_the_button_neither_shows_nor_opens_the_market()
     {
         using var dir = SaveSeeds.TutorialFinishedTemp(lightsMerged: false);

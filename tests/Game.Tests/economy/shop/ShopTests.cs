@@ -76,7 +76,8 @@ public class ShopTests
     {
         using var m = new MarketScene(null, MarketScene.LitCity);
         var style = Item(m, Posts, 1);
-        style.price_coin = 500;
+        // Far more than the lit town earns while the test runs.
+        style.price_coin = 100_000;
         var own = Lamps(m).Select(PoleOf).ToList();
         m.Scene.SetCoins(300);
         m.OpenShop();
@@ -88,9 +89,9 @@ public class ShopTests
         Assert.Equal(own, Lamps(m).Select(PoleOf));
         Assert.Same(Item(m, Posts, 0), m.Shop.getCategoryDefault(Posts));
         // One coin short is short; the price exactly is enough.
-        m.GM.NumCoins = 499;
+        m.GM.NumCoins = 99_999;
         Assert.False(m.Shop.BuyShopItem(style));
-        m.GM.NumCoins = 500;
+        m.GM.NumCoins = 100_000;
         Assert.True(m.Shop.BuyShopItem(style));
         Assert.Equal(0.0, m.GM.NumCoins, 3);
     }

@@ -6,11 +6,11 @@ namespace Lamplighter.Desktop.Tests.Smoke;
 [Collection(nameof(DesktopProgramTests))]
 public class MarketSmokeTests
 {
-    /// <summary>The lit City of the other smoke tests, with coins and diamonds to spend.</summary>
+    /// <summary>The lit City of the other smoke tests, with coins to spend and diamonds for any pack.</summary>
     private static string CityWithSavings()
     {
         var save = JsonNode.Parse(SeededSave.CityWithLamps)!.AsObject();
-        save["game_manager"] = new JsonObject { ["last_level_completed"] = -1, ["new_level_index"] = 0, ["num_coins"] = 3000, ["num_diamonds"] = 120 };
+        save["game_manager"] = new JsonObject { ["last_level_completed"] = -1, ["new_level_index"] = 0, ["num_coins"] = 3000, ["num_diamonds"] = 300 };
         return save.ToJsonString();
     }
 

@@ -88,6 +88,16 @@ public sealed class MarketItem : Component
         }
     }
 
+    /// <summary>The price button's colour while the diamonds held pay for the card, and while they do not.</summary>
+    public Color affordableColor = UiColors.Green, shortColor = UiColors.Disabled;
+
+    /// <summary>Greys the price button when <paramref name="diamonds"/> do not pay for the card (a press then does nothing).</summary>
+    public void RefreshAffordable(double diamonds)
+    {
+        if (purchaseButton?.TargetGraphic is not Image image || productModel == null) return;
+        image.Color = productModel.TryPrice(out int price) && diamonds >= price ? affordableColor : shortColor;
+    }
+
     public void PurchaseClicked()
     {
         if (productModel == null || marketManager == null) return;

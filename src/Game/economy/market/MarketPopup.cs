@@ -108,9 +108,10 @@ public sealed class MarketPopup : Popup
         }
     }
 
-    /// <summary>Hides sold boosts (and a boost section with nothing left), then stacks the shown sections.</summary>
+    /// <summary>Hides sold boosts (and a boost section with nothing left), greys what the diamonds held do not pay for, then stacks the shown sections.</summary>
     public void SectionProductsControl()
     {
+        double diamonds = GameManager.Exists() ? GameManager.Instance.NumDiamonds : 0;
         float y = 0f;
         for (int i = 0; i < diamondSections.Count; i++)
         {
@@ -119,6 +120,7 @@ public sealed class MarketPopup : Popup
             if (section.GetSectionID().Contains("boost", StringComparison.Ordinal)) shown = section.ProductsSoldControl();
             section.gameObject.SetActive(shown);
             if (!shown) continue;
+            for (int c = 0; c < section.items.Count; c++) section.items[c].RefreshAffordable(diamonds);
             var rt = (RectTransform)section.transform;
             rt.AnchoredPosition = new Vector2(0, -y);
             y += section.Height + SectionGap;

@@ -37,6 +37,9 @@ public class MarketPurchaseTests
         m.SetDiamonds(atOpen);
         m.OpenWithButton();
         Assert.False(EconomyScene.Shown(m.Scene.LevelInfo));
+        // The price button shows at a glance whether the diamonds held when the market opened pay for it.
+        var card = m.Card(RarePack);
+        Assert.Equal(atOpen >= 50 ? card.affordableColor : card.shortColor, ((Lamplighter.Engine.UI.Image)card.purchaseButton.TargetGraphic).Color);
 
         m.SetDiamonds(atPress);
         m.Click(m.Card(RarePack).purchaseButton);

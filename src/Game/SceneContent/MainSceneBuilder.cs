@@ -54,6 +54,9 @@ public static class MainSceneBuilder
         // Tasks: the task manager, the tasks popup with its button among the saleables, and the quest bar (owned by the tasks code).
         TasksSceneBuilder.Build(services, popupManager, popupsGo.transform, topbar);
         // End of the tasks.
+        // Market: the diamond market and the coin shop in one window, and the market button on the main screen.
+        MarketSceneBuilder.Build(services, popupManager, popupsGo.transform, topbar.transform);
+        // End of the market.
         // Level list: the list of maps with the world progress strip, and the confirmation before moving on.
         LevelListBuilder.Build(popupManager, popupsGo.transform);
         // End of the level list.

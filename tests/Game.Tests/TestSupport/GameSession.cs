@@ -49,6 +49,9 @@ public sealed class GameSession : IDisposable
     {
         Quit();
         DataDirectory.Configure(null);
+        // A session whose player switched vibration off (in the settings, or by a click that landed on
+        // them) leaves the process-wide switch off; the next game starts with it on again.
+        Haptics.Enabled = true;
         if (ownsDir)
         {
             try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -18,6 +18,8 @@ public class ShippedDataTests
     [InlineData("economy/spinner.json", "prizes[2].power", "\"Speed\"", "prizes[2].power")]
     [InlineData("economy/daily.json", "gifts[0].amount", "-1", "gifts[0].amount")]
     [InlineData("economy/away.json", "incomeShare", null, "incomeShare")]
+    [InlineData("economy/market.json", "products[0].price", "\"free\"", "products[0].price")]
+    [InlineData("economy/shop.json", "categories[0].items[1].color", null, "categories[0].items[1].color")]
     public void A_file_missing_or_spoiling_a_field_is_named_with_that_field(string file, string path, string valueJson, string field)
     {
         using var folder = new DataCopy();

@@ -27,13 +27,15 @@ internal static class CarTemplate
     private static GameObject Build(Transform parent, MobileObjSO info, bool golden)
     {
         var look = info?.look ?? new MobileLook();
-        return look.style switch
+        var go = look.style switch
         {
             MobileStyle.Jeep => Jeep(parent, info, look, golden),
             MobileStyle.QuadBike => QuadBike(parent, info, look, golden),
             MobileStyle.Bus => Bus(parent, info, look, golden),
             _ => Car(parent, info, look, golden),
         };
+        if (!golden) Dress.Car(go, look.bodyColor);
+        return go;
     }
 
     private static GameObject Car(Transform parent, MobileObjSO info, MobileLook look, bool golden)

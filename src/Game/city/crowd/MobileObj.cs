@@ -73,6 +73,21 @@ public sealed class MobileObj : Component
         if (duration <= 0f) ApplyFollowSpeed(target);
     }
 
+    /// <summary>
+    /// Takes up a changed permanent speed multiplier at once: the normal speed follows it, and a walker
+    /// hurried by a tap stays hurried in the same proportion until the crowd slows it down.
+    /// </summary>
+    public void ForeverSpeedChanged()
+    {
+        float old = normalSpeed;
+        normalSpeed = speed * ForeverSpeedMultiplier;
+        if (!setted || follower == null || old <= 0f || old == normalSpeed) return;
+        float ratio = normalSpeed / old;
+        speedTween.Kill();
+        if (anim != null) anim.Speed *= ratio;
+        ApplyFollowSpeed(follower.Speed * ratio);
+    }
+
     private void ApplyFollowSpeed(float value)
     {
         if (follower == null) return;

@@ -71,6 +71,7 @@ internal static class WalkerTemplate
                 break;
         }
         if (golden) MobileObjTemplates.Glow(f, "GoldGlow", Vector3.Zero, 1.1f, MobileObjTemplates.GoldGlow, 0.55f);
+        else Dress.Walker(go, body);
 
         var gait = go.AddComponent<WalkerGait>();
         gait.anim = anim;

@@ -59,6 +59,7 @@ public static class LampPost
         var label = GameObject.Create("Label", root.transform);
         label.transform.LocalPosition = new Vector3(0, head.top + LabelGap, 0);
         item.multiplierText = label.AddComponent<LightLabel>();
+        Dress.Lamp(root);
         return root;
     }
 

@@ -21,6 +21,8 @@ public static class ShippedData
                 SpinnerSettings.LoadDefault();
                 DailySettings.LoadDefault();
                 AwaySettings.LoadDefault();
+                MarketLoader.LoadDefault();
+                ShopLoader.LoadDefault();
                 return null;
             }
             GameData.Load(root);
@@ -30,6 +32,8 @@ public static class ShippedData
             SpinnerSettings.Read(DataReader.Load(SpinnerSettings.FileName, DataFolder.Full(root, SpinnerSettings.FileName)));
             DailySettings.Read(DataReader.Load(DailySettings.FileName, DataFolder.Full(root, DailySettings.FileName)));
             AwaySettings.Read(DataReader.Load(AwaySettings.FileName, DataFolder.Full(root, AwaySettings.FileName)));
+            MarketLoader.Read(DataReader.Load(MarketLoader.FileName, DataFolder.Full(root, MarketLoader.FileName)));
+            ShopLoader.Read(DataReader.Load(ShopLoader.FileName, DataFolder.Full(root, ShopLoader.FileName)));
             return null;
         }
         catch (DataFileException e)

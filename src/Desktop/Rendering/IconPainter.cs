@@ -9,7 +9,7 @@ namespace Lamplighter.Desktop.Rendering;
 /// </summary>
 public sealed partial class IconPainter
 {
-    internal enum Icon { Unknown, Coin, Diamond, Star, Heart, Plus, Minus, Close, Check, Play, ArrowLeft, ArrowRight, ArrowUp, ArrowDown, Pause, Lock, Settings, Light, Info, Circle, Crowd, Income, Map, Video, Hand, Tap, Bolt, Helicopter, Gift, Tasks,
+    internal enum Icon { Unknown, Coin, Diamond, Star, Heart, Plus, Minus, Close, Check, Play, ArrowLeft, ArrowRight, ArrowUp, ArrowDown, Pause, Lock, Settings, Light, Info, Circle, Crowd, Income, Map, Video, Hand, Tap, Bolt, Helicopter, Gift, Tasks, Palette,
         TownCity, TownCamp, TownSpace, TownBeach, TownArctic, TownFactory, TownFarm, TownWestern }
 
     private static readonly Dictionary<string, Icon> Names = WithTowns(new(StringComparer.OrdinalIgnoreCase)
@@ -65,6 +65,8 @@ public sealed partial class IconPainter
         ["present"] = Icon.Gift,
         ["tasks"] = Icon.Tasks,
         ["quests"] = Icon.Tasks,
+        ["palette"] = Icon.Palette,
+        ["themes"] = Icon.Palette,
     });
 
     internal static Icon Resolve(string name) => name != null && Names.TryGetValue(name, out var icon) ? icon : Icon.Unknown;
@@ -192,6 +194,14 @@ public sealed partial class IconPainter
                     shapes.Ellipse(p, Part(sq, 0.24f, y, 0.1f, 0.1f), darker);
                     shapes.Quad(p, Part(sq, 0.4f, y + 0.025f, 0.36f, 0.05f), darker);
                 }
+                break;
+            case Icon.Palette:
+                shapes.Ellipse(p, Part(sq, 0.04f, 0.1f, 0.92f, 0.8f), color);
+                shapes.Ellipse(p, Part(sq, 0.56f, 0.56f, 0.2f, 0.2f), darker);     // thumb hole
+                shapes.Ellipse(p, Part(sq, 0.2f, 0.24f, 0.16f, 0.16f), darker);    // paints
+                shapes.Ellipse(p, Part(sq, 0.42f, 0.18f, 0.16f, 0.16f), darker);
+                shapes.Ellipse(p, Part(sq, 0.64f, 0.26f, 0.16f, 0.16f), darker);
+                shapes.Ellipse(p, Part(sq, 0.18f, 0.5f, 0.16f, 0.16f), darker);
                 break;
             case Icon.Pause:
                 shapes.Quad(p, Part(sq, 0.2f, 0.1f, 0.22f, 0.8f), color);

@@ -55,7 +55,7 @@ public static class ThemesBuilder
         var ring = UiKit.Panel(button.transform, "Ring", UiColors.Gold, UiKit.RingSprite);
         ring.RaycastTarget = false;
         ((RectTransform)ring.transform).Stretch();
-        var icon = UiKit.Icon(button.transform, "Icon", UiIcons.Star, UiColors.Gold, 42);
+        var icon = UiKit.Icon(button.transform, "Icon", UiIcons.Palette, UiColors.Gold, 42);
         UiKit.Place(icon.gameObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(42, 42));
         icon.gameObject.AddComponent<ThemeImageBehaviour>().id = "themes_button_icon";
         var themes = button.gameObject.AddComponent<ThemesButton>();

@@ -41,17 +41,17 @@ public class MarketSmokeTests
         Assert.True(png.Share(bl, bt, br, bb, ScreenColours.Green) > 0.4, "no green price button on the best seller");
     }
 
-    // The market opens once the town runs, a few seconds into the run (after the splash); the clicks come
-    // well after that, so a slow machine still has the market open when they arrive.
+    // The market opens once the town runs; the clicks count from then (the pointer script's clock starts
+    // when the town is ready) and the run ends on the script's stop, so a slow start shifts nothing.
     [Theory]
     // The default portrait window is 518x921 (the 720x1280 layout at 0.72); a landscape one shows it 1:1.
-    [InlineData(false, "8@367,200;8.8@174,757", 0.53, 0.195, 0.89, 0.24, 0.35, 0.71, 0.65, 0.755)]
-    [InlineData(true, "8@790,158;8.8@522,612", 0.52, 0.18, 0.72, 0.26, 0.42, 0.65, 0.58, 0.73)]
+    [InlineData(false, "3@367,200;3.8@174,757;5@stop", 0.53, 0.195, 0.89, 0.24, 0.35, 0.71, 0.65, 0.755)]
+    [InlineData(true, "3@790,158;3.8@522,612;5@stop", 0.52, 0.18, 0.72, 0.26, 0.42, 0.65, 0.58, 0.73)]
     public void The_coin_shop_previews_the_item_looked_at_and_offers_it_for_coins(bool landscape, string clicks, double tl, double tt, double tr, double tb, double bl, double bt, double br, double bb)
     {
         var extra = new List<string> { "--pointer-script", clicks };
         if (landscape) extra.AddRange(new[] { "--window-size", "1280x720" });
-        var png = Shoot("shop", "10", extra.ToArray());
+        var png = Shoot("shop", "60", extra.ToArray());
         Assert.True(png.Share(tl, tt, tr, tb, ScreenColours.Gold) > 0.5, "the coin shop's tab is not the one shown");
         Assert.True(png.Share(bl, bt, br, bb, ScreenColours.Green) > 0.4, "no green buy button for the item looked at");
         // The brass post is drawn on the figure before it is bought.

@@ -22,4 +22,5 @@ public static class UiIcons
     public const string Tasks = "tasks";
     public const string Settings = "settings";
     public const string Video = "video";
+    public const string Palette = "palette";
 }

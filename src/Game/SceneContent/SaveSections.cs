@@ -18,5 +18,12 @@ public static class SaveSections
         RateUsManagerSaveFields.Section,
         KorvaneUpdateManagerSaveFields.Section,
         LightMilestonesSaveFields.Section,
+        SpinnerManagerSaveFields.Section,
+        DailySaveFields.Gift,
+        DailySaveFields.Spin,
+        AwayEarningsSaveFields.Section,
+        MarketManagerSaveFields.Section,
+        ShopManagerSaveFields.Section,
+        ThemeManagerSaveFields.Section,
     };
 }

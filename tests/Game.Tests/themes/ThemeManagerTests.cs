@@ -50,7 +50,7 @@ public class ThemeManagerTests
     {
         // saved section, the theme shown, what the log says
         { """{ "active_theme_index": 99, "unlocked_themes": [] }""", "night_blue", "cannot be shown" },
-        { """{ "active_theme_index": -3, "unlocked_themes": [] }""", "night_blue", "cannot be shown" },
+        { """{ "active_theme_index": -3, "unlocked_themes": [] }""", "night_blue", "theme_manager.active_theme_index is -3" },
         { """{ "active_theme_index": 1, "unlocked_themes": [] }""", "night_blue", "cannot be shown" },
         { """{ "active_theme_index": 1, "unlocked_themes": "ember" }""", "night_blue", "not a list" },
         { """{ "active_theme_index": "3", "unlocked_themes": [ 7, "aurora" ] }""", "night_blue", "" },

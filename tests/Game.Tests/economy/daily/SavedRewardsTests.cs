@@ -42,6 +42,13 @@ public class SavedRewardsTests
     public void The_away_earnings_read_their_section_within_range_and_coins_not_collected_wait(string section, double pending)
     {
         using var s = new RewardsScene(d => RewardsScene.Seed(d, "away_earnings", section.Replace("NOW", Now)));
+        // Values the game cannot have written are first reported on a notice; the welcome back waits behind it.
+        var notice = s.Popups.GetPopupById(nameof(GameConstants.PopupId.save_notice));
+        if (notice != null && notice.IsOpen)
+        {
+            notice.Hide(true);
+            s.Host.RunSeconds(2);
+        }
         Assert.Equal(pending, AwayEarnings.Instance.pendingCoins);
         Assert.Equal(pending > 0, s.IsOpen(GameConstants.PopupId.extra_coins));
         Assert.InRange(AwayEarnings.Instance.IncomePerSecond, 0, float.MaxValue);

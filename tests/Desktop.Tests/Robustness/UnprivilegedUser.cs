@@ -34,10 +34,49 @@ public static class UnprivilegedUser
         public override string ToString() => $"exit code {ExitCode}\nstdout:\n{Stdout}\nstderr:\n{Stderr}";
     }
 
+    private static readonly object stagingGate = new();
+    private static string staged;
+
+    /// <summary>
+    /// Where the program is run from. The checkout may lie under a folder only root may enter (a private
+    /// temporary folder, root's home), so as root the built program is copied once into a folder that
+    /// anyone may read, and run from there.
+    /// </summary>
+    private static string ProgramFolder()
+    {
+        if (!IsRoot) return AppContext.BaseDirectory;
+        lock (stagingGate)
+        {
+            if (staged != null) return staged;
+            var folder = Path.Combine(Path.GetTempPath(), "lamplighter-unprivileged-" + Guid.NewGuid().ToString("N"));
+            CopyReadable(AppContext.BaseDirectory, folder);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try { Directory.Delete(folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            };
+            return staged = folder;
+        }
+    }
+
+    private static void CopyReadable(string from, string to)
+    {
+        const UnixFileMode Readable = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+            | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+        Directory.CreateDirectory(to);
+        File.SetUnixFileMode(to, Readable);
+        foreach (var file in Directory.GetFiles(from))
+        {
+            var target = Path.Combine(to, Path.GetFileName(file));
+            File.Copy(file, target, overwrite: true);
+            File.SetUnixFileMode(target, Readable);
+        }
+        foreach (var dir in Directory.GetDirectories(from)) CopyReadable(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
     public static Result Run(string home, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } p && File.Exists(p) ? p : "dotnet";
-        var program = Path.Combine(AppContext.BaseDirectory, "Lamplighter.Desktop.dll");
+        var program = Path.Combine(ProgramFolder(), "Lamplighter.Desktop.dll");
         var start = new ProcessStartInfo(IsRoot ? PrivateXServer.FindOnPath("setpriv") : dotnet)
         {
             RedirectStandardOutput = true,

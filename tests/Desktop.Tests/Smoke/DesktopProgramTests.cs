@@ -147,6 +147,24 @@ public class DesktopProgramTests
     }
 
     [Fact]
+    public void The_window_opens_on_the_splash_with_the_game_name_and_a_loading_bar()
+    {
+        using var data = new TempDirectory();
+        var shot = Path.Combine(data.Path, "splash.png");
+
+        using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--window-size", "540x960", "--frames", "20", "--screenshot", shot);
+
+        Assert.True(p.ExitCode == 0, p.ToString());
+        KeepForLooking(shot);
+        var png = PngImage.Read(shot);
+        // The gold name under the lamp, the gold bar under the name, and no town yet.
+        Assert.True(png.Share(0.25, 0.545, 0.75, 0.6, ScreenColours.Gold) > 0.08, "no gold name on the splash");
+        Assert.True(png.Share(0.2, 0.66, 0.45, 0.68, ScreenColours.Gold) > 0.5, "no loading bar on the splash");
+        Assert.True(Share(png, LightCard, ScreenColours.Orange) < 0.02, "the town's cards show before the splash is over");
+        Assert.DoesNotContain("[Startup]", File.ReadAllText(Path.Combine(data.Path, "log.txt")));
+    }
+
+    [Fact]
     public void The_settings_open_in_the_language_the_player_chose()
     {
         using var data = new TempDirectory();

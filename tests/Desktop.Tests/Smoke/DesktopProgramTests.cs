@@ -23,6 +23,9 @@ public class DesktopProgramTests
     private static readonly (double Left, double Top, double Right, double Bottom) SettingsTitle = (0.36, 0.19, 0.64, 0.23);
     private static readonly (double Left, double Top, double Right, double Bottom) SettingsFirstTab = (0.11, 0.265, 0.27, 0.30);
     private static readonly (double Left, double Top, double Right, double Bottom) Bonfire = (0.42, 0.48, 0.58, 0.58);
+    // The strips of night either side of the town, below the top bar and above the cards.
+    private static readonly (double Left, double Top, double Right, double Bottom) WestNight = (0.0, 0.3, 0.12, 0.6);
+    private static readonly (double Left, double Top, double Right, double Bottom) EastNight = (0.88, 0.3, 1.0, 0.6);
 
     private static double Share(PngImage png, (double Left, double Top, double Right, double Bottom) r, Func<byte, byte, byte, bool> colour) =>
         png.Share(r.Left, r.Top, r.Right, r.Bottom, colour);
@@ -100,6 +103,7 @@ public class DesktopProgramTests
         using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--seconds", "5", "--crowd", "150", "--screenshot", shot);
 
         Assert.True(p.ExitCode == 0, p.ToString());
+        KeepForLooking(shot);
         var png = PngImage.Read(shot);
         double light = Share(png, Town, ScreenColours.Lamplight), fire = Share(png, Bonfire, ScreenColours.Firelight), markers = Share(png, Town, ScreenColours.WalkerMarker);
         Assert.True(light > 0.01, $"no lamplight in the camp ({light:0.0000})");
@@ -107,6 +111,31 @@ public class DesktopProgramTests
         Assert.True(fire > 0.01, $"no fire in the middle of the camp ({fire:0.0000})");
         // A hundred and fifty walkers and vehicles, most of them in the dark, leave a sprinkling of markers.
         Assert.True(markers > 0.004, $"hardly any walker markers in the camp ({markers:0.0000})");
+        Assert.True(Share(png, IncomeCard, ScreenColours.Purple) > 0.25, "no purple income card at the bottom right");
+        double violet = Share(png, WestNight, ScreenColours.VioletNight) + Share(png, EastNight, ScreenColours.VioletNight);
+        Assert.True(violet < 0.2, $"the camp's night is the moon's violet ({violet:0.0000})");
+    }
+
+    [Fact]
+    public void Space_at_night_shows_warm_and_cold_beacons_on_violet_ground_and_its_crowd()
+    {
+        using var data = new TempDirectory();
+        SeededSave.Write(data.Path, SeededSave.SpaceWithLamps);
+        var shot = Path.Combine(data.Path, "space.png");
+
+        using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--seconds", "5", "--crowd", "150", "--screenshot", shot);
+
+        Assert.True(p.ExitCode == 0, p.ToString());
+        KeepForLooking(shot);
+        var png = PngImage.Read(shot);
+        double warm = Share(png, Town, ScreenColours.Lamplight), cold = Share(png, Town, ScreenColours.ColdLight), markers = Share(png, Town, ScreenColours.WalkerMarker);
+        // The low beacons burn warm, the higher ones blue and violet.
+        Assert.True(warm > 0.005, $"no warm beacon light on the station ({warm:0.0000})");
+        Assert.True(cold > 0.01, $"no cold beacon light on the station ({cold:0.0000})");
+        Assert.True(markers > 0.004, $"hardly any walker markers on the station ({markers:0.0000})");
+        // The night round the station is the moon's dark violet, not the green-black of the towns before it.
+        double west = Share(png, WestNight, ScreenColours.VioletNight), east = Share(png, EastNight, ScreenColours.VioletNight);
+        Assert.True(west > 0.5 && east > 0.5, $"the station's night is not violet ({west:0.0000} west, {east:0.0000} east)");
         Assert.True(Share(png, IncomeCard, ScreenColours.Purple) > 0.25, "no purple income card at the bottom right");
     }
 

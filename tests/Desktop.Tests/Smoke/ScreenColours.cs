@@ -19,6 +19,12 @@ public static class ScreenColours
     /// <summary>The orange of open fire: campfires and the camp's bonfire.</summary>
     public static bool Firelight(byte r, byte g, byte b) => r >= 220 && g is >= 100 and <= 215 && b <= 120 && r >= b + 110;
 
+    /// <summary>The cold blue and violet glow of the moon station's higher beacons (the walkers' pale markers are not blue enough).</summary>
+    public static bool ColdLight(byte r, byte g, byte b) => b >= 170 && r <= 175 && b >= r + 55;
+
+    /// <summary>The dark violet of the moon's night ground: blue and red over green, far from the green-black of the City and Camp.</summary>
+    public static bool VioletNight(byte r, byte g, byte b) => Math.Max(r, Math.Max(g, b)) <= 90 && b >= g + 10 && r >= g;
+
     /// <summary>The bright gold of an undimmed coin icon.</summary>
     public static bool Gold(byte r, byte g, byte b) => r >= 220 && g >= 160 && b <= 120;
 

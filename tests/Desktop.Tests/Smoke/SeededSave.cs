@@ -32,6 +32,25 @@ public static class SeededSave
         }
         """;
 
+    /// <summary>A player who finished the City and Camp and moved on: on Space, eleven beacons of five kinds lit and ten crowd groups.</summary>
+    public const string SpaceWithLamps = """
+        {
+          "game_manager": { "last_level_completed": 1, "new_level_index": 1, "num_coins": 90000, "num_diamonds": 40,
+            "user_play_time_control": 300, "user_revenue_offset": 0.1 },
+          "tutorial_manager": { "mergeLightCompleted": true, "addLightCompleted": true, "addCrowdedCompleted": true,
+            "lightsMerged": true, "buildCompleted": true, "levelListButtonCompleted": true, "levelListItemCompleted": true },
+          "merge_item_manager": {
+            "Space_Light1": { "count": 2, "snapPoints": [ "point_13", "point_14" ] },
+            "Space_Light2": { "count": 2, "snapPoints": [ "point_0", "point_1" ] },
+            "Space_Light4": { "count": 3, "snapPoints": [ "point_2", "point_3", "point_4" ] },
+            "Space_Light6": { "count": 2, "snapPoints": [ "point_5", "point_6" ] },
+            "Space_Light8": { "count": 2, "snapPoints": [ "point_25", "point_26" ] } },
+          "level_manager": { "City": { "levelNeedLightPower": 1, "currLevelLightPower": 132, "crowdedPowerAmount": 16, "populationCount": 80 },
+            "Camp": { "levelNeedLightPower": 1, "currLevelLightPower": 140, "crowdedPowerAmount": 14, "populationCount": 70 },
+            "Space": { "levelNeedLightPower": 1, "currLevelLightPower": 110, "crowdedPowerAmount": 10, "populationCount": 50 } }
+        }
+        """;
+
     /// <summary>
     /// The City at 24 % of its light power (32 of 132) with lamps of three kinds lit and a new lamp waiting in
     /// the right spawn area: placing it on a free snap point crosses the first milestone.

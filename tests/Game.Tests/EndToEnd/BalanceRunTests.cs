@@ -6,13 +6,13 @@ namespace Lamplighter.Game.Tests.EndToEnd;
 
 /// <summary>
 /// The pacing of the maps as players meet it: the balance simulator's journeys, a new player from an
-/// empty data folder through the City and on to Camp by the level list, once as the steady player who
+/// empty data folder through the City, Camp and Space by the level list, once as the steady player who
 /// declines every offer and once as the eager one who takes every offer and bonus. Each journey is
 /// played once (seeded) and shared by the checks below.
 /// </summary>
 public sealed class BalanceJourneys
 {
-    public const int Maps = 2;
+    public const int Maps = 3;
     public const int Seed = 1;
     private readonly Lazy<List<MapRecord>> steady = new(() => Play(PlayerStyle.Steady));
     private readonly Lazy<List<MapRecord>> eager = new(() => Play(PlayerStyle.Eager));
@@ -26,7 +26,7 @@ public sealed class BalanceJourneys
 
 public class BalanceRunTests : IClassFixture<BalanceJourneys>
 {
-    private static readonly string[] MapsInOrder = { "City", "Camp" };
+    private static readonly string[] MapsInOrder = { "City", "Camp", "Space" };
     private readonly BalanceJourneys journeys;
     private readonly ITestOutputHelper output;
 
@@ -37,7 +37,7 @@ public class BalanceRunTests : IClassFixture<BalanceJourneys>
     }
 
     [Fact]
-    public void A_steady_player_who_declines_every_offer_finishes_the_City_and_then_Camp_in_25_to_45_minutes_each()
+    public void A_steady_player_who_declines_every_offer_finishes_the_City_Camp_and_Space_in_25_to_45_minutes_each()
     {
         var maps = journeys.Steady;
         Report(maps);
@@ -68,7 +68,11 @@ public class BalanceRunTests : IClassFixture<BalanceJourneys>
             var map = eager[i];
             Assert.True(map.Reached, $"{map.Map}: the eager player did not finish");
             Assert.True(map.OffersTaken > 0, $"{map.Map}: the eager player took no offer");
-            Assert.True(map.OffersTakenByKind.ContainsKey(BonusNames.Income), $"{map.Map}: no triple income bonus was taken");
+            Assert.True(map.OffersTakenByKind.Keys.Any(k => k is BonusNames.Income or BonusNames.AutoTap or BonusNames.Helicopter), $"{map.Map}: no timed bonus was taken");
+            // Every bonus taken hides the action menu, and a hidden income offer rests its full three minutes
+            // again: once the tap and helicopter bonuses are open (from Space on) the eager player keeps them
+            // running and the income offer stays away, so the triple income is expected on the first two maps.
+            if (i < 2) Assert.True(map.OffersTakenByKind.ContainsKey(BonusNames.Income), $"{map.Map}: no triple income bonus was taken");
             double factor = steady[i].Minutes / map.Minutes;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{map.Map}: steady {steady[i].Minutes:0.0} min, eager {map.Minutes:0.0} min, {factor:0.00} times faster"));
             Assert.True(factor <= 3, $"{map.Map}: the eager player is {factor:0.0} times faster than the steady one");

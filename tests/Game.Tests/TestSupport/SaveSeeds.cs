@@ -129,6 +129,34 @@ public static class SaveSeeds
         Merge(dataDir, "build_manager", build);
     }
 
+    /// <summary>
+    /// A player who lit the City and then Camp to their goals and moved on to Space: the save of
+    /// <see cref="MovedOnToCamp"/> one map further, Camp completed with a few lanterns lit, on Space one
+    /// light waiting to be placed and the powerups back at level 1.
+    /// </summary>
+    public static void MovedOnToSpace(string dataDir, double coins, double diamonds)
+    {
+        MovedOnToCamp(dataDir, coins, diamonds);
+        var root = JSON.Parse(File.ReadAllText(Path.Combine(dataDir, "save.json")));
+        var game = root["game_manager"].AsObject;
+        game["last_level_completed"] = 1;
+        game["new_level_index"] = 1;
+        game["total_num_coins"] = coins + 40_000_000;
+        Merge(dataDir, "game_manager", game);
+
+        var levels = root["level_manager"].AsObject;
+        levels["Camp"] = LevelRecord(GameManager.Remotes.LevelNeedLightpower.Default, crowd: 14, population: 70);
+        levels["Space"] = LevelRecord(0, crowd: 1, population: 0);
+        Merge(dataDir, "level_manager", levels);
+
+        var lights = root["merge_item_manager"].AsObject;
+        lights["Camp_Light1"] = LightRecord(0);
+        lights["Camp_Light8"] = LightRecord(1, "point_0");
+        lights["Camp_Light2"] = LightRecord(2, "point_3", "point_4");
+        lights["Space_Light1"] = LightRecord(1);
+        Merge(dataDir, "merge_item_manager", lights);
+    }
+
     private static JSONObject LevelRecord(int lightPower, int crowd, int population)
     {
         var m = new JSONObject();

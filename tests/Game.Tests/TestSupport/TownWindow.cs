@@ -19,6 +19,7 @@ public sealed class TownWindow : IDisposable
         dir = SaveSeeds.Seeded(d =>
         {
             if (map == LevelName.Camp) SaveSeeds.MovedOnToCamp(d, coins: 5000, diamonds: 40);
+            else if (map == LevelName.Space) SaveSeeds.MovedOnToSpace(d, coins: 5000, diamonds: 40);
             else SaveSeeds.TutorialFinished(d);
         });
         Session = new GameSession(dir.Path, w => w.Screen.SetSize(width, height));

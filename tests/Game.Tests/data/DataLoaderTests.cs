@@ -108,14 +108,13 @@ public class DataLoaderTests
     }
 
     [Fact]
-    public void The_shipped_data_loads_with_eight_maps_in_play_order_and_City_and_Camp_built()
+    public void The_shipped_data_loads_with_eight_maps_in_play_order_and_City_Camp_and_Space_built()
     {
         var data = GameData.Load(DataFolder.DefaultRoot);
         Assert.Equal(GameManager.DefaultLevelOrder, string.Join("-", data.Levels.Select(l => l.name)));
-        Assert.Equal(new[] { LevelName.City, LevelName.Camp }, data.Maps.Keys.Order().ToArray());
+        Assert.Equal(new[] { LevelName.City, LevelName.Camp, LevelName.Space }, data.Maps.Keys.Order().ToArray());
         Assert.All(data.Levels, l => Assert.False(string.IsNullOrEmpty(l.icon)));
-        Assert.Equal(LevelName.City, data.GetMap(LevelName.City).level);
-        Assert.Equal(LevelName.Camp, data.GetMap(LevelName.Camp).level);
+        Assert.All(data.Maps.Keys, name => Assert.Equal(name, data.GetMap(name).level));
     }
 
     [Fact]
@@ -143,7 +142,7 @@ public class DataLoaderTests
         // The file edited, the member, its new value; the file and field the error must name.
         { LevelListLoader.FileName, "levels[1].map", "\"maps/city.json\"", City, "name" },
         { MobilesLoader.FileName, "levels[0].kinds[1]", null, MobilesLoader.FileName, "levels" },
-        { LightsLoader.FileName, "levels[0].level", "\"Space\"", LightsLoader.FileName, "levels" },
+        { LightsLoader.FileName, "levels[0].level", "\"Beach\"", LightsLoader.FileName, "levels" },
         { LevelListLoader.FileName, "levels[0].map", "\"maps/harbour.json\"", "maps/harbour.json", null },
     };
 

@@ -92,7 +92,7 @@ public class GameControllerTests
         int adsCounter = s.GM.NumLevelsTillNextAd;
 
         s.GM.GameIsRunning = false;
-        s.GM.StartLevel(2, 2);
+        s.GM.StartLevel(3, 3);
         s.GM.StartLevel(42, 42);
         s.GM.StartPreviewLevel(-3);
         s.RunSeconds(1);
@@ -100,7 +100,7 @@ public class GameControllerTests
         Assert.Equal(adsCounter, s.GM.NumLevelsTillNextAd);
         Assert.False(s.GM.GameIsRunning);
         Assert.Equal("City", LevelTestKit.MapOnScreen());
-        Assert.True(log.Has(LogType.Warning, "Space is coming soon; not started"));
+        Assert.True(log.Has(LogType.Warning, "Beach is coming soon; not started"));
         Assert.True(log.Has(LogType.Error, "Level 42 is not in the level list"));
 
         s.GM.StartLevel(0, 0);
@@ -246,13 +246,13 @@ public class GameControllerTests
 public class RealMapStartTests
 {
     [Fact]
-    public void A_new_player_starts_on_the_city_built_from_its_map_file_and_the_maps_after_Camp_are_coming_soon()
+    public void A_new_player_starts_on_the_city_built_from_its_map_file_and_the_maps_after_Space_are_coming_soon()
     {
         using var s = new GameSession();
         using var starts = new EventRecorder(GameConstants.LEVEL_EVENTS.LEVEL_STARTED);
         var lm = LevelManager.Instance;
         Assert.Equal(8, lm.levels.Count);
-        var built = new[] { LevelName.City, LevelName.Camp };
+        var built = new[] { LevelName.City, LevelName.Camp, LevelName.Space };
         Assert.All(lm.levels.Where(l => built.Contains(l.info.levelName)), l => Assert.False(l.info.IsComingSoon));
         Assert.All(lm.levels.Where(l => !built.Contains(l.info.levelName)), l => Assert.True(l.info.IsComingSoon));
         Assert.Equal("level_camp", lm.levels.Single(l => l.info.levelName == LevelName.Camp).info.levelIcon);

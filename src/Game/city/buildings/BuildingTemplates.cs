@@ -68,6 +68,9 @@ public static class BuildingTemplates
             case BuildingStyle.Cabin: CampBuildings.Cabin(walls, t, look); break;
             case BuildingStyle.Marquee: CampBuildings.Marquee(walls, t, look); break;
             case BuildingStyle.Lookout: CampBuildings.Lookout(walls, t, look); break;
+            case BuildingStyle.Observatory: StationBuildings.Observatory(walls, t, look); break;
+            case BuildingStyle.Hangar: StationBuildings.Hangar(walls, t, look); break;
+            case BuildingStyle.LaunchTower: StationBuildings.LaunchTower(walls, t, look); break;
             default: Tower(t, look); break;
         }
         return walls;

@@ -31,6 +31,7 @@ public enum BuildSaleType { closed = 0, onSale = 1, sold = 2 }
 /// <summary>
 /// How a building type looks: its facade style, footprint, colours and the word on its sign. The town's
 /// styles are a shop, a café and a tower; the camp's a log cabin store, a striped marquee and a ranger's
-/// lookout on stilts.
+/// lookout on stilts; the moon station's an observatory dome with its telescope, an arched hangar with a
+/// lander on show and a launch tower with its rocket.
 /// </summary>
-public enum BuildingStyle { Shop = 0, Cafe = 1, Tower = 2, Cabin = 3, Marquee = 4, Lookout = 5 }
+public enum BuildingStyle { Shop = 0, Cafe = 1, Tower = 2, Cabin = 3, Marquee = 4, Lookout = 5, Observatory = 6, Hangar = 7, LaunchTower = 8 }

@@ -8,7 +8,7 @@ namespace Lamplighter.Game;
 /// of lit windows along each side), an open jeep (a boxy body, a roll bar, a spare wheel on its tail, big
 /// wheels) or a quad bike (a small body on four fat wheels, handlebars and its helmeted rider).
 /// </summary>
-internal static class CarTemplate
+internal static partial class CarTemplate
 {
     private const float WheelDiameter = 0.36f;
     private static readonly Color Glass = new(0.16f, 0.2f, 0.28f);
@@ -32,6 +32,7 @@ internal static class CarTemplate
             MobileStyle.Jeep => Jeep(parent, info, look, golden),
             MobileStyle.QuadBike => QuadBike(parent, info, look, golden),
             MobileStyle.Bus => Bus(parent, info, look, golden),
+            MobileStyle.Rover => Rover(parent, info, look, golden),
             _ => Car(parent, info, look, golden),
         };
         if (!golden) Dress.Car(go, look.bodyColor);

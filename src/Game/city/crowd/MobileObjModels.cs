@@ -15,9 +15,10 @@ public sealed class MobileObjSO
 /// <summary>
 /// The silhouette a walker or car variant is built with. Walkers: a townsperson, a hiker with a
 /// backpack, a camper in a bobble hat; vehicles: a car, an open jeep, a quad bike with its rider, a taxi
-/// with its roof sign, a long bus with lit windows.
+/// with its roof sign, a long bus with lit windows; on the moon an astronaut in a suit and helmet and a
+/// six-wheeled rover.
 /// </summary>
-public enum MobileStyle { Walker = 0, Car = 1, Hiker = 2, Camper = 3, Jeep = 4, QuadBike = 5, Taxi = 6, Bus = 7 }
+public enum MobileStyle { Walker = 0, Car = 1, Hiker = 2, Camper = 3, Jeep = 4, QuadBike = 5, Taxi = 6, Bus = 7, Astronaut = 8, Rover = 9 }
 
 /// <summary>Colours and shape of a walker or car variant.</summary>
 public sealed class MobileLook
@@ -30,7 +31,7 @@ public sealed class MobileLook
 
     /// <summary>Whether the style is one a vehicle is built with (else a walker's).</summary>
     public static bool IsVehicle(MobileStyle style) =>
-        style is MobileStyle.Car or MobileStyle.Jeep or MobileStyle.QuadBike or MobileStyle.Taxi or MobileStyle.Bus;
+        style is MobileStyle.Car or MobileStyle.Jeep or MobileStyle.QuadBike or MobileStyle.Taxi or MobileStyle.Bus or MobileStyle.Rover;
 }
 
 /// <summary>The variants of one kind on one map, and for golden kinds how many groups the player owns.</summary>

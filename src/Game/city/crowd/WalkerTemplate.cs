@@ -7,7 +7,7 @@ namespace Lamplighter.Game;
 /// hat or hair), a hiker (tall, a big backpack with a bedroll, a wide-brimmed hat and a stick) or a camper
 /// (short and round, a bobble hat, a lantern in hand). The figure faces +Z.
 /// </summary>
-internal static class WalkerTemplate
+internal static partial class WalkerTemplate
 {
     /// <summary>
     /// Walkers are drawn this much bigger than a variant's own scale, so a figure in the light reads as a
@@ -58,6 +58,10 @@ internal static class WalkerTemplate
             case MobileStyle.Camper:
                 Legs(f, 0.3f, 0.15f, trousers, glow, out legL, out legR);
                 Camper(f, clothes, skinTone, accent, glow, out body, out head, out crown);
+                break;
+            case MobileStyle.Astronaut:
+                Legs(f, 0.4f, 0.17f, golden ? trousers : Shade(clothes, 0.8f), glow, out legL, out legR);
+                Astronaut(f, clothes, accent, golden, glow, out body, out head, out crown);
                 break;
             default:
                 Legs(f, 0.4f, 0.13f, trousers, glow, out legL, out legR);

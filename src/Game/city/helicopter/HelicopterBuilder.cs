@@ -62,6 +62,21 @@ public static class HelicopterBuilder
         return controller;
     }
 
+    private static readonly string[] BodyParts = { "Cabin", "TailBoom", "TailFin" };
+    private static readonly string[] TrimParts = { "Stripe", "TailWing" };
+
+    /// <summary>Paints the hull (cabin, tail boom and fin) and its trim (stripe and tail wing) of a built aircraft; only on a change of map.</summary>
+    public static void Paint(GameObject aircraft, Color body, Color trim)
+    {
+        foreach (var r in aircraft.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (Array.IndexOf(BodyParts, r.name) >= 0) r.Color = body;
+            else if (Array.IndexOf(TrimParts, r.name) >= 0) r.Color = trim;
+            else continue;
+            if (r.Emission > 0f) r.EmissionColor = r.Color;
+        }
+    }
+
     private static void BuildHull(Transform body)
     {
         Shape(body, "Cabin", MeshShape.Sphere, new Vector3(0, 0, 0.25f), new Vector3(1.5f, 1.25f, 2.1f), BodyColor, 0.35f);

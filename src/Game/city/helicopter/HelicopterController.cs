@@ -51,7 +51,7 @@ public sealed class HelicopterController : Component
         helicopter.HelicopterMovement(path.Spline, duration);
     }
 
-    /// <summary>Lays out the flight spline and the parking pose.</summary>
+    /// <summary>Lays out the flight spline and the parking pose, and paints the hull in the map's colours.</summary>
     public void ApplyRoute(HelicopterRoute route)
     {
         if (route == null || route.flight.Count < 2) return;
@@ -61,6 +61,7 @@ public sealed class HelicopterController : Component
             startPos.LocalPosition = route.parkingPosition;
             startPos.LocalEulerAngles = route.parkingRotation;
         }
+        if (helicopter != null) HelicopterBuilder.Paint(helicopter.gameObject, route.bodyColor, route.trimColor);
     }
 
     private void RefreshRoute()

@@ -4,7 +4,9 @@ namespace Lamplighter.Game;
 /// Where the helicopter flies on a map and where it waits between flights. A map file may author it as
 /// an optional member: "helicopter": {"flight": [[x,y,z], ...], "parking": {"position": [x,y,z],
 /// "rotation": [x,y,z]}} (world units; rotation in degrees). A flight whose last point repeats the first
-/// is a closed loop. Maps without it use <see cref="BuiltIn"/>: an oval over the origin at height 6.
+/// is a closed loop. Maps without it use <see cref="BuiltIn"/>: an oval over the origin at height 6. An
+/// optional "paint": {"body": colour, "trim": colour} dresses the aircraft for the map (the moon station's
+/// white shuttle); without it the helicopter flies in its own red and cream.
 /// </summary>
 public sealed class HelicopterRoute
 {
@@ -17,6 +19,8 @@ public sealed class HelicopterRoute
     public Vector3 parkingPosition;
     /// <summary>Euler angles in degrees.</summary>
     public Vector3 parkingRotation;
+    /// <summary>The hull's colour and the colour of its stripe and tail wing on this map.</summary>
+    public Color bodyColor = HelicopterBuilder.BodyColor, trimColor = HelicopterBuilder.TrimColor;
 
     private static readonly Dictionary<LevelName, HelicopterRoute> cache = new();
 
@@ -52,6 +56,12 @@ public sealed class HelicopterRoute
             route.closed = true;
             route.flight.RemoveAt(n - 1);
             if (route.flight.Count < 2) throw h.FailAt("flight", "needs at least two different points");
+        }
+        if (h.Has("paint"))
+        {
+            var paint = h.Object("paint");
+            route.bodyColor = paint.Color("body");
+            route.trimColor = paint.Color("trim");
         }
         if (h.Has("parking"))
         {

@@ -1,7 +1,8 @@
 namespace Lamplighter.Game;
 
 /// <summary>
-/// Houses, shops, towers and log cabins from boxes: walls, a gable or flat roof, and windows (lit or dark) on the
+/// Houses, shops, towers and log cabins from boxes (the station's domes and modules are built by
+/// <see cref="StationBuildingLook"/>): walls, a gable or flat roof, and windows (lit or dark) on the
 /// faces the camera can see. A row of equal windows on one floor is drawn as one pane, which keeps a
 /// tall building to a handful of shapes.
 /// </summary>
@@ -20,6 +21,7 @@ internal static class BuildingLook
         var wall = palette.walls[b.wall];
         var roof = palette.roofs[b.roof];
         float w = b.size.X, d = b.size.Y, h = b.height;
+        if (b.kind is BuildingKind.Dome or BuildingKind.Hab) return StationBuildingLook.Build(b, palette, t);
         int shapes = 0;
 
         TownShapes.Box(t, "Walls", new Vector3(0, h * 0.5f, 0), new Vector3(w, h, d), wall);

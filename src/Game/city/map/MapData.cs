@@ -134,7 +134,7 @@ public sealed class PointData
     public float rotation;
 }
 
-public enum BuildingKind { House = 0, Shop = 1, Tower = 2, Cabin = 3 }
+public enum BuildingKind { House = 0, Shop = 1, Tower = 2, Cabin = 3, Dome = 4, Hab = 5 }
 
 /// <summary>A building: a box with a roof and windows on the faces the camera sees.</summary>
 public sealed class BuildingData
@@ -159,16 +159,17 @@ public enum PropKind
     Tree = 0, PineTree = 1, Bush = 2, Bench = 3, ParkedCar = 4, StreetLamp = 5, Fountain = 6, Statue = 7, Bin = 8, Hydrant = 9, Planter = 10,
     Tent = 11, Campfire = 12, Bonfire = 13, Fir = 14, Bridge = 15, Jetty = 16, Canoe = 17, Rock = 18, Log = 19, Lantern = 20,
     Woodpile = 21, PicnicTable = 22,
+    Dome = 23, Antenna = 24, SolarPanel = 25, LandingPad = 26, Crater = 27, FuelTank = 28,
 }
 
-/// <summary>A decoration: tree, bench, parked car, street lamp, tent, campfire and so on.</summary>
+/// <summary>A decoration: tree, bench, parked car, street lamp, tent, campfire, dome, antenna and so on.</summary>
 public sealed class PropData
 {
     public PropKind kind;
     public Vector3 position;
     public float rotation;
     public float scale = 1f;
-    /// <summary>Which colour of the kind's palette list (leaves, cars, tents) to use.</summary>
+    /// <summary>Which colour of the kind's palette list (leaves, cars, tents) to use; the station's domes, masts, pads and tanks take their light from the tents' list, solar panels theirs from the leaves'.</summary>
     public int variant;
     /// <summary>Street lamps, lanterns and fires: how much of the fog around itself it clears (0: none).</summary>
     public float revealRadius;

@@ -270,9 +270,9 @@ public static class MapLoader
             throw r.FailAt("size", $"a {p.kind} needs its width and length above zero");
         int variants = p.kind switch
         {
-            PropKind.Tree or PropKind.PineTree or PropKind.Bush or PropKind.Planter or PropKind.Fir => palette.leaves.Length,
+            PropKind.Tree or PropKind.PineTree or PropKind.Bush or PropKind.Planter or PropKind.Fir or PropKind.SolarPanel => palette.leaves.Length,
             PropKind.ParkedCar => palette.cars.Length,
-            PropKind.Tent or PropKind.Canoe => palette.tents.Length,
+            PropKind.Tent or PropKind.Canoe or PropKind.Dome or PropKind.Antenna or PropKind.LandingPad or PropKind.FuelTank => palette.tents.Length,
             _ => 1,
         };
         if (p.variant < 0 || p.variant >= variants)

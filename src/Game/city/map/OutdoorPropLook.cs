@@ -24,7 +24,7 @@ internal static class OutdoorPropLook
         PropKind.Lantern => Lantern(t, palette, p.revealRadius),
         PropKind.Woodpile => Woodpile(t, palette.trunk),
         PropKind.PicnicTable => PicnicTable(t, palette.wood),
-        _ => 0,
+        _ => StationPropLook.Build(p, palette, t),
     };
 
     /// <summary>

@@ -17,6 +17,7 @@ public sealed class LabelLayoutTests
     {
         { LevelName.City, 720, 1280 }, { LevelName.City, 1280, 720 },
         { LevelName.Camp, 720, 1280 }, { LevelName.Camp, 1280, 720 },
+        { LevelName.Space, 720, 1280 }, { LevelName.Space, 1280, 720 },
     };
 
     [Theory]

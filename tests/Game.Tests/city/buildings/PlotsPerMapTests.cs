@@ -68,9 +68,9 @@ public sealed class PlotsPerMapTests
         var data = BuildingsData.LoadDefault();
         foreach (var level in data.levels)
             Assert.All(level.plots, p => Assert.Equal(level.level, data.types.Single(t => t.type == p.type).level));
-        Assert.Equal(new[] { LevelName.City, LevelName.Camp }, data.levels.Select(l => l.level));
-        // A map's look is its own: the camp's styles are not the town's.
-        Assert.Empty(data.types.Where(t => t.level == LevelName.City).Select(t => t.look.style)
-            .Intersect(data.types.Where(t => t.level == LevelName.Camp).Select(t => t.look.style)));
+        Assert.Equal(new[] { LevelName.City, LevelName.Camp, LevelName.Space }, data.levels.Select(l => l.level));
+        // A map's look is its own: no building style shows on two maps.
+        foreach (var style in data.types.GroupBy(t => t.look.style))
+            Assert.Single(style.Select(t => t.level).Distinct());
     }
 }

@@ -28,6 +28,12 @@ public class CrowdOnScreenTests
             SaveSeeds.MovedOnToCamp(dir, 0, 40);
             Crowds(dir, ("City", GameManager.Remotes.LevelNeedLightpower.Default, 16), ("Camp", 0, 6));
         }),
+        LevelName.Space => SaveSeeds.Seeded(dir =>
+        {
+            SaveSeeds.MovedOnToSpace(dir, 0, 40);
+            int goal = GameManager.Remotes.LevelNeedLightpower.Default;
+            Crowds(dir, ("City", goal, 16), ("Camp", goal, 14), ("Space", 0, 6));
+        }),
         _ => throw new NotSupportedException("No save starts the game on " + level + " yet"),
     };
 

@@ -73,6 +73,30 @@ public class HelicopterRouteTests
 
     public static TheoryData<LevelName> BuiltMaps() => Lamplighter.Game.Tests.City.Map.MapDataTests.BuiltMaps();
 
+    [Fact]
+    public void A_route_may_paint_the_aircraft_for_its_map_and_moving_to_a_map_without_paint_brings_the_red_hull_back()
+    {
+        var painted = HelicopterRoute.Read(Map("{\"flight\":[[-8,5,0],[8,5,0]],\"paint\":{\"body\":\"#DDE2EE\",\"trim\":\"#6C7CD0\"}}"));
+        Assert.Equal(Color.FromBytes(0xDD, 0xE2, 0xEE), painted.bodyColor);
+        Assert.Equal(Color.FromBytes(0x6C, 0x7C, 0xD0), painted.trimColor);
+        var plain = HelicopterRoute.Read(Map("{\"flight\":[[-8,5,0],[8,5,0]]}"));
+        Assert.Equal((HelicopterBuilder.BodyColor, HelicopterBuilder.TrimColor), (plain.bodyColor, plain.trimColor));
+        var e = Assert.Throws<DataFileException>(() => HelicopterRoute.Read(Map("{\"flight\":[[-8,5,0],[8,5,0]],\"paint\":{\"body\":\"white\",\"trim\":\"#6C7CD0\"}}")));
+        Assert.Contains("body", e.Field);
+
+        _ = new HeadlessHost(new World(), 720, 1280);
+        var controller = HelicopterBuilder.Build();
+        MeshRenderer Part(string name) => controller.helicopter.gameObject.GetComponentsInChildren<MeshRenderer>(true).Single(r => r.name == name);
+        controller.ApplyRoute(painted);
+        Assert.All(new[] { "Cabin", "TailBoom", "TailFin" }, n => Assert.Equal(painted.bodyColor, Part(n).Color));
+        Assert.All(new[] { "Stripe", "TailWing" }, n => Assert.Equal(painted.trimColor, Part(n).Color));
+        Assert.Equal(painted.bodyColor, Part("Cabin").EmissionColor);
+        Assert.Equal(HelicopterBuilder.CabinGlow, Part("Windshield").Color);
+        controller.ApplyRoute(plain);
+        Assert.Equal(HelicopterBuilder.BodyColor, Part("Cabin").Color);
+        Assert.Equal(HelicopterBuilder.TrimColor, Part("Stripe").Color);
+    }
+
     [Theory]
     [MemberData(nameof(BuiltMaps))]
     public void Each_map_s_route_flies_over_every_walker_and_car_path_above_the_roofs_and_parks_off_the_streets(LevelName level)

@@ -18,6 +18,7 @@ public sealed class TownFramingTests
     {
         { LevelName.City, 720, 1280 }, { LevelName.City, 1280, 720 }, { LevelName.City, 1920, 1080 }, { LevelName.City, 1024, 768 },
         { LevelName.Camp, 720, 1280 }, { LevelName.Camp, 1280, 720 },
+        { LevelName.Space, 720, 1280 }, { LevelName.Space, 1280, 720 },
     };
 
     [Theory]

@@ -28,6 +28,7 @@ public class MapBuildTests
             {
                 LevelName.City => new TempDataDir(),
                 LevelName.Camp => SaveSeeds.Seeded(d => SaveSeeds.MovedOnToCamp(d, 0, 40)),
+                LevelName.Space => SaveSeeds.Seeded(d => SaveSeeds.MovedOnToSpace(d, 0, 40)),
                 _ => throw new NotSupportedException("No save starts the game on " + name + " yet"),
             };
             Session = new GameSession(dir.Path);

@@ -23,8 +23,8 @@ public class MapDataTests
     }
 
     [Fact]
-    public void The_table_covers_City_and_Camp() =>
-        Assert.Equal(new[] { LevelName.City, LevelName.Camp }, ((IEnumerable<object[]>)BuiltMaps()).Select(row => (LevelName)row[0]));
+    public void The_table_covers_City_Camp_and_Space() =>
+        Assert.Equal(new[] { LevelName.City, LevelName.Camp, LevelName.Space }, ((IEnumerable<object[]>)BuiltMaps()).Select(row => (LevelName)row[0]));
 
     private static float Ground(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 

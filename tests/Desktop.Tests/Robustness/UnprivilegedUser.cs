@@ -44,7 +44,7 @@ public static class UnprivilegedUser
     /// </summary>
     private static string ProgramFolder()
     {
-        if (!IsRoot) return AppContext.BaseDirectory;
+        if (!IsRoot || !OperatingSystem.IsLinux()) return AppContext.BaseDirectory;
         lock (stagingGate)
         {
             if (staged != null) return staged;
@@ -58,6 +58,7 @@ public static class UnprivilegedUser
         }
     }
 
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     private static void CopyReadable(string from, string to)
     {
         const UnixFileMode Readable = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute

@@ -62,8 +62,8 @@ public class DesktopProgramTests
     // quarter of the light power), then Add Light is bought; the picture is taken while the milestone's
     // banner and the card's flourish are both on screen. Positions are window pixels of each layout.
     [Theory]
-    [InlineData("540x960", "1@250,716>378,556;2.6@98,900;3.1@stop", 0.25, 0.38)]
-    [InlineData("1280x720", "1@618,436>714,382;2.6@412,640;3.1@stop", 0.44, 0.56)]
+    [InlineData("540x960", "1.5@250,716>378,556;3@98,900;3.5@stop", 0.25, 0.38)]
+    [InlineData("1280x720", "1.5@618,436>714,382;3@412,640;3.5@stop", 0.44, 0.56)]
     public void Mid_game_the_town_reacts_with_a_milestone_banner_and_a_purchase_flourish(string size, string script, double bannerTop, double bannerBottom)
     {
         using var data = new TempDirectory();

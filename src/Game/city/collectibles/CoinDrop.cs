@@ -14,6 +14,8 @@ public sealed class CoinDrop : Component
     public const float LiftAboveGround = 0.6f;
 
     public Template coinTemplate;
+    /// <summary>Where dropped coins come from when set, instead of built from <see cref="coinTemplate"/>.</summary>
+    public ObjectPool coins;
     public float minGap = 45f;
     public float maxGap = 90f;
     /// <summary>A coin is worth a quarter of the next light's price, and never less than this.</summary>
@@ -50,7 +52,7 @@ public sealed class CoinDrop : Component
         var crowd = World.FindObjectOfType<CrowdedController>();
         if (crowd == null || crowd.IsPreview) return null;
         if (!TryPickSpot(crowd, out var spot)) return null;
-        var go = coinTemplate.Instantiate(crowd.transform);
+        var go = coins != null ? coins.GetObject(crowd.transform) : coinTemplate.Instantiate(crowd.transform);
         go.transform.Position = spot + new Vector3(0, LiftAboveGround, 0);
         var coin = go.GetComponent<Coin3D>();
         if (coin == null)
@@ -59,6 +61,7 @@ public sealed class CoinDrop : Component
             go.Destroy();
             return null;
         }
+        coin.ResetForDrop();
         coin.coinValue = Value();
         current = coin;
         return coin;
@@ -100,7 +103,7 @@ public sealed class CoinDrop : Component
     {
         if (p == null || p.paramInt <= 0) return;
         var at = p.paramObj != null ? p.paramObj.transform.Position : current.Alive() ? current.transform.Position : Vector3.Zero;
-        EventManager.TriggerEvent(GameConstants.GameEvents.COINS_ADDED, new EventParam { paramFloat = p.paramInt, paramVec3 = at });
-        EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.COLLECTIBLE_PICKUP, new EventParam());
+        ReusablePayload.Raise(GameConstants.GameEvents.COINS_ADDED, paramFloat: p.paramInt, paramVec3: at);
+        ReusablePayload.Raise(GameConstants.LEVEL_EVENTS.COLLECTIBLE_PICKUP);
     }
 }

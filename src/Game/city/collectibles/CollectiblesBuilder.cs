@@ -27,7 +27,7 @@ public static class CollectiblesBuilder
     {
         var go = GameObject.Create("LuckyCoin", parent);
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.2f, 1.2f, 1.2f);
+        box.Size = CoinDrop.CoinSize;
         var coin = go.AddComponent<Coin3D>();
         // The passers: walkers and cars are bodies on the default layer.
         coin.playerCollisionMask = 1 << 0;

@@ -44,6 +44,8 @@ public sealed class RateUsManager : Component, ISaveWriter
         // The loop runs for the whole session, so its waits are kept and made again only when the pause changes.
         var untilMerged = new WaitUntil(lightsMerged);
         WaitForSeconds untilFirst = null, betweenRequests = null;
+        Pause(ref untilFirst, firstPopup);
+        Pause(ref betweenRequests, interval);
         while (true)
         {
             yield return untilMerged;

@@ -8,7 +8,8 @@ namespace Lamplighter.Bench.Alloc;
 /// look; the benchmarks give the careful figures). Frames that allocate are counted too, so a cost
 /// paid now and then (an autosave) shows apart from one paid every frame. With <c>--strict</c> the exit
 /// code is 1 when any scenario allocates; <c>--frames N</c> measures N frames instead of 600 (minutes of
-/// game time bring out what happens only now and then).
+/// game time bring out what happens only now and then); <c>--list</c> prints every frame that allocated,
+/// not only the largest, so a cost can be told by when it recurs.
 /// </summary>
 public static class AllocHarness
 {
@@ -18,6 +19,7 @@ public static class AllocHarness
     public static int Run(string[] args, TextWriter output)
     {
         bool strict = Array.IndexOf(args, "--strict") >= 0;
+        bool listAll = Array.IndexOf(args, "--list") >= 0;
         int frames = DefaultMeasuredFrames;
         int framesAt = Array.IndexOf(args, "--frames");
         if (framesAt >= 0 && (framesAt + 1 >= args.Length || !int.TryParse(args[framesAt + 1], out frames) || frames < 1))
@@ -37,7 +39,7 @@ public static class AllocHarness
         foreach (var (name, description, create) in AllocScenarios.All)
         {
             if (names.Length > 0 && Array.IndexOf(names, name) < 0) continue;
-            var m = Measure(create, frames);
+            var m = Measure(create, frames, listAll);
             double perFrame = m.Bytes / (double)frames;
             anyAllocated |= m.Bytes > 0;
             output.WriteLine($"{name}: {perFrame:0.##} bytes per frame ({m.Bytes} bytes over {frames} frames), " +
@@ -53,7 +55,7 @@ public static class AllocHarness
     /// <summary>What one scenario's measured frames allocated and took; <c>Largest</c> lists the frames that allocated most.</summary>
     private readonly record struct Measurement(long Bytes, double MedianMs, double P95Ms, int AllocatingFrames, string Largest);
 
-    private static Measurement Measure(Func<IAllocScenario> create, int measuredFrames)
+    private static Measurement Measure(Func<IAllocScenario> create, int measuredFrames, bool listAll)
     {
         using var scenario = create();
         scenario.Setup();
@@ -75,8 +77,9 @@ public static class AllocHarness
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var largest = Enumerable.Range(0, measuredFrames).Where(i => allocated[i] > 0)
             .OrderByDescending(i => allocated[i]).ToList();
-        string listed = string.Join(", ", largest.Take(FramesListed).Select(i => $"frame {i} {allocated[i]} bytes"))
-            + (largest.Count > FramesListed ? ", ..." : "");
+        if (listAll) largest.Sort();
+        string listed = string.Join(", ", largest.Take(listAll ? largest.Count : FramesListed).Select(i => $"frame {i} {allocated[i]} bytes"))
+            + (!listAll && largest.Count > FramesListed ? ", ..." : "");
         Array.Sort(ticks);
         double ms = 1000.0 / Stopwatch.Frequency;
         return new Measurement(bytes, ticks[measuredFrames / 2] * ms, ticks[(int)(measuredFrames * 0.95)] * ms,

@@ -196,6 +196,18 @@ public sealed class JsonWriter
         EndMember();
     }
 
+    /// <summary>A member whose value is a time as round-trip text, as <c>ToString("O")</c> writes it, made without a string.</summary>
+    public void Member(string name, DateTime value)
+    {
+        BeginMember(name);
+        Ensure(40);
+        WriteByte((byte)'"');
+        value.TryFormat(buffer.AsSpan(length), out int n, "O", CultureInfo.InvariantCulture);
+        length += n;
+        WriteByte((byte)'"');
+        EndMember();
+    }
+
     public void Member(string name, double value)
     {
         if (!double.IsFinite(value)) { NonFiniteMember(name, value); return; }

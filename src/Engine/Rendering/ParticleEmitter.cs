@@ -97,6 +97,9 @@ public sealed class ParticleEmitter : Renderer
         }
     }
 
+    /// <summary>Makes the particle pool now rather than at the first emission, for an effect shown mid-play.</summary>
+    public void ReserveParticles() => pool ??= new Particle[maxParticles];
+
     /// <summary>Each new particle starts with one of these two colours, chosen at random.</summary>
     public void SetStartColors(Color a, Color b)
     {

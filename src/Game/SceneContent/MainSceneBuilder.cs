@@ -132,6 +132,7 @@ public static class MainSceneBuilder
         saveNotice.Initialize();
 
         GameManagerBuilder.Build(services);
+        TweenWarmup.Warm(world);
 
         PopupManager.Instance.Show(nameof(GameConstants.PopupId.top_bar));
         // A save that could not be trusted as it was is explained once, over the town.

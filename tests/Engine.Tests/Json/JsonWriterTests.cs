@@ -153,4 +153,34 @@ public class JsonWriterTests
         w.WriteValue(1);
         Assert.Equal("1", Encoding.UTF8.GetString(w.WrittenSpan));
     }
+
+    public static TheoryData<DateTime> Times => new()
+    {
+        new DateTime(2026, 12, 23, 1, 2, 3, DateTimeKind.Utc).AddTicks(1_234_567),
+        new DateTime(2026, 12, 23, 1, 2, 3, DateTimeKind.Utc),
+        new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local).AddTicks(5),
+        new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Unspecified),
+        DateTime.MinValue,
+        DateTime.MaxValue,
+    };
+
+    [Theory]
+    [MemberData(nameof(Times))]
+    public void A_time_member_reads_as_the_round_trip_text_of_that_time_in_a_small_buffer(DateTime time)
+    {
+        var saved = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("ar-SA");
+        try
+        {
+            var w = new JsonWriter(16);
+            w.BeginObject();
+            w.Member("at", time);
+            w.Member("n", 1);
+            w.EndObject();
+            string text = time.ToString("O", CultureInfo.InvariantCulture);
+            Assert.Equal("{\"at\":\"" + text + "\",\"n\":1}", Encoding.UTF8.GetString(w.WrittenSpan));
+            Assert.Equal(text, JSON.Parse(w.ToString())["at"].Value);
+        }
+        finally { CultureInfo.CurrentCulture = saved; }
+    }
 }

@@ -2,7 +2,8 @@ namespace Lamplighter.Game;
 
 /// <summary>
 /// Builds the lucky coin: its dropper, the spinning gold coin that lies on a path (seen through the fog)
-/// and the spark it leaves on the passer who picks it up.
+/// and the spark it leaves on the passer who picks it up. The coin and its spark are made once here and
+/// lent out by pools, so a drop in the middle of play builds nothing.
 /// </summary>
 public static class CollectiblesBuilder
 {
@@ -13,19 +14,25 @@ public static class CollectiblesBuilder
     {
         var drop = services.AddComponent<CoinDrop>();
         var spark = new Template("CoinSpark", Spark);
-        drop.coinTemplate = new Template("LuckyCoin", parent => Coin(parent, spark));
+        drop.coinTemplate = new Template("LuckyCoin", parent => Coin(parent, spark, null));
+        // One coin lies in the town at a time, and its spark plays out before the next can be picked up.
+        var parked = ObjectPool.CreatePoolContainer(services.transform, "ParkedCoins");
+        var sparks = new ObjectPool(spark, 1, parked, ObjectPool.PoolBehaviour.DeactivateObject);
+        drop.coins = new ObjectPool(new Template("LuckyCoin", parent => Coin(parent, spark, sparks)), 1, parked,
+            ObjectPool.PoolBehaviour.DeactivateObject);
         return drop;
     }
 
-    private static GameObject Coin(Transform parent, Template spark)
+    private static GameObject Coin(Transform parent, Template spark, ObjectPool sparks)
     {
         var go = GameObject.Create("LuckyCoin", parent);
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.2f, 1.2f, 1.2f);
+        box.Size = CoinDrop.CoinSize;
         var coin = go.AddComponent<Coin3D>();
         // The passers: walkers and cars are bodies on the default layer.
         coin.playerCollisionMask = 1 << 0;
         coin.endParticle = spark;
+        coin.endParticles = sparks;
 
         // A disc standing on its edge, turning about the vertical.
         var disc = GameObject.Create("Disc", go.transform);
@@ -58,6 +65,7 @@ public static class CollectiblesBuilder
         var e = TownSparks.Add(go, 0.2f, new FloatRange(0.3f, 0.6f), new FloatRange(1.5f, 3f), new FloatRange(0.08f, 0.16f), 0.2f, 2f, CoinGold, CoinWhite);
         e.AddBurst(0f, 16);
         e.MaxParticles = 16;
+        e.ReserveParticles();
         go.AddComponent<BurstEffect>().emitter = e;
         return go;
     }

@@ -12,7 +12,7 @@ namespace Korvane;
 /// read, counts as no time away. What was earned and not collected stays saved until it is.
 /// Saved under "away_earnings".
 /// </summary>
-public sealed class AwayEarnings : SingletonComponent<AwayEarnings>, ISaveable
+public sealed class AwayEarnings : SingletonComponent<AwayEarnings>, ISaveWriter
 {
     private const string Tag = nameof(AwayEarnings);
     // About thirty years: an absence read from a save is never longer.
@@ -157,6 +157,16 @@ public sealed class AwayEarnings : SingletonComponent<AwayEarnings>, ISaveable
         ["pending_coins"] = pendingCoins,
         ["pending_away_seconds"] = Math.Round(pendingAwaySeconds),
     };
+
+    public void WriteSave(JsonWriter w)
+    {
+        w.BeginObject();
+        WallStamps.Member(w, "left_at", pausedAt ?? Now);
+        w.Member("income_per_sec", Math.Round(pausedAt != null ? rateAtPause : IncomePerSecond, 4));
+        w.Member("pending_coins", pendingCoins);
+        w.Member("pending_away_seconds", Math.Round(pendingAwaySeconds));
+        w.EndObject();
+    }
 
     private static double Finite(double v) => double.IsFinite(v) && v > 0 ? v : 0;
 }

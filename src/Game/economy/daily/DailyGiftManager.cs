@@ -8,7 +8,7 @@ namespace Korvane;
 /// gift). A new player gets the first gift the next day. The day is kept by <see cref="DailyStamp"/>, safe
 /// against a clock moved either way. Saved under "daily_gift_manager".
 /// </summary>
-public sealed class DailyGiftManager : SingletonComponent<DailyGiftManager>, ISaveable
+public sealed class DailyGiftManager : SingletonComponent<DailyGiftManager>, ISaveWriter
 {
     private const string Tag = nameof(DailyGiftManager);
 
@@ -74,4 +74,6 @@ public sealed class DailyGiftManager : SingletonComponent<DailyGiftManager>, ISa
     public void SetTimestamp() => stamp.Claim(Now);
 
     public Dictionary<string, object> Save() => stamp.Save(Now);
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w) => stamp.WriteSave(w, Now);
 }

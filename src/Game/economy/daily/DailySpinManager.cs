@@ -7,7 +7,7 @@ namespace Korvane;
 /// draws one of the authored awards, which <see cref="PickAward"/> pays and shows on the award card. Kept
 /// like the daily gift (<see cref="DailyStamp"/>). Saved under "daily_spin_manager".
 /// </summary>
-public sealed class DailySpinManager : SingletonComponent<DailySpinManager>, ISaveable
+public sealed class DailySpinManager : SingletonComponent<DailySpinManager>, ISaveWriter
 {
     private const string Tag = nameof(DailySpinManager);
     public const float ShowDelay = 0.3f;
@@ -89,4 +89,6 @@ public sealed class DailySpinManager : SingletonComponent<DailySpinManager>, ISa
     public void SetTimestamp() => stamp.Claim(Now);
 
     public Dictionary<string, object> Save() => stamp.Save(Now);
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w) => stamp.WriteSave(w, Now);
 }

@@ -49,6 +49,17 @@ public sealed class DailyStamp
 
     public void Claim(DateTime now) => StartToday(now);
 
+    /// <summary>The same object as <see cref="Save"/>, written straight into the save.</summary>
+    public void WriteSave(JsonWriter w, DateTime now)
+    {
+        elapsed.Observe(now);
+        w.BeginObject();
+        w.Member("timestamp", lastTimestamp);
+        w.Member("elapsed", Math.Round(elapsed.Seconds, 3));
+        WallStamps.Member(w, "last_seen", elapsed.LastSeen);
+        w.EndObject();
+    }
+
     public Dictionary<string, object> Save(DateTime now)
     {
         elapsed.Observe(now);

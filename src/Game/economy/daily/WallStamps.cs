@@ -12,6 +12,9 @@ public static class WallStamps
 
     public static string Write(DateTime utc) => AsUtc(utc).ToString("O", CultureInfo.InvariantCulture);
 
+    /// <summary>Writes <paramref name="utc"/> as <see cref="Write"/> does, straight into the save.</summary>
+    public static void Member(Lamplighter.Engine.Json.JsonWriter w, string name, DateTime utc) => w.Member(name, AsUtc(utc));
+
     public static bool TryRead(string text, out DateTime utc)
     {
         if (!string.IsNullOrWhiteSpace(text) && DateTime.TryParse(text, CultureInfo.InvariantCulture,

@@ -41,13 +41,25 @@ public sealed class RateUsManager : Component, ISaveWriter
             firstPopup = GameManager.Instance.rate_firstShow;
             interval = GameManager.Instance.rate_interval;
         }
+        // The loop runs for the whole session, so its waits are kept and made again only when the pause changes.
+        var untilMerged = new WaitUntil(lightsMerged);
+        WaitForSeconds untilFirst = null, betweenRequests = null;
+        Pause(ref untilFirst, firstPopup);
+        Pause(ref betweenRequests, interval);
         while (true)
         {
-            yield return new WaitUntil(lightsMerged);
-            // A zero wait would ask every frame; a second is the shortest pause between two requests.
-            yield return new WaitForSeconds(Math.Max(1, firstPopupShown ? interval : firstPopup));
+            yield return untilMerged;
+            yield return firstPopupShown ? Pause(ref betweenRequests, interval) : Pause(ref untilFirst, firstPopup);
             ShowPopup();
         }
+    }
+
+    // A zero wait would ask every frame; a second is the shortest pause between two requests.
+    private static WaitForSeconds Pause(ref WaitForSeconds kept, int seconds)
+    {
+        seconds = Math.Max(1, seconds);
+        if (kept == null || kept.Seconds != seconds) kept = new WaitForSeconds(seconds);
+        return kept;
     }
 
     /// <summary>Counts a request and passes it to the prompt, which shows the card when its own rules allow.</summary>

@@ -1,3 +1,5 @@
+using Lamplighter.Engine.Json;
+
 namespace Korvane;
 
 /// <summary>
@@ -8,7 +10,7 @@ namespace Korvane;
 /// before the wheel turns: a quit during the turn pays it at the next start, once.
 /// Saved under "spinner_manager".
 /// </summary>
-public sealed class SpinnerManager : SingletonComponent<SpinnerManager>, ISaveable
+public sealed class SpinnerManager : SingletonComponent<SpinnerManager>, ISaveWriter
 {
     private const string Tag = nameof(SpinnerManager);
     public const string NoTime = "Null";
@@ -176,6 +178,17 @@ public sealed class SpinnerManager : SingletonComponent<SpinnerManager>, ISaveab
         if (!WallStamps.TryRead(registeredDateTime, out var then)) return 0;
         double s = (Now - then).TotalSeconds;
         return s > 0 ? (int)Math.Min(s, int.MaxValue) : 0;
+    }
+
+    public void WriteSave(JsonWriter w)
+    {
+        if (!freeAvailable) elapsed.Observe(Now);
+        w.BeginObject();
+        WallStamps.Member(w, "last_time", Now);
+        w.Member("total_elapsed_time", (int)Math.Min(elapsed.Seconds, int.MaxValue));
+        w.Member("freeAvailable", freeAvailable);
+        w.Member("pending_prize", pendingPrize);
+        w.EndObject();
     }
 
     public Dictionary<string, object> Save()

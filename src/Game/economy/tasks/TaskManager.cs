@@ -100,7 +100,7 @@ public sealed class TaskManager : SingletonComponent<TaskManager>, ISaveWriter
                 task.taskCurrCount = target;
                 task.isCompleted = true;
                 SendAnalytics("game_task_completed", task);
-                EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_COMPLETED, new EventParam());
+                ReusablePayload.Raise(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_COMPLETED);
             }
             else
             {
@@ -197,7 +197,7 @@ public sealed class TaskManager : SingletonComponent<TaskManager>, ISaveWriter
             if (tasks == null) continue;
             for (int i = 0; i < tasks.Length; i++)
                 if (tasks[i] != null && tasks[i].IsClaimable)
-                    EventManager.TriggerEvent(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_COMPLETED, new EventParam());
+                    ReusablePayload.Raise(GameConstants.LEVEL_EVENTS.TASK_PROGRESS_COMPLETED);
         }
         return true;
     }

@@ -26,16 +26,27 @@ public sealed class LocalizedText : Component
     private int valueLength;
     private bool charsValue;
 
+    // The text listens for a change of language from its first showing until it is destroyed: adding
+    // to and removing from that event on every showing would allocate each time a pooled text comes
+    // back. While hidden it ignores the change and catches up when it shows again.
     protected override void OnEnable()
     {
-        relocalize ??= Refresh;
-        Localization.Relocalize += relocalize;
+        if (relocalize == null)
+        {
+            relocalize = RefreshIfShown;
+            Localization.Relocalize += relocalize;
+        }
         Refresh();
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         if (relocalize != null) Localization.Relocalize -= relocalize;
+    }
+
+    private void RefreshIfShown()
+    {
+        if (IsActiveAndEnabled) Refresh();
     }
 
     /// <summary>Shows another key (or the same one again, after a number in it changed).</summary>

@@ -45,7 +45,7 @@ public sealed class SaveManager : SingletonComponent<SaveManager>
     private byte[] output = new byte[16 * 1024];
 
     // The last content written stays as bytes and is parsed only when something reads it.
-    private byte[] lastWritten = Array.Empty<byte>();
+    private byte[] lastWritten = new byte[16 * 1024];
     private int lastWrittenLength;
     private bool lastWrittenPending;
 

@@ -3,7 +3,8 @@ namespace Lamplighter.Game;
 /// <summary>
 /// A short text in the middle of the screen each time a collectible is picked up ("COLLECTIBLE_PICKUP"). Its
 /// first child marks where the text stands; each pick-up shows a copy made from
-/// <see cref="pickupTextTemplate"/> there for half a second.
+/// <see cref="pickupTextTemplate"/> there for half a second. The copies are made once and parked in a
+/// child of their own between pick-ups.
 /// </summary>
 public sealed class PickupTextUI : Component
 {
@@ -12,10 +13,18 @@ public sealed class PickupTextUI : Component
     public Template pickupTextTemplate;
 
     private Transform spot;
+    private ObjectPool copies;
     private Action<EventParam> onPickup;
-    private static readonly Action<object> destroy = static o => ((GameObject)o).Destroy();
+    private static readonly Action<object> park = static o => Park((GameObject)o);
 
     protected override void Awake() => FindSpot();
+
+    protected override void Start()
+    {
+        if (pickupTextTemplate == null) return;
+        copies = new ObjectPool(pickupTextTemplate, 1, ObjectPool.CreatePoolContainer(transform, "Parked"),
+            ObjectPool.PoolBehaviour.DeactivateObject);
+    }
 
     private void FindSpot()
     {
@@ -34,7 +43,7 @@ public sealed class PickupTextUI : Component
     {
         if (pickupTextTemplate == null) return;
         FindSpot();
-        var copy = pickupTextTemplate.Instantiate(transform);
+        var copy = copies != null ? copies.GetObject(transform) : pickupTextTemplate.Instantiate(transform);
         if (spot is RectTransform marker && copy.transform is RectTransform rt)
         {
             rt.Set(marker.AnchorMin, marker.AnchorMax, marker.Pivot, marker.AnchoredPosition, marker.SizeDelta);
@@ -45,6 +54,18 @@ public sealed class PickupTextUI : Component
         }
         copy.SetActive(true);
         World.Tweens.Scale(copy.transform, 1.15f, ShownSeconds * 0.5f).SetLoops(2, Engine.Tweening.LoopType.Yoyo).SetUnscaled();
-        World.Tweens.DelayedCall(ShownSeconds, destroy, copy, true).SetTarget(copy.transform);
+        World.Tweens.DelayedCall(ShownSeconds, park, copy, true).SetTarget(copy.transform);
+    }
+
+    private static void Park(GameObject copy)
+    {
+        var pooled = copy.GetComponent<PoolObject>();
+        if (pooled?.pool == null)
+        {
+            copy.Destroy();
+            return;
+        }
+        copy.transform.LocalScale = Vector3.One;
+        pooled.pool.ReturnObjectToPool(pooled);
     }
 }

@@ -98,7 +98,7 @@ public sealed class KrvAdsManager : AdsBase<KrvAdsManager>
         if (!ad_coming_event_sent && IS_time_remaining > 0 && IS_time_remaining <= NoticeSeconds)
         {
             ad_coming_event_sent = true;
-            EventManager.TriggerEvent(GameConstants.GameEvents.INTERSTITIAL_AD_5_SEC, new EventParam());
+            ReusablePayload.Raise(GameConstants.GameEvents.INTERSTITIAL_AD_5_SEC);
         }
         if (IS_time_remaining <= 0)
         {

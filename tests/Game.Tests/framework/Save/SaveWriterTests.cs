@@ -10,7 +10,9 @@ public class SaveWriterTests
     public void Every_manager_writes_the_same_text_as_its_dictionary_in_a_game_well_under_way()
     {
         using var dir = SaveSeeds.Seeded(d => SaveSeeds.MovedOnToCamp(d, coins: 123_456.5, diamonds: 40));
-        using var s = new GameSession(dir.Path);
+        // A clock that stands still, so the times the two ways write are the same instant (to the tick).
+        var clock = new Lamplighter.Engine.ManualWallClock(new DateTime(2026, 12, 23, 1, 2, 3, DateTimeKind.Utc).AddTicks(1_234_567));
+        using var s = new GameSession(dir.Path, w => w.WallClock = clock);
         Assert.True(s.Host.RunUntilWithBackgroundWork(() => GameController.Instance?.currentLevelScreen != null, 10), "no map started");
         s.Host.RunSeconds(2);
         GameManager.Instance.UserPlayTimer = 600_000.123;

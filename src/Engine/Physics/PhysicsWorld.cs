@@ -39,6 +39,11 @@ public sealed class PhysicsWorld
     private readonly SpatialGrid triggerGrid = new(DefaultCellSize, 2048);
     /// <summary>How far past its own bounds a body's remembered statics reach, in world units.</summary>
     private const float NearMargin = 0.75f;
+    /// <summary>
+    /// How much farther the remembered statics reach on the side a body walked out of its last box: one that
+    /// keeps going the same way looks around a third as often, and nothing is added beside its path.
+    /// </summary>
+    private const float NearLead = 1.5f;
     /// <summary>How many statics a body remembers before its room must grow (which allocates).</summary>
     private const int NearRoom = 16;
     /// <summary>A body's travel is reset before it gets so large that small steps would round away.</summary>
@@ -368,7 +373,8 @@ public sealed class PhysicsWorld
     private void TouchStatics(Collider d, ref BodyState b)
     {
         var box = d.WorldBounds;
-        if (b.NearVersion != staticGrid.Version || !Encloses(b.NearBox, box) || !(b.Travel <= MaxTravel)) RememberNear(d, ref b, box);
+        if (b.NearVersion != staticGrid.Version || !(b.Travel <= MaxTravel)) RememberNear(d, ref b, box, default, default);
+        else if (!Encloses(b.NearBox, box)) RememberNear(d, ref b, box, LeadPast(b.NearBox.Min - box.Min), LeadPast(box.Max - b.NearBox.Max));
         float travel = b.Travel;
         if (travel < b.SafeUntil) return;
         var near = d.Near;
@@ -408,14 +414,20 @@ public sealed class PhysicsWorld
         return false;
     }
 
-    private void RememberNear(Collider d, ref BodyState b, in Bounds box)
+    /// <summary><see cref="NearLead"/> along each axis where the box stuck out of its old near box (a positive overshoot), else 0.</summary>
+    private static System.Numerics.Vector3 LeadPast(System.Numerics.Vector3 overshoot) =>
+        System.Numerics.Vector3.ConditionalSelect(
+            System.Numerics.Vector3.GreaterThan(overshoot, System.Numerics.Vector3.Zero),
+            new System.Numerics.Vector3(NearLead), System.Numerics.Vector3.Zero);
+
+    private void RememberNear(Collider d, ref BodyState b, in Bounds box, System.Numerics.Vector3 leadMin, System.Numerics.Vector3 leadMax)
     {
         // Whatever is still touched is taken up again by the look that follows, before stale contacts end.
         LetGoAll(d);
-        var nearBox = FindNear(d, box, NearMargin);
+        var nearBox = FindNear(d, box, NearMargin, leadMin, leadMax);
         // Where statics crowd, remember only those closer by rather than make room for more: the room grows
         // only when even those are more than it holds.
-        if (candidates.Count > NearRoom && (d.Near == null || candidates.Count > d.Near.Length)) nearBox = FindNear(d, box, NearMargin * 0.25f);
+        if (candidates.Count > NearRoom && (d.Near == null || candidates.Count > d.Near.Length)) nearBox = FindNear(d, box, NearMargin * 0.25f, default, default);
         // What the old entries knew still holds for statics that stay; their slack is rebased to a fresh travel.
         int kept = CopyEntries(d, b.Travel), copied = kept;
         int n = candidates.Count;
@@ -464,11 +476,14 @@ public sealed class PhysicsWorld
             if (near[k].Touching) LetGo(near[k]);
     }
 
-    /// <summary>Puts in <see cref="candidates"/> the statics the body can pair with whose bounds meet its box widened by <paramref name="margin"/>.</summary>
-    private Bounds FindNear(Collider d, in Bounds box, float margin)
+    /// <summary>
+    /// Puts in <see cref="candidates"/> the statics the body can pair with whose bounds meet its box widened by
+    /// <paramref name="margin"/>, and on each side by that side's lead.
+    /// </summary>
+    private Bounds FindNear(Collider d, in Bounds box, float margin, System.Numerics.Vector3 leadMin, System.Numerics.Vector3 leadMax)
     {
         var widen = new System.Numerics.Vector3(margin);
-        var nearBox = new Bounds(box.Min - widen, box.Max + widen);
+        var nearBox = new Bounds(box.Min - widen - leadMin, box.Max + widen + leadMax);
         candidates.Clear();
         staticGrid.Query(nearBox, candidates);
         // A pair needs a trigger on one side, so a solid body only ever meets trigger statics.

@@ -26,7 +26,11 @@ namespace Lamplighter.Engine.Physics;
 /// margin around it and asks the grid again only once it leaves that box or a static changes. A pair is
 /// tested again only once the body may have moved as far as the last test's slack, and a contact with a
 /// static is held by the body's memory of it until a test or a fresh look says it is over, so a body
-/// with nothing new around it costs a few comparisons a step. In steady state a step allocates nothing.
+/// with nothing new around it costs a few comparisons a step. What that check reads (position, travel,
+/// near box) sits in a packed array beside the body list, and a sphere centred on a root object is moved
+/// there straight from its transform, its collider brought up to date only when a test needs it. When a
+/// body walks out of its box, the next one reaches farther ahead on that side. In steady state a step
+/// allocates nothing.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld

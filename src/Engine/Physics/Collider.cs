@@ -57,14 +57,10 @@ public abstract class Collider : Component
     internal GridCells Cells;
 
     // A moving body's memory of the statics around it: every static it can pair with (all of them for a
-    // trigger body, only triggers otherwise) whose bounds met NearBox when the static grid was at
-    // NearVersion (statics do not move or change their trigger flag while it holds).
+    // trigger body, only triggers otherwise) whose bounds met its state's NearBox when the static grid was
+    // at its NearVersion (statics do not move or change their trigger flag while it holds).
     internal Physics.NearStatic[] Near;
     internal int NearCount;
-    /// <summary>The lowest travel at which any of the remembered answers may change.</summary>
-    internal float NearSafeUntil = float.NegativeInfinity;
-    internal Bounds NearBox;
-    internal int NearVersion = -1;
 
     private protected Collider(ColliderShape shape) { Shape = shape; }
 
@@ -74,7 +70,11 @@ public abstract class Collider : Component
     /// <summary>World-space bounding box (rotated boxes: the box around them).</summary>
     public Bounds Bounds { get { RefreshWorldShape(); return WorldBounds; } }
 
-    protected void ShapeChanged() => shapeVersion++;
+    protected void ShapeChanged()
+    {
+        shapeVersion++;
+        if (Registered) World?.Physics.OnShapeChanged(this);
+    }
 
     protected internal sealed override void OnEnable() => World?.Physics.Register(this);
     protected internal sealed override void OnDisable() => World?.Physics.Unregister(this);

@@ -26,7 +26,11 @@ namespace Lamplighter.Engine.Physics;
 /// margin around it and asks the grid again only once it leaves that box or a static changes. A pair is
 /// tested again only once the body may have moved as far as the last test's slack, and a contact with a
 /// static is held by the body's memory of it until a test or a fresh look says it is over, so a body
-/// with nothing new around it costs a few comparisons a step. In steady state a step allocates nothing.
+/// with nothing new around it costs a few comparisons a step. What that check reads (position, travel,
+/// near box) sits in a packed array beside the body list, and a sphere centred on a root object is moved
+/// there straight from its transform, its collider brought up to date only when a test needs it. When a
+/// body walks out of its box, the next one reaches farther ahead on that side. In steady state a step
+/// allocates nothing.
 /// </para>
 /// </summary>
 public sealed class PhysicsWorld
@@ -34,11 +38,16 @@ public sealed class PhysicsWorld
     public const float DefaultCellSize = 4f;
 
     private readonly ColliderList statics = new();
-    private readonly ColliderList bodies = new();
+    private readonly ColliderList bodies = new(withStates: true);
     private readonly SpatialGrid staticGrid = new(DefaultCellSize, 8192);
     private readonly SpatialGrid triggerGrid = new(DefaultCellSize, 2048);
     /// <summary>How far past its own bounds a body's remembered statics reach, in world units.</summary>
     private const float NearMargin = 0.75f;
+    /// <summary>
+    /// How much farther the remembered statics reach on the side a body walked out of its last box: one that
+    /// keeps going the same way looks around a third as often, and nothing is added beside its path.
+    /// </summary>
+    private const float NearLead = 1.5f;
     /// <summary>How many statics a body remembers before its room must grow (which allocates).</summary>
     private const int NearRoom = 16;
     /// <summary>A body's travel is reset before it gets so large that small steps would round away.</summary>
@@ -123,7 +132,6 @@ public sealed class PhysicsWorld
         c.Registered = true;
         c.Id = ++nextId;
         c.ContactCount = 0;
-        c.NearVersion = -1;
         c.RefreshWorldShape();
         var body = FindBody(c);
         c.Body = body;
@@ -134,6 +142,12 @@ public sealed class PhysicsWorld
     private void AddBody(Collider c)
     {
         bodies.Add(c);
+        ref var b = ref bodies.State(c.Slot);
+        b.Transform = c.transform;
+        b.TransformVersion = int.MinValue; // taken from the collider in the first step
+        b.SafeUntil = float.NegativeInfinity;
+        b.NearVersion = -1;
+        b.IsTrigger = c.IsTrigger;
         // Made room for now, as the body arrives, rather than in the step that first looks around it.
         c.Near ??= new NearStatic[NearRoom];
     }
@@ -152,7 +166,21 @@ public sealed class PhysicsWorld
     internal void OnTriggerFlagChanged(Collider c)
     {
         if (c.Body == null) staticGrid.Invalidate();
-        else c.NearVersion = -1;
+        else
+        {
+            ref var b = ref bodies.State(c.Slot);
+            b.NearVersion = -1;
+            b.IsTrigger = c.IsTrigger;
+        }
+    }
+
+    /// <summary>A body whose size or centre changed takes its shape from the collider again in the next step.</summary>
+    internal void OnShapeChanged(Collider c)
+    {
+        if (c.Body == null) return;
+        ref var b = ref bodies.State(c.Slot);
+        b.Quick = false;
+        b.TransformVersion = int.MinValue;
     }
 
     internal void OnBodyEnabled(Rigidbody rb)
@@ -238,26 +266,81 @@ public sealed class PhysicsWorld
             if (d == null) continue;
             if (parentsMoved)
             {
-                var b = d.Body;
-                if (!b.EnabledState || b.IsDestroyed || !d.transform.IsChildOf(b.transform))
+                var body = d.Body;
+                if (!body.EnabledState || body.IsDestroyed || !d.transform.IsChildOf(body.transform))
                 {
                     Rebind(d, FindBody(d));
                     if (d.Body == null) continue;
                 }
+                // It may have been put under another object, so it is no longer moved by its position alone.
+                bodies.State(i).Quick = false;
             }
-            d.RefreshWorldShape();
-            if (d.IsTrigger) triggerGrid.Insert(d);
+            ref var b = ref bodies.State(i);
+            var t = b.Transform;
+            int version = t.Version;
+            if (version != b.TransformVersion)
+            {
+                if (b.Quick && t.LocalScale == b.Scale)
+                {
+                    // A sphere on a root object is where its object is, with the size it had: the collider's
+                    // own fields are left until a test needs them.
+                    var center = t.LocalPosition;
+                    var moved = System.Numerics.Vector3.Abs(center - b.Center);
+                    b.Travel += moved.X + moved.Y + moved.Z;
+                    b.Center = center;
+                    b.TransformVersion = version;
+                }
+                else TakeShape(d, ref b);
+            }
+            if (b.IsTrigger)
+            {
+                BringUpToDate(d, ref b);
+                triggerGrid.Insert(d);
+            }
             // Most of a crowd is still inside the box it looked around last and has not walked far enough
-            // for any answer to change (the contacts it holds stay held): that is settled here, without a call.
-            if (d.Travel < d.NearSafeUntil && d.NearVersion == staticsVersion && Encloses(d.NearBox, d.WorldBounds)) continue;
-            TouchStatics(d);
+            // for any answer to change (the contacts it holds stay held): that is settled here, from the
+            // packed state alone.
+            if (b.Travel < b.SafeUntil && b.NearVersion == staticsVersion && StaysNear(d, in b)) continue;
+            BringUpToDate(d, ref b);
+            TouchStatics(d, ref b);
         }
         if (staticGrid.Version == staticsVersion) return;
         for (int i = 0; i < bodies.Count; i++)
         {
             var d = bodies[i];
-            if (d != null) TouchStatics(d);
+            if (d == null) continue;
+            ref var b = ref bodies.State(i);
+            BringUpToDate(d, ref b);
+            TouchStatics(d, ref b);
         }
+    }
+
+    /// <summary>True while the body's box is still inside the box its remembered statics cover.</summary>
+    private static bool StaysNear(Collider d, in BodyState b) =>
+        b.Quick ? Encloses(b.NearBox, Bounds.FromCenterExtents(b.Center, b.Extents)) : Encloses(b.NearBox, d.WorldBounds);
+
+    /// <summary>Works out the body's shape through its collider and takes up the collider's travel.</summary>
+    private static void TakeShape(Collider d, ref BodyState b)
+    {
+        d.RefreshWorldShape();
+        b.Travel += d.Travel;
+        d.Travel = 0f;
+        var t = b.Transform;
+        b.TransformVersion = t.Version;
+        b.Center = d.WorldCenter;
+        b.Quick = d is SphereCollider sphere && sphere.Center == System.Numerics.Vector3.Zero && t.Parent == null;
+        if (!b.Quick) return;
+        b.Extents = d.WorldHalfExtents;
+        b.Scale = t.LocalScale;
+    }
+
+    /// <summary>
+    /// Brings a quick body's collider up to the state's position before a test reads it. Its own count of
+    /// travel is dropped: the state already counted every step from where it last was.
+    /// </summary>
+    private static void BringUpToDate(Collider d, ref BodyState b)
+    {
+        if (b.Quick && d.RefreshWorldShape()) d.Travel = 0f;
     }
 
     /// <summary>Pairs of a body with a moving trigger (another body), once every body has moved.</summary>
@@ -270,6 +353,7 @@ public sealed class PhysicsWorld
         {
             var d = bodies[i];
             if (d == null) continue;
+            BringUpToDate(d, ref bodies.State(i));
             candidates.Clear();
             triggerGrid.Query(d.WorldBounds, candidates);
             for (int k = 0; k < candidates.Count; k++)
@@ -290,12 +374,13 @@ public sealed class PhysicsWorld
     /// tested again only once the body may have moved as far as the slack its last test left, so a body
     /// strolling through a big trigger costs a comparison a frame, not a shape test.
     /// </summary>
-    private void TouchStatics(Collider d)
+    private void TouchStatics(Collider d, ref BodyState b)
     {
         var box = d.WorldBounds;
-        if (d.NearVersion != staticGrid.Version || !Encloses(d.NearBox, box) || !(d.Travel <= MaxTravel)) RememberNear(d, box);
-        float travel = d.Travel;
-        if (travel < d.NearSafeUntil) return;
+        if (b.NearVersion != staticGrid.Version || !(b.Travel <= MaxTravel)) RememberNear(d, ref b, box, default, default);
+        else if (!Encloses(b.NearBox, box)) RememberNear(d, ref b, box, LeadPast(b.NearBox.Min - box.Min), LeadPast(box.Max - b.NearBox.Max));
+        float travel = b.Travel;
+        if (travel < b.SafeUntil) return;
         var near = d.Near;
         float safeUntil = float.PositiveInfinity;
         for (int k = 0, n = d.NearCount; k < n; k++)
@@ -321,7 +406,7 @@ public sealed class PhysicsWorld
             contacts.StepOf(e.Slot) = HeldContact;
         }
         // Capped, so a body far from every static still looks again before its travel grows too large to add to.
-        d.NearSafeUntil = MathF.Min(safeUntil, MaxTravel);
+        b.SafeUntil = MathF.Min(safeUntil, MaxTravel);
     }
 
     /// <summary>False, with the widest gap between the boxes along an axis as the slack: the shapes inside are at least that far apart.</summary>
@@ -333,16 +418,22 @@ public sealed class PhysicsWorld
         return false;
     }
 
-    private void RememberNear(Collider d, in Bounds box)
+    /// <summary><see cref="NearLead"/> along each axis where the box stuck out of its old near box (a positive overshoot), else 0.</summary>
+    private static System.Numerics.Vector3 LeadPast(System.Numerics.Vector3 overshoot) =>
+        System.Numerics.Vector3.ConditionalSelect(
+            System.Numerics.Vector3.GreaterThan(overshoot, System.Numerics.Vector3.Zero),
+            new System.Numerics.Vector3(NearLead), System.Numerics.Vector3.Zero);
+
+    private void RememberNear(Collider d, ref BodyState b, in Bounds box, System.Numerics.Vector3 leadMin, System.Numerics.Vector3 leadMax)
     {
         // Whatever is still touched is taken up again by the look that follows, before stale contacts end.
         LetGoAll(d);
-        var nearBox = FindNear(d, box, NearMargin);
+        var nearBox = FindNear(d, box, NearMargin, leadMin, leadMax);
         // Where statics crowd, remember only those closer by rather than make room for more: the room grows
         // only when even those are more than it holds.
-        if (candidates.Count > NearRoom && (d.Near == null || candidates.Count > d.Near.Length)) nearBox = FindNear(d, box, NearMargin * 0.25f);
+        if (candidates.Count > NearRoom && (d.Near == null || candidates.Count > d.Near.Length)) nearBox = FindNear(d, box, NearMargin * 0.25f, default, default);
         // What the old entries knew still holds for statics that stay; their slack is rebased to a fresh travel.
-        int kept = CopyEntries(d), copied = kept;
+        int kept = CopyEntries(d, b.Travel), copied = kept;
         int n = candidates.Count;
         if (d.Near == null || d.Near.Length < n) d.Near = new NearStatic[Math.Max(NearRoom, 2 * n)];
         else if (d.NearCount > n) Array.Clear(d.Near, n, d.NearCount - n);
@@ -355,17 +446,17 @@ public sealed class PhysicsWorld
                 if (nearScratch[j].Static != s) continue;
                 entry = nearScratch[j];
                 // A static that changed since its test (it moved or grew, and came back) is tested again.
-                entry.SafeUntil = entry.StaticStamp == s.ShapeStamp ? entry.SafeUntil - d.Travel : float.NegativeInfinity;
+                entry.SafeUntil = entry.StaticStamp == s.ShapeStamp ? entry.SafeUntil - b.Travel : float.NegativeInfinity;
                 nearScratch[j] = nearScratch[--kept];
                 break;
             }
             d.Near[k] = entry;
         }
         d.NearCount = n;
-        d.NearSafeUntil = float.NegativeInfinity; // every entry is looked at once more
-        d.NearBox = nearBox;
-        d.NearVersion = staticGrid.Version;
-        d.Travel = 0f;
+        b.SafeUntil = float.NegativeInfinity; // every entry is looked at once more
+        b.NearBox = nearBox;
+        b.NearVersion = staticGrid.Version;
+        b.Travel = 0f;
         Array.Clear(nearScratch, 0, copied);
         candidates.Clear();
     }
@@ -389,11 +480,14 @@ public sealed class PhysicsWorld
             if (near[k].Touching) LetGo(near[k]);
     }
 
-    /// <summary>Puts in <see cref="candidates"/> the statics the body can pair with whose bounds meet its box widened by <paramref name="margin"/>.</summary>
-    private Bounds FindNear(Collider d, in Bounds box, float margin)
+    /// <summary>
+    /// Puts in <see cref="candidates"/> the statics the body can pair with whose bounds meet its box widened by
+    /// <paramref name="margin"/>, and on each side by that side's lead.
+    /// </summary>
+    private Bounds FindNear(Collider d, in Bounds box, float margin, System.Numerics.Vector3 leadMin, System.Numerics.Vector3 leadMax)
     {
         var widen = new System.Numerics.Vector3(margin);
-        var nearBox = new Bounds(box.Min - widen, box.Max + widen);
+        var nearBox = new Bounds(box.Min - widen - leadMin, box.Max + widen + leadMax);
         candidates.Clear();
         staticGrid.Query(nearBox, candidates);
         // A pair needs a trigger on one side, so a solid body only ever meets trigger statics.
@@ -402,11 +496,11 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Copies the body's remembered entries into the scratch; returns how many.</summary>
-    private int CopyEntries(Collider d)
+    private int CopyEntries(Collider d, float travel)
     {
         int n = d.NearCount;
         // A travel past the cap, or not a number, tells nothing: everything is tested afresh.
-        if (n == 0 || !(d.Travel <= MaxTravel)) return 0;
+        if (n == 0 || !(travel <= MaxTravel)) return 0;
         if (nearScratch.Length < n) nearScratch = new NearStatic[2 * n];
         Array.Copy(d.Near, nearScratch, n);
         return n;

@@ -34,6 +34,8 @@ public class TriggerCrowdPropertyTests
         public readonly List<string> Calls = new();
         public readonly List<Collider> Triggers = new();
         public readonly List<Walker> Walkers = new();
+        /// <summary>Still objects, scaled and turned, that walkers are now and then carried on.</summary>
+        public readonly List<Transform> Carriers = new();
         public readonly Random Rng;
         private int made;
 
@@ -136,12 +138,21 @@ public class TriggerCrowdPropertyTests
     [Theory]
     [InlineData(1, 4000)]
     [InlineData(2, 4000)]
+    [InlineData(3, 4000)]
     public void The_crowd_gets_exactly_the_enters_and_exits_that_testing_every_pair_gives(int seed, int frames)
     {
         var crowd = new Crowd(seed);
         crowd.Host.World.Physics.CellSize = 3f;
         for (int i = 0; i < 60; i++) crowd.AddTrigger();
         for (int i = 0; i < 150; i++) crowd.AddWalker();
+        for (int i = 0; i < 3; i++)
+        {
+            var carrier = new GameObject("carrier" + i).transform;
+            carrier.Position = crowd.Anywhere();
+            carrier.Rotation = Mathx.Euler(0, 30 * i, 0);
+            carrier.LocalScale = new Vector3(0.5f + i * 0.5f);
+            crowd.Carriers.Add(carrier);
+        }
         var before = new HashSet<(string, string)>();
         int enters = 0, exits = 0;
 
@@ -224,6 +235,46 @@ public class TriggerCrowdPropertyTests
             case 6:
                 crowd.Walkers[rng.Next(crowd.Walkers.Count)].Collider.IsTrigger ^= true;
                 break;
+            case 7:
+            {
+                // A walker grows or shrinks without moving.
+                var c = crowd.Walkers[rng.Next(crowd.Walkers.Count)].Collider;
+                if (c is SphereCollider sphere) sphere.Radius = crowd.R(0.15f, 1.5f);
+                else ((BoxCollider)c).Size = new Vector3(crowd.R(0.3f, 2f), crowd.R(0.3f, 2f), crowd.R(0.3f, 2f));
+                break;
+            }
+            case 8:
+            {
+                var t = crowd.Walkers[rng.Next(crowd.Walkers.Count)].Root.transform;
+                t.LocalScale = rng.Next(2) == 0 ? Vector3.One : new Vector3(crowd.R(0.5f, 2f));
+                break;
+            }
+            case 9:
+            {
+                // Carried on (or off) a still, scaled, turned object: its shape no longer follows its own position alone.
+                var t = crowd.Walkers[rng.Next(crowd.Walkers.Count)].Root.transform;
+                t.SetParent(t.Parent == null ? crowd.Carriers[rng.Next(crowd.Carriers.Count)] : null, rng.Next(2) == 0);
+                break;
+            }
+            case 10:
+            {
+                // Switched off and put somewhere far; or, when off, put somewhere far and switched on there.
+                var w = crowd.Walkers[rng.Next(crowd.Walkers.Count)];
+                bool wasOn = w.Root.ActiveSelf;
+                if (wasOn) w.Root.SetActive(false);
+                w.Root.transform.Position = crowd.Anywhere();
+                if (!wasOn) w.Root.SetActive(true);
+                break;
+            }
+            case 11:
+            {
+                // A centre set off the object and back: the shape moves while the object stays.
+                var c = crowd.Walkers[rng.Next(crowd.Walkers.Count)].Collider;
+                var offset = rng.Next(2) == 0 ? Vector3.Zero : new Vector3(crowd.R(-1f, 1f), 0, crowd.R(-1f, 1f));
+                if (c is SphereCollider sphere) sphere.Center = offset;
+                else ((BoxCollider)c).Center = offset;
+                break;
+            }
         }
     }
 }

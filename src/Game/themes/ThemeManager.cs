@@ -6,7 +6,7 @@ namespace Korvane;
 /// Holds the interface themes, the active one and the locked themes the player has unlocked, and tells
 /// every registered theme component when the active theme changes. Saved under "theme_manager".
 /// </summary>
-public sealed class ThemeManager : SingletonComponent<ThemeManager>, ISaveable
+public sealed class ThemeManager : SingletonComponent<ThemeManager>, ISaveWriter
 {
     private const string Tag = "ThemeManager";
 
@@ -157,6 +157,18 @@ public sealed class ThemeManager : SingletonComponent<ThemeManager>, ISaveable
         ["active_theme_index"] = ActiveThemeIndex,
         ["unlocked_themes"] = new List<object>(unlockedThemes),
     };
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        w.Member("active_theme_index", (long)ActiveThemeIndex);
+        w.BeginMember("unlocked_themes");
+        w.BeginArray();
+        foreach (var name in unlockedThemes) w.Element(name);
+        w.EndArray();
+        w.EndMember();
+        w.EndObject();
+    }
 
     /// <summary>Reads the active theme and the unlocked names; false when the save has none.</summary>
     public bool LoadSave()

@@ -9,7 +9,7 @@ namespace Lamplighter.Game;
 /// gives the goods in one step, then writes the save at once, so diamonds and goods are never saved apart.
 /// Saved under "market_manager" as { "forever_income", "forever_speed" }.
 /// </summary>
-public sealed class MarketManager : SingletonComponent<MarketManager>, ISaveable
+public sealed class MarketManager : SingletonComponent<MarketManager>, ISaveWriter
 {
     private const string Tag = "MarketManager";
     public const string PurchasePassEvent = "PROCESSPURCHASE_PASS";
@@ -138,6 +138,14 @@ public sealed class MarketManager : SingletonComponent<MarketManager>, ISaveable
         ["forever_income"] = ForeverIncomeMultiplier,
         ["forever_speed"] = ForeverSpeedMultiplier,
     };
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        w.BeginObject();
+        w.Member("forever_income", (long)ForeverIncomeMultiplier);
+        w.Member("forever_speed", (long)ForeverSpeedMultiplier);
+        w.EndObject();
+    }
 
     public bool LoadSave()
     {

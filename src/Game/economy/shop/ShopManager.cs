@@ -11,7 +11,7 @@ namespace Lamplighter.Game;
 /// unknown ids in the save are dropped, and a selection of an item that is not owned falls back to the
 /// category's own look.
 /// </summary>
-public sealed class ShopManager : SingletonComponent<ShopManager>, ISaveable
+public sealed class ShopManager : SingletonComponent<ShopManager>, ISaveWriter
 {
     private const string Tag = "ShopManager";
 
@@ -157,6 +157,34 @@ public sealed class ShopManager : SingletonComponent<ShopManager>, ISaveable
         var defaults = new Dictionary<string, object>();
         foreach (var pair in categoryDefaults) defaults[pair.Key.ToString(CultureInfo.InvariantCulture)] = pair.Value;
         return new Dictionary<string, object> { ["unlocked_items"] = unlocked, ["category_defaults"] = defaults };
+    }
+
+    // Reused by every save: the owned items in name order, and the category numbers as member names.
+    private readonly List<string> sortedItems = new();
+    private static readonly Comparison<string> ByName = static (a, b) => string.CompareOrdinal(a, b);
+    private static readonly string[] CategoryKeys = Enumerable.Range(0, 64).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    public void WriteSave(Lamplighter.Engine.Json.JsonWriter w)
+    {
+        sortedItems.Clear();
+        foreach (var id in unlockedShopItems) sortedItems.Add(id);
+        sortedItems.Sort(ByName);
+        w.BeginObject();
+        w.BeginMember("unlocked_items");
+        w.BeginArray();
+        for (int i = 0; i < sortedItems.Count; i++) w.Element(sortedItems[i]);
+        w.EndArray();
+        w.EndMember();
+        w.BeginMember("category_defaults");
+        w.BeginObject();
+        foreach (var pair in categoryDefaults)
+        {
+            var key = pair.Key >= 0 && pair.Key < CategoryKeys.Length ? CategoryKeys[pair.Key] : pair.Key.ToString(CultureInfo.InvariantCulture);
+            w.Member(key, pair.Value);
+        }
+        w.EndObject();
+        w.EndMember();
+        w.EndObject();
     }
 
     public bool LoadSave()

@@ -48,9 +48,14 @@ public sealed class DesktopHost
             NativeChatter.Install();
             Raylib.SetTraceLogLevel(TraceLogLevel.Info);
             var flags = WindowFlags();
-            if (!OpenWindow(flags) && ((flags & ConfigFlags.Msaa4xHint) == 0 || !OpenWindow(flags & ~ConfigFlags.Msaa4xHint)))
+            if (!OpenWindow(flags) && ((flags & ConfigFlags.Msaa4xHint) == 0 || !OpenWindow(flags &= ~ConfigFlags.Msaa4xHint)))
             {
                 Log.Error("[DesktopHost] Could not open a window. Use --headless to run without one.");
+                return ExitCodes.Failed;
+            }
+            if (!ReopenForRenderer(flags))
+            {
+                Log.Error("[DesktopHost] Could not open the window again without smoothing. Use --headless to run without one.");
                 return ExitCodes.Failed;
             }
         }
@@ -80,6 +85,16 @@ public sealed class DesktopHost
         if (MsaaSetting.Resolve(launch.Msaa, SettingsStore.Shared) == MsaaSetting.FourSamples) flags |= ConfigFlags.Msaa4xHint;
         if (launch.FpsCap == null) flags |= ConfigFlags.VSyncHint;
         return flags;
+    }
+
+    // Smoothing is chosen before the window opens, but the renderer is known only once it is open: on
+    // a software renderer's first run the window is opened again without it.
+    private bool ReopenForRenderer(ConfigFlags opened)
+    {
+        int samples = (opened & ConfigFlags.Msaa4xHint) != 0 ? MsaaSetting.FourSamples : MsaaSetting.Off;
+        if (MsaaSetting.ForRenderer(samples, launch.Msaa, SettingsStore.Shared, NativeChatter.GraphicsRenderer) == samples) return true;
+        Raylib.CloseWindow();
+        return OpenWindow(opened & ~ConfigFlags.Msaa4xHint);
     }
 
     // Some drivers have no multisampled surface; the window then opens without smoothing.

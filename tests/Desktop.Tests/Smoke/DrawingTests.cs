@@ -8,11 +8,12 @@ public class DrawingTests
 {
     /// <summary>
     /// The lit City of <see cref="SeededSave.CityWithLamps"/>, 150 walkers and cars, 1280x720, after 300
-    /// fixed steps: the same frame every run. The picture in Smoke/Pictures was drawn this way by the renderer
-    /// that drew every shape with its own call and the fog at full size, before the batching.
+    /// fixed steps, four samples a pixel: the same frame every run. The picture in Smoke/Pictures was drawn
+    /// this way by the renderer that drew every shape with its own call and the fog at full size, before the
+    /// batching. Smoothing is given because a software renderer would otherwise turn it off.
     /// </summary>
     private static readonly string[] FixedCity =
-        { "--window-size", "1280x720", "--fixed-step", "--frames", "300", "--crowd", "150" };
+        { "--window-size", "1280x720", "--fixed-step", "--frames", "300", "--crowd", "150", "--msaa", "4" };
 
     private static readonly string ReferencePath = Path.Combine(AppContext.BaseDirectory, "Smoke", "Pictures", "city-lit-1280x720.png");
 
@@ -87,6 +88,40 @@ public class DrawingTests
             for (int k = 1; k <= 3; k++) Assert.True(double.Parse(f[k], CultureInfo.InvariantCulture) >= 0, lines[i]);
             // The town is on screen from the first frame: shapes, effects and the fog are drawn.
             Assert.True(int.Parse(f[4], CultureInfo.InvariantCulture) > 0, lines[i]);
+        }
+    }
+
+    [Fact]
+    public void Smoothing_follows_the_renderer_on_the_first_run_and_the_saved_setting_after()
+    {
+        using var data = new TempDirectory();
+        string Run()
+        {
+            using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--frames", "5");
+            Assert.True(p.ExitCode == 0, p.ToString());
+            return File.ReadAllText(Path.Combine(data.Path, "log.txt"));
+        }
+        static int Count(string text, string what) => (text.Length - text.Replace(what, "").Length) / what.Length;
+
+        var first = Run();
+        var renderer = first.Split('\n').First(l => l.Contains("> Renderer:"));
+        var settings = File.ReadAllText(Path.Combine(data.Path, "settings.json"));
+        var second = Run();
+
+        if (renderer.Contains("llvmpipe") || renderer.Contains("softpipe"))
+        {
+            // Opened with four samples, then again without them once the renderer was known.
+            Assert.Equal(2, Count(first, "> Renderer:"));
+            Assert.Contains("smoothing is off", first);
+            Assert.Contains("\"msaa\":\"0\"", settings);
+            Assert.Equal(0, Count(second, "enable MSAA"));
+            Assert.Equal(1, Count(second, "> Renderer:"));
+        }
+        else
+        {
+            Assert.Equal(1, Count(first, "> Renderer:"));
+            Assert.DoesNotContain("\"msaa\"", settings);
+            Assert.Equal(1, Count(second, "enable MSAA"));
         }
     }
 }

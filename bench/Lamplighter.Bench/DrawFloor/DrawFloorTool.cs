@@ -11,7 +11,9 @@ namespace Lamplighter.Bench.DrawFloor;
 /// The floor runs for S seconds a round, the game for its warm-up and then N frames (the game's
 /// clock is its own, so its length is given in frames).
 /// Arguments after <c>--game</c> go to the game as they are (for example <c>--game --draw-each-shape</c>).
-/// <code>draw-floor [--rounds N] [--seconds S] [--frames N] [--crowd N] [--msaa 0|4] [--fps-cap N] [--game ARGS...]</code>
+/// <c>--against DLL</c> runs another build of the game (its Lamplighter.Desktop.dll) in every round too, after
+/// this one, so a change is measured before and after under the same load.
+/// <code>draw-floor [--rounds N] [--seconds S] [--frames N] [--crowd N] [--msaa 0|4] [--fps-cap N] [--against DLL] [--game ARGS...]</code>
 /// </summary>
 public static class DrawFloorTool
 {
@@ -35,7 +37,7 @@ public static class DrawFloorTool
     {
         int rounds = 5, crowd = 500, frames = 400;
         double seconds = 6;
-        string msaa = null, cap = "0";
+        string msaa = null, cap = "0", against = null;
         var gameArgs = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -49,6 +51,7 @@ public static class DrawFloorTool
                 case "--crowd": crowd = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                 case "--msaa": msaa = Next(); break;
                 case "--fps-cap": cap = Next(); break;
+                case "--against": against = Path.GetFullPath(Next()); break;
                 default: output.WriteLine($"draw-floor: unknown option '{args[i]}'"); return 2;
             }
         }
@@ -56,11 +59,13 @@ public static class DrawFloorTool
 
         var game = Path.Combine(AppContext.BaseDirectory, "Lamplighter.Desktop.dll");
         if (!File.Exists(game)) { output.WriteLine("draw-floor: the game's Lamplighter.Desktop.dll is not beside the benchmarks"); return 1; }
+        if (against != null && !File.Exists(against)) { output.WriteLine($"draw-floor: --against: there is no {against}"); return 1; }
 
         using var screen = VirtualScreen.Start();
-        output.WriteLine($"draw-floor on display {screen.Display}: {rounds} rounds (floor {seconds:0.#} s, game {frames} frames after {WarmupFrames}), 1280x720, crowd {crowd}, game msaa {msaa ?? "as saved (default 4)"}, fps cap {cap}" + (gameArgs.Count > 0 ? ", game options " + string.Join(' ', gameArgs) : ""));
+        output.WriteLine($"draw-floor on display {screen.Display}: {rounds} rounds (floor {seconds:0.#} s, game {frames} frames after {WarmupFrames}), 1280x720, crowd {crowd}, game msaa {msaa ?? "as saved (default 4, 0 on a software renderer)"}, fps cap {cap}" + (gameArgs.Count > 0 ? ", game options " + string.Join(' ', gameArgs) : ""));
         var floorFps = new List<double>();
         var gameFps = new List<GameRound>();
+        var otherFps = new List<GameRound>();
         for (int r = 0; r < rounds; r++)
         {
             double floor = RunFloor(screen.Display, seconds);
@@ -68,13 +73,23 @@ public static class DrawFloorTool
             floorFps.Add(floor);
             gameFps.Add(round);
             output.WriteLine(FormattableString.Invariant(
-                $"round {r + 1}: floor {floor:0.0} fps, game {round.Fps:0.0} fps (step {round.StepMs:0.00} ms, draw {round.DrawMs:0.00} ms, swap {round.SwapMs:0.00} ms, {round.DrawCalls:0} draw calls)"));
+                $"round {r + 1}: floor {floor:0.0} fps, game {Describe(round)}"));
+            if (against == null) continue;
+            var other = RunGame(screen.Display, against, frames, crowd, msaa, cap, gameArgs);
+            otherFps.Add(other);
+            output.WriteLine(FormattableString.Invariant($"round {r + 1}: other build {Describe(other)}"));
         }
         double floorMedian = Median(floorFps.Select(f => f));
         double gameMedian = Median(gameFps.Select(g => g.Fps));
         output.WriteLine(FormattableString.Invariant(
             $"median: floor {floorMedian:0.0} fps, game {gameMedian:0.0} fps (draw {Median(gameFps.Select(g => g.DrawMs)):0.00} ms, swap {Median(gameFps.Select(g => g.SwapMs)):0.00} ms, step {Median(gameFps.Select(g => g.StepMs)):0.00} ms)"));
         output.WriteLine(FormattableString.Invariant($"ratio game/floor: {gameMedian / floorMedian:0.00}x"));
+        if (otherFps.Count > 0)
+        {
+            double otherMedian = Median(otherFps.Select(g => g.Fps));
+            output.WriteLine(FormattableString.Invariant(
+                $"other build: median {otherMedian:0.0} fps (draw {Median(otherFps.Select(g => g.DrawMs)):0.00} ms, swap {Median(otherFps.Select(g => g.SwapMs)):0.00} ms), ratio other/floor {otherMedian / floorMedian:0.00}x, game/other {gameMedian / otherMedian:0.00}x"));
+        }
         return 0;
     }
 
@@ -87,6 +102,9 @@ public static class DrawFloorTool
                 return double.Parse(line.AsSpan(4).Trim(), CultureInfo.InvariantCulture);
         throw new InvalidOperationException("the cube floor printed no fps:\n" + text);
     }
+
+    private static string Describe(GameRound g) => FormattableString.Invariant(
+        $"{g.Fps:0.0} fps (step {g.StepMs:0.00} ms, draw {g.DrawMs:0.00} ms, swap {g.SwapMs:0.00} ms, {g.DrawCalls:0} draw calls)");
 
     public readonly record struct GameRound(double Fps, double StepMs, double DrawMs, double SwapMs, double DrawCalls);
 

@@ -8,7 +8,7 @@ namespace Lamplighter.Bench.DrawFloor;
 /// floor and the game, one after the other, then the median frames a second of each and their ratio.
 /// The game runs uncapped at 1280x720 on a lit City (lamps of four kinds, the fog cleared around them)
 /// with a crowd of 500.
-/// The floor runs for S seconds a round, the game for its warm-up and then N frames (the game's
+/// The floor runs for S seconds a round, the game for its loading, its warm-up and then N frames (the game's
 /// clock is its own, so its length is given in frames).
 /// Arguments after <c>--game</c> go to the game as they are (for example <c>--game --draw-each-shape</c>).
 /// <c>--against DLL</c> runs another build of the game (its Lamplighter.Desktop.dll) in every round too, after
@@ -18,6 +18,9 @@ namespace Lamplighter.Bench.DrawFloor;
 public static class DrawFloorTool
 {
     private const int WarmupFrames = 180;
+    // The loading screen draws fast, so its frames are many: the game runs this many more, and a round
+    // measures fewer frames (it says how many) when loading takes longer.
+    private const int LoadingFrames = 400;
 
     /// <summary>Lamps of four kinds on twelve snap points of the City; the tutorial is done.</summary>
     public const string LitCity = """
@@ -104,9 +107,9 @@ public static class DrawFloorTool
     }
 
     private static string Describe(GameRound g) => FormattableString.Invariant(
-        $"{g.Fps:0.0} fps (step {g.StepMs:0.00} ms, draw {g.DrawMs:0.00} ms, swap {g.SwapMs:0.00} ms, {g.DrawCalls:0} draw calls)");
+        $"{g.Fps:0.0} fps (step {g.StepMs:0.00} ms, draw {g.DrawMs:0.00} ms, swap {g.SwapMs:0.00} ms, {g.DrawCalls:0} draw calls, {g.Frames} frames)");
 
-    public readonly record struct GameRound(double Fps, double StepMs, double DrawMs, double SwapMs, double DrawCalls);
+    public readonly record struct GameRound(double Fps, double StepMs, double DrawMs, double SwapMs, double DrawCalls, int Frames);
 
     private static GameRound RunGame(string display, string game, int frames, int crowd, string msaa, string cap, List<string> extra)
     {
@@ -119,13 +122,13 @@ public static class DrawFloorTool
             {
                 "--data-dir", dir.FullName, "--window-size", "1280x720", "--fps-cap", cap,
                 "--crowd", crowd.ToString(CultureInfo.InvariantCulture),
-                "--frames", (WarmupFrames + frames).ToString(CultureInfo.InvariantCulture), "--frame-log", log,
+                "--frames", (LoadingFrames + WarmupFrames + frames).ToString(CultureInfo.InvariantCulture), "--frame-log", log,
             };
             if (msaa != null) { args.Add("--msaa"); args.Add(msaa); }
             args.AddRange(extra);
             var text = RunChild(display, game, args);
             if (!File.Exists(log)) throw new InvalidOperationException("the game wrote no frame log:\n" + text);
-            return ReadLog(log, WarmupFrames);
+            return ReadLog(log, WarmupFrames, frames);
         }
         finally
         {
@@ -133,24 +136,38 @@ public static class DrawFloorTool
         }
     }
 
-    /// <summary>Frames a second over the logged frames after the warm-up, and the mean of each column.</summary>
-    public static GameRound ReadLog(string path, int warmup)
+    /// <summary>
+    /// Frames a second over <paramref name="frames"/> logged frames of the town, after its warm-up, and the
+    /// mean of each column. The town's frames start at the first frame with at least three quarters of
+    /// the log's most draw calls: the loading screen before it draws far less, and far faster.
+    /// </summary>
+    public static GameRound ReadLog(string path, int warmup, int frames)
     {
-        double step = 0, draw = 0, swap = 0, calls = 0;
-        int n = 0;
-        foreach (var line in File.ReadLines(path).Skip(1 + warmup))
+        var rows = new List<double[]>();
+        foreach (var line in File.ReadLines(path).Skip(1))
         {
             var f = line.Split(',');
             if (f.Length < 5) continue;
-            step += double.Parse(f[1], CultureInfo.InvariantCulture);
-            draw += double.Parse(f[2], CultureInfo.InvariantCulture);
-            swap += double.Parse(f[3], CultureInfo.InvariantCulture);
-            calls += double.Parse(f[4], CultureInfo.InvariantCulture);
-            n++;
+            rows.Add(new[]
+            {
+                double.Parse(f[1], CultureInfo.InvariantCulture), double.Parse(f[2], CultureInfo.InvariantCulture),
+                double.Parse(f[3], CultureInfo.InvariantCulture), double.Parse(f[4], CultureInfo.InvariantCulture),
+            });
         }
-        if (n == 0) throw new InvalidOperationException($"the frame log {path} has no frames after the first {warmup}");
+        double most = rows.Count > 0 ? rows.Max(r => r[3]) : 0;
+        int town = rows.FindIndex(r => r[3] >= 0.75 * most);
+        double step = 0, draw = 0, swap = 0, calls = 0;
+        int n = 0;
+        for (int i = Math.Max(0, town) + warmup; town >= 0 && i < rows.Count && n < frames; i++, n++)
+        {
+            step += rows[i][0];
+            draw += rows[i][1];
+            swap += rows[i][2];
+            calls += rows[i][3];
+        }
+        if (n == 0) throw new InvalidOperationException($"the frame log {path} has no frames of the town after the first {warmup}");
         double frameMs = (step + draw + swap) / n;
-        return new GameRound(1000.0 / frameMs, step / n, draw / n, swap / n, calls / n);
+        return new GameRound(1000.0 / frameMs, step / n, draw / n, swap / n, calls / n, n);
     }
 
     private static string RunChild(string display, string dll, IEnumerable<string> args)

@@ -18,9 +18,9 @@ namespace Lamplighter.Bench.DrawFloor;
 public static class DrawFloorTool
 {
     private const int WarmupFrames = 180;
-    // The loading screen draws fast, so its frames are many: the game runs this many more, and a round
-    // measures fewer frames (it says how many) when loading takes longer.
-    private const int LoadingFrames = 400;
+    // With a fixed step the loading screen lasts the same frames every run (about 120); the game runs
+    // this many more, and a round says how many frames of the town it measured.
+    private const int LoadingFrames = 150;
 
     /// <summary>Lamps of four kinds on twelve snap points of the City; the tutorial is done.</summary>
     public const string LitCity = """
@@ -121,7 +121,7 @@ public static class DrawFloorTool
             var args = new List<string>
             {
                 "--data-dir", dir.FullName, "--window-size", "1280x720", "--fps-cap", cap,
-                "--crowd", crowd.ToString(CultureInfo.InvariantCulture),
+                "--crowd", crowd.ToString(CultureInfo.InvariantCulture), "--fixed-step",
                 "--frames", (LoadingFrames + WarmupFrames + frames).ToString(CultureInfo.InvariantCulture), "--frame-log", log,
             };
             if (msaa != null) { args.Add("--msaa"); args.Add(msaa); }
@@ -139,7 +139,7 @@ public static class DrawFloorTool
     /// <summary>
     /// Frames a second over <paramref name="frames"/> logged frames of the town, after its warm-up, and the
     /// mean of each column. The town's frames start at the first frame with at least three quarters of
-    /// the log's most draw calls: the loading screen before it draws far less, and far faster.
+    /// the log's most draw calls: the loading screen before it draws less than half, and far faster.
     /// </summary>
     public static GameRound ReadLog(string path, int warmup, int frames)
     {
@@ -155,7 +155,8 @@ public static class DrawFloorTool
             });
         }
         double most = rows.Count > 0 ? rows.Max(r => r[3]) : 0;
-        int town = rows.FindIndex(r => r[3] >= 0.75 * most);
+        // The town draws at least twice the loading screen's calls; a log without it measures nothing.
+        int town = rows.Count > 0 && most >= 2 * rows[0][3] ? rows.FindIndex(r => r[3] >= 0.75 * most) : -1;
         double step = 0, draw = 0, swap = 0, calls = 0;
         int n = 0;
         for (int i = Math.Max(0, town) + warmup; town >= 0 && i < rows.Count && n < frames; i++, n++)

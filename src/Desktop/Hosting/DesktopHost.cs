@@ -48,14 +48,10 @@ public sealed class DesktopHost
             NativeChatter.Install();
             Raylib.SetTraceLogLevel(TraceLogLevel.Info);
             var flags = WindowFlags();
-            if (!OpenWindow(flags) && ((flags & ConfigFlags.Msaa4xHint) == 0 || !OpenWindow(flags &= ~ConfigFlags.Msaa4xHint)))
+            if (!OpenForRenderer(ref flags)
+                && !OpenWindow(flags) && ((flags & ConfigFlags.Msaa4xHint) == 0 || !OpenWindow(flags & ~ConfigFlags.Msaa4xHint)))
             {
                 Log.Error("[DesktopHost] Could not open a window. Use --headless to run without one.");
-                return ExitCodes.Failed;
-            }
-            if (!ReopenForRenderer(flags))
-            {
-                Log.Error("[DesktopHost] Could not open the window again without smoothing. Use --headless to run without one.");
                 return ExitCodes.Failed;
             }
         }
@@ -87,14 +83,19 @@ public sealed class DesktopHost
         return flags;
     }
 
-    // Smoothing is chosen before the window opens, but the renderer is known only once it is open: on
-    // a software renderer's first run the window is opened again without it.
-    private bool ReopenForRenderer(ConfigFlags opened)
+    // Smoothing is asked for before a window opens, but the renderer is known only once one is open: the
+    // first run opens without it and keeps that window on a software renderer; elsewhere it opens again
+    // with four samples (raylib adds window flags up, so only this order can turn smoothing on, not off).
+    // True when a window is open at the end.
+    private bool OpenForRenderer(ref ConfigFlags flags)
     {
-        int samples = (opened & ConfigFlags.Msaa4xHint) != 0 ? MsaaSetting.FourSamples : MsaaSetting.Off;
-        if (MsaaSetting.ForRenderer(samples, launch.Msaa, SettingsStore.Shared, NativeChatter.GraphicsRenderer) == samples) return true;
+        if (!MsaaSetting.WaitsForRenderer(launch.Msaa, SettingsStore.Shared)) return false;
+        var plain = flags & ~ConfigFlags.Msaa4xHint;
+        if (!OpenWindow(plain)) return false;
+        if (MsaaSetting.ChooseForRenderer(SettingsStore.Shared, NativeChatter.GraphicsRenderer) == MsaaSetting.Off) return true;
         Raylib.CloseWindow();
-        return OpenWindow(opened & ~ConfigFlags.Msaa4xHint);
+        flags = plain | ConfigFlags.Msaa4xHint;
+        return false;
     }
 
     // Some drivers have no multisampled surface; the window then opens without smoothing.

@@ -41,18 +41,24 @@ public static class MsaaSetting
         renderer != null && (renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
                           || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>Whether the run's samples wait for the renderer: neither the command line nor a saved setting chose.</summary>
+    public static bool WaitsForRenderer(int? fromCommandLine, SettingsStore settings) =>
+        fromCommandLine == null && settings != null && !settings.HasKey(Key);
+
     /// <summary>
-    /// The samples for a window opened with <paramref name="opened"/> samples on <paramref name="renderer"/>:
-    /// when neither the command line nor a saved setting chose, a software renderer gets no smoothing and
-    /// the setting is saved as off, so the player can turn it back on. Otherwise what was opened stays.
+    /// The samples for the first run on <paramref name="renderer"/>, saved so later runs start from them:
+    /// none on a software renderer (said in the log, so the player knows how to turn them back on),
+    /// four on any other. An unknown renderer gets the default and nothing is saved.
     /// </summary>
-    public static int ForRenderer(int opened, int? fromCommandLine, SettingsStore settings, string renderer)
+    public static int ChooseForRenderer(SettingsStore settings, string renderer)
     {
-        if (opened == Off || fromCommandLine != null || settings == null || settings.HasKey(Key)) return opened;
-        if (!IsSoftwareRenderer(renderer)) return opened;
-        settings.SetString(Key, Off.ToString(CultureInfo.InvariantCulture));
-        if (!settings.Save()) Log.Warning($"[MsaaSetting] Could not save the setting \"{Key}\"; smoothing is off for this run only.");
-        Log.Info($"[MsaaSetting] The renderer '{renderer}' draws in software: smoothing is off, and the setting \"{Key}\" is saved as 0 (set it to 4 to smooth edges again).");
-        return Off;
+        if (string.IsNullOrWhiteSpace(renderer)) return Default;
+        bool software = IsSoftwareRenderer(renderer);
+        int samples = software ? Off : FourSamples;
+        settings.SetString(Key, samples.ToString(CultureInfo.InvariantCulture));
+        if (!settings.Save()) Log.Warning($"[MsaaSetting] Could not save the setting \"{Key}\"; it is chosen again next time.");
+        if (software)
+            Log.Info($"[MsaaSetting] The renderer '{renderer}' draws in software: smoothing is off, and the setting \"{Key}\" is saved as 0 (set it to 4 to smooth edges again).");
+        return samples;
     }
 }

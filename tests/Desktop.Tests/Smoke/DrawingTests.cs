@@ -110,18 +110,21 @@ public class DrawingTests
 
         if (renderer.Contains("llvmpipe") || renderer.Contains("softpipe"))
         {
-            // Opened with four samples, then again without them once the renderer was known.
-            Assert.Equal(2, Count(first, "> Renderer:"));
+            // One window, opened without smoothing and kept once the renderer was known.
+            Assert.Equal(1, Count(first, "> Renderer:"));
+            Assert.Equal(0, Count(first, "enable MSAA"));
             Assert.Contains("smoothing is off", first);
             Assert.Contains("\"msaa\":\"0\"", settings);
             Assert.Equal(0, Count(second, "enable MSAA"));
-            Assert.Equal(1, Count(second, "> Renderer:"));
         }
         else
         {
-            Assert.Equal(1, Count(first, "> Renderer:"));
-            Assert.DoesNotContain("\"msaa\"", settings);
+            // Opened without smoothing, then again with four samples.
+            Assert.Equal(2, Count(first, "> Renderer:"));
+            Assert.Equal(1, Count(first, "enable MSAA"));
+            Assert.Contains("\"msaa\":\"4\"", settings);
             Assert.Equal(1, Count(second, "enable MSAA"));
         }
+        Assert.Equal(1, Count(second, "> Renderer:"));
     }
 }

@@ -63,7 +63,7 @@ public static class CommandLineParser
         "  --frame-log FILE    write one CSV line per frame: world step, draw and swap times in ms and\n" +
         "                      draw calls (window mode)\n" +
         "  --msaa N            smooth edges with N samples a pixel: 0 (off) or 4 (the default; also the\n" +
-        "                      saved setting \"msaa\")\n" +
+        "                      saved setting \"msaa\", which the first run sets to 0 on a software renderer)\n" +
         "  --fixed-step        developer option: step the game 1/60 s a frame with a fixed random seed\n" +
         "                      and clock, so two runs draw the same pictures\n" +
         "  --draw-each-shape   developer option: draw every shape with its own call and the fog at full\n" +

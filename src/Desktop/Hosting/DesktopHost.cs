@@ -48,7 +48,8 @@ public sealed class DesktopHost
             NativeChatter.Install();
             Raylib.SetTraceLogLevel(TraceLogLevel.Info);
             var flags = WindowFlags();
-            if (!OpenWindow(flags) && ((flags & ConfigFlags.Msaa4xHint) == 0 || !OpenWindow(flags & ~ConfigFlags.Msaa4xHint)))
+            if (!OpenForRenderer(ref flags)
+                && !OpenWindow(flags) && ((flags & ConfigFlags.Msaa4xHint) == 0 || !OpenWindow(flags & ~ConfigFlags.Msaa4xHint)))
             {
                 Log.Error("[DesktopHost] Could not open a window. Use --headless to run without one.");
                 return ExitCodes.Failed;
@@ -80,6 +81,21 @@ public sealed class DesktopHost
         if (MsaaSetting.Resolve(launch.Msaa, SettingsStore.Shared) == MsaaSetting.FourSamples) flags |= ConfigFlags.Msaa4xHint;
         if (launch.FpsCap == null) flags |= ConfigFlags.VSyncHint;
         return flags;
+    }
+
+    // Smoothing is asked for before a window opens, but the renderer is known only once one is open: the
+    // first run opens without it and keeps that window on a software renderer; elsewhere it opens again
+    // with four samples (raylib adds window flags up, so only this order can turn smoothing on, not off).
+    // True when a window is open at the end.
+    private bool OpenForRenderer(ref ConfigFlags flags)
+    {
+        if (!MsaaSetting.WaitsForRenderer(launch.Msaa, SettingsStore.Shared)) return false;
+        var plain = flags & ~ConfigFlags.Msaa4xHint;
+        if (!OpenWindow(plain)) return false;
+        if (MsaaSetting.ChooseForRenderer(SettingsStore.Shared, NativeChatter.GraphicsRenderer) == MsaaSetting.Off) return true;
+        Raylib.CloseWindow();
+        flags = plain | ConfigFlags.Msaa4xHint;
+        return false;
     }
 
     // Some drivers have no multisampled surface; the window then opens without smoothing.

@@ -14,6 +14,11 @@ internal static unsafe class NativeChatter
 {
     private static bool installed;
 
+    /// <summary>The graphics renderer's name as raylib reported it when the window opened; null before.</summary>
+    public static string GraphicsRenderer { get; private set; }
+
+    private const string RendererLine = "> Renderer:";
+
     public static void Install()
     {
         if (installed) return;
@@ -30,6 +35,8 @@ internal static unsafe class NativeChatter
         {
             string message = Format(text, args);
             var kind = (TraceLogLevel)level;
+            int at = message.IndexOf(RendererLine, StringComparison.Ordinal);
+            if (at >= 0) GraphicsRenderer = message[(at + RendererLine.Length)..].Trim();
             // No sound card is a normal machine here: the host says once that it runs silently.
             bool expected = message.Contains("AUDIO", StringComparison.Ordinal);
             if (kind >= TraceLogLevel.Error && !expected) Log.Error("[raylib] " + message);

@@ -21,6 +21,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShapeMeshes shapes = new();
     private readonly LitShader lit = new();
     private readonly BatchedLitShader batchedLit;
+    private readonly BatchedLitShader batchedSolid;
     private readonly SoftTextures soft = new();
     private readonly WorldEffects effects;
     private readonly FogOverlay fog;
@@ -29,6 +30,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShapeBatch[] batches;
     private Material material;
     private Material batchedMaterial;
+    private Material batchedSolidMaterial;
 
     /// <summary>Whether shapes are drawn in batches; false from the start when asked or when the batched shader is missing, or from the frame a batch could not get its GPU buffers.</summary>
     public bool Batched { get; private set; }
@@ -41,11 +43,19 @@ public sealed class SceneRenderer : IDisposable
         if (lit.IsValid) material.Shader = lit.Shader;
         if (!quality.DrawEachShape)
         {
-            batchedLit = new BatchedLitShader();
+            batchedLit = new BatchedLitShader(dissolves: true);
+            batchedSolid = new BatchedLitShader(dissolves: false);
             if (batchedLit.IsValid)
             {
                 batchedMaterial = Raylib.LoadMaterialDefault();
                 batchedMaterial.Shader = batchedLit.Shader;
+                // Without its own kind every batch is drawn by the one that can dissolve.
+                batchedSolidMaterial = batchedMaterial;
+                if (batchedSolid.IsValid)
+                {
+                    batchedSolidMaterial = Raylib.LoadMaterialDefault();
+                    batchedSolidMaterial.Shader = batchedSolid.Shader;
+                }
                 batches = new ShapeBatch[4];
                 for (int i = 0; i < batches.Length; i++) batches[i] = new ShapeBatch();
                 Batched = true;
@@ -73,7 +83,11 @@ public sealed class SceneRenderer : IDisposable
         view = new ViewFrustum(camera, world.Screen.Width, world.Screen.Height);
         try
         {
-            if (Batched) batchedLit.SetLight(MoonDirection, MoonColor, NightAmbient);
+            if (Batched)
+            {
+                batchedLit.SetLight(MoonDirection, MoonColor, NightAmbient);
+                batchedSolid.SetLight(MoonDirection, MoonColor, NightAmbient);
+            }
             else lit.SetLight(MoonDirection, MoonColor, NightAmbient);
             DrawMeshes(world, opaque: true, layer);
             Rlgl.DisableDepthMask();
@@ -130,7 +144,7 @@ public sealed class SceneRenderer : IDisposable
             if (!view.MayShow(toWorld)) continue;
             batch.Add(shape, toWorld, m.Color.ToRaylib(), BatchVertices.GlowOf(m.EmissionColor, m.Emission), DissolveOf(m));
         }
-        stats.Add(batch.Draw(batchedMaterial));
+        stats.Add(batch.Draw(batchedMaterial, batchedSolidMaterial));
         if (batch.Broken)
         {
             Log.Warning("[SceneRenderer] A batch could not get its GPU buffers; every shape is drawn by itself from now on.");
@@ -163,6 +177,7 @@ public sealed class SceneRenderer : IDisposable
         shapes.Dispose();
         if (batches != null) foreach (var b in batches) b.Dispose();
         batchedLit?.Dispose();
+        batchedSolid?.Dispose();
         lit.Dispose();
     }
 }

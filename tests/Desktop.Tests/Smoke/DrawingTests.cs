@@ -8,11 +8,12 @@ public class DrawingTests
 {
     /// <summary>
     /// The lit City of <see cref="SeededSave.CityWithLamps"/>, 150 walkers and cars, 1280x720, after 300
-    /// fixed steps: the same frame every run. The picture in Smoke/Pictures was drawn this way by the renderer
-    /// that drew every shape with its own call and the fog at full size, before the batching.
+    /// fixed steps, four samples a pixel: the same frame every run. The picture in Smoke/Pictures was drawn
+    /// this way by the renderer that drew every shape with its own call and the fog at full size, before the
+    /// batching. Smoothing is given because a software renderer would otherwise turn it off.
     /// </summary>
     private static readonly string[] FixedCity =
-        { "--window-size", "1280x720", "--fixed-step", "--frames", "300", "--crowd", "150" };
+        { "--window-size", "1280x720", "--fixed-step", "--frames", "300", "--crowd", "150", "--msaa", "4" };
 
     private static readonly string ReferencePath = Path.Combine(AppContext.BaseDirectory, "Smoke", "Pictures", "city-lit-1280x720.png");
 
@@ -88,5 +89,42 @@ public class DrawingTests
             // The town is on screen from the first frame: shapes, effects and the fog are drawn.
             Assert.True(int.Parse(f[4], CultureInfo.InvariantCulture) > 0, lines[i]);
         }
+    }
+
+    [Fact]
+    public void Smoothing_follows_the_renderer_on_the_first_run_and_the_saved_setting_after()
+    {
+        using var data = new TempDirectory();
+        string Run()
+        {
+            using var p = DesktopProcess.Run(true, "--data-dir", data.Path, "--frames", "5");
+            Assert.True(p.ExitCode == 0, p.ToString());
+            return File.ReadAllText(Path.Combine(data.Path, "log.txt"));
+        }
+        static int Count(string text, string what) => (text.Length - text.Replace(what, "").Length) / what.Length;
+
+        var first = Run();
+        var renderer = first.Split('\n').First(l => l.Contains("> Renderer:"));
+        var settings = File.ReadAllText(Path.Combine(data.Path, "settings.json"));
+        var second = Run();
+
+        if (renderer.Contains("llvmpipe") || renderer.Contains("softpipe"))
+        {
+            // One window, opened without smoothing and kept once the renderer was known.
+            Assert.Equal(1, Count(first, "> Renderer:"));
+            Assert.Equal(0, Count(first, "enable MSAA"));
+            Assert.Contains("smoothing is off", first);
+            Assert.Contains("\"msaa\":\"0\"", settings);
+            Assert.Equal(0, Count(second, "enable MSAA"));
+        }
+        else
+        {
+            // Opened without smoothing, then again with four samples.
+            Assert.Equal(2, Count(first, "> Renderer:"));
+            Assert.Equal(1, Count(first, "enable MSAA"));
+            Assert.Contains("\"msaa\":\"4\"", settings);
+            Assert.Equal(1, Count(second, "enable MSAA"));
+        }
+        Assert.Equal(1, Count(second, "> Renderer:"));
     }
 }

@@ -28,11 +28,14 @@ public sealed class BatchVertices
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
     public bool IsEmpty => VertexCount == 0;
+    /// <summary>Whether any shape added since the last clear is dissolving.</summary>
+    public bool Dissolves { get; private set; }
 
     public void Clear()
     {
         VertexCount = 0;
         IndexCount = 0;
+        Dissolves = false;
     }
 
     public bool Fits(ShapeGeometryData shape) =>
@@ -66,6 +69,7 @@ public sealed class BatchVertices
         var indices = shape.Indices;
         int at = IndexCount;
         for (int i = 0; i < indices.Length; i++) Indices[at + i] = (ushort)(first + indices[i]);
+        if (dissolve > 0f) Dissolves = true;
         VertexCount += positions.Length;
         IndexCount += indices.Length;
         return true;

@@ -40,8 +40,11 @@ public sealed class ShapeBatch : IDisposable
     /// <summary>True once a GPU mesh could not be made: the batch cannot draw everything it holds.</summary>
     public bool Broken { get; private set; }
 
-    /// <summary>Draws what was added since <see cref="Begin"/>; returns the draw calls made.</summary>
-    public int Draw(Material material)
+    /// <summary>
+    /// Draws what was added since <see cref="Begin"/>; returns the draw calls made. A chunk where nothing
+    /// dissolves is drawn with <paramref name="solid"/>, the others with <paramref name="dissolving"/>.
+    /// </summary>
+    public int Draw(Material dissolving, Material solid)
     {
         int calls = 0;
         for (int i = 0; i <= current && i < chunks.Count; i++)
@@ -49,7 +52,7 @@ public sealed class ShapeBatch : IDisposable
             var mesh = meshes[i][frame];
             if (chunks[i].IsEmpty) continue;
             if (!mesh.IsValid) { Broken = true; continue; }
-            mesh.Draw(chunks[i], material);
+            mesh.Draw(chunks[i], chunks[i].Dissolves ? dissolving : solid);
             calls++;
         }
         return calls;

@@ -8,7 +8,9 @@ namespace Lamplighter.Desktop.Rendering.Shaders;
 /// The scene's material for shapes drawn many to a call: the same moonlight, ambient, glow and dissolve
 /// as <see cref="LitShader"/>, but the colour, glow and dissolve come with each vertex (its colour,
 /// tangent and first texture coordinate) and positions are already in world space, so only the light
-/// is uploaded, once a pass.
+/// is uploaded, once a pass. It comes in two kinds: one that can dissolve shapes, and one without the
+/// dissolve for batches where nothing dissolves, since a shader that may discard a fragment makes the
+/// software renderer shade it before testing its depth.
 /// </summary>
 public sealed class BatchedLitShader : IDisposable
 {
@@ -53,7 +55,9 @@ float cellNoise(vec3 p)
 }
 void main()
 {
+#ifdef DISSOLVE
     if (fragDissolve > 0.0 && cellNoise(floor(fragPosition * 6.0)) < fragDissolve) discard;
+#endif
     vec3 n = normalize(fragNormal);
     float diffuse = max(dot(n, -lightDirection), 0.0);
     vec3 lit = fragColor.rgb * (ambientColor + lightColor * diffuse) + fragGlow.rgb * fragGlow.a;
@@ -66,13 +70,19 @@ void main()
 
     private readonly int lightDirLoc, lightColorLoc, ambientLoc;
 
-    public unsafe BatchedLitShader()
+    /// <summary>Whether this kind can dissolve shapes.</summary>
+    public bool Dissolves { get; }
+
+    public unsafe BatchedLitShader(bool dissolves = true)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Dissolves = dissolves;
+        Shader = Raylib.LoadShaderFromMemory(Vertex, dissolves ? Fragment.Replace("#version 330\n", "#version 330\n#define DISSOLVE\n") : Fragment);
         if (!Raylib.IsShaderValid(Shader) || Shader.Locs[(int)ShaderLocationIndex.VertexColor] < 0
-            || Shader.Locs[(int)ShaderLocationIndex.VertexTangent] < 0 || Shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01] < 0)
+            || Shader.Locs[(int)ShaderLocationIndex.VertexTangent] < 0 || (dissolves && Shader.Locs[(int)ShaderLocationIndex.VertexTexcoord01] < 0))
         {
-            Log.Warning("[BatchedLitShader] The batched scene shader did not compile; every shape is drawn by itself.");
+            Log.Warning(dissolves
+                ? "[BatchedLitShader] The batched scene shader did not compile; every shape is drawn by itself."
+                : "[BatchedLitShader] The batched scene shader without dissolve did not compile; batches use the one with it.");
             if (Raylib.IsShaderValid(Shader)) Raylib.UnloadShader(Shader);
             Shader = default;
             return;

@@ -88,6 +88,23 @@ public class BatchVerticesTests
     }
 
     [Fact]
+    public void Only_a_dissolving_shape_marks_its_batch_as_dissolving_until_the_batch_is_cleared()
+    {
+        // A batch marked wrongly either shows a dissolving shape whole or loses early depth testing.
+        var v = new BatchVertices();
+        v.Add(TwoFaces, Matrix4x4.Identity, default, Vector4.One, 0f);
+        Assert.False(v.Dissolves);
+
+        v.Add(TwoFaces, Matrix4x4.Identity, default, Vector4.Zero, 0.01f);
+        v.Add(TwoFaces, Matrix4x4.Identity, default, Vector4.Zero, 0f);
+        Assert.True(v.Dissolves);
+
+        v.Clear();
+        v.Add(TwoFaces, Matrix4x4.Identity, default, Vector4.Zero, 0f);
+        Assert.False(v.Dissolves);
+    }
+
+    [Fact]
     public void The_glow_strength_is_never_negative()
     {
         Assert.Equal(new Vector4(0.2f, 0.4f, 0.6f, 0f), BatchVertices.GlowOf(new Lamplighter.Engine.Color(0.2f, 0.4f, 0.6f, 1f), -3f));

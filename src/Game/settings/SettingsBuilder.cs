@@ -177,9 +177,17 @@ public static class SettingsBuilder
         popup.instagramButton = WideButton(panel, 2, "Instagram", "settings_instagram", UiColors.PanelLight);
         popup.contactButton = WideButton(panel, 3, "Contact", "settings_contact", UiColors.Green);
 
+        float half = (CardWidth - 140 - 16) / 2f;
+        popup.exportButton = UiKit.LocalButton(panel, "ExportSave", "settings_export", UiColors.PanelLight, 28, out _);
+        UiKit.Place(popup.exportButton.gameObject, new Vector2(0.5f, 1), new Vector2(1, 0.5f), new Vector2(-8, -RowY(4)), new Vector2(half, 80));
+        popup.importButton = UiKit.LocalButton(panel, "ImportSave", "settings_import", UiColors.PanelLight, 28, out _);
+        UiKit.Place(popup.importButton.gameObject, new Vector2(0.5f, 1), new Vector2(0, 0.5f), new Vector2(8, -RowY(4)), new Vector2(half, 80));
+
+        // The log file's hint, and what an export or import did once the player tried one.
         var hint = UiKit.LocalLabel(panel, "LogHint", "settings_log_hint", 24, UiColors.TextDim);
         hint.WordWrap = true;
-        UiKit.Place(hint.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -RowY(4) - 20), new Vector2(CardWidth - 80, 90));
+        UiKit.Place(hint.gameObject, new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f), new Vector2(0, -RowY(5) - 6), new Vector2(CardWidth - 80, 90));
+        popup.transferStatus = hint.GetComponent<LocalizedText>();
     }
 
     public static ContactUsPopup BuildContactUs(Transform popupsRoot)

@@ -21,6 +21,10 @@ public sealed class SettingsPopup : Popup
     public Button facebookButton;
     public Button instagramButton;
     public Button contactButton;
+    public Button exportButton;
+    public Button importButton;
+    /// <summary>The line under the save buttons: the log file's hint, then what an export or import did.</summary>
+    public LocalizedText transferStatus;
     public Button closeButton;
     public Tabber tabs;
 
@@ -51,6 +55,8 @@ public sealed class SettingsPopup : Popup
             facebookButton?.onClick.AddListener(onFBButtonClicked);
             instagramButton?.onClick.AddListener(onInstButtonClicked);
             contactButton?.onClick.AddListener(onContactUsClicked);
+            exportButton?.onClick.AddListener(OnExportSaveClicked);
+            importButton?.onClick.AddListener(OnImportSaveClicked);
             closeButton?.onClick.AddListener(() => Hide(true));
         }
         ShowCurrentSettings();
@@ -163,6 +169,54 @@ public sealed class SettingsPopup : Popup
     {
         PopupManager.Instance?.Show(nameof(GameConstants.PopupId.contact_us));
         ReportReferrer("feedback_button_clicked");
+    }
+
+    /// <summary>The file an import reads, in the data folder beside the save.</summary>
+    public const string ImportFileName = "save-import.json";
+
+    /// <summary>Saves now, then copies the newest good save into the data folder under a dated name.</summary>
+    public void OnExportSaveClicked()
+    {
+        if (SaveManager.Exists()) SaveManager.Instance.Save(null);
+        var name = "save-export-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture) + ".json";
+        var problem = SaveTransfer.Export(SaveManager.SaveFilePath, DataDirectory.Combine(name), Lamplighter.Game.SceneContent.SaveSections.All, out _);
+        if (problem != null) Logger.LogWarning("SettingsPopup", "The save was not exported: " + problem);
+        ShowTransfer(problem == null ? "settings_export_done" : "settings_export_failed", problem == null ? name : problem);
+    }
+
+    /// <summary>
+    /// Makes save-import.json from the data folder the save when it passes every check; the game then
+    /// closes without saving over it, and the next start plays it.
+    /// </summary>
+    public void OnImportSaveClicked()
+    {
+        var source = DataDirectory.Combine(ImportFileName);
+        if (!File.Exists(source))
+        {
+            ShowTransfer("settings_import_missing", ImportFileName);
+            return;
+        }
+        var problem = SaveTransfer.Import(SaveManager.SaveFilePath, source, Lamplighter.Game.SceneContent.SaveSections.All, new RollingBackups(), out var done);
+        if (problem != null)
+        {
+            Logger.LogWarning("SettingsPopup", "The save was not imported: " + problem);
+            ShowTransfer("settings_import_failed", problem);
+            return;
+        }
+        Log.Info("[SettingsPopup] " + done);
+        ShowTransfer("settings_import_done", ImportFileName);
+        // The running game must not write its own state over the save just brought in.
+        if (SaveManager.Exists()) SaveManager.Instance.saveOnQuit = false;
+        World.Timers.Schedule(ImportCloseSeconds, static w => ((World)w).Quit(), World);
+    }
+
+    public const float ImportCloseSeconds = 3f;
+
+    private void ShowTransfer(string key, string value)
+    {
+        if (transferStatus == null) return;
+        transferStatus.Format = pattern => pattern.Replace("{0}", value);
+        transferStatus.SetKey(key);
     }
 
     private static void Report(string name, bool isOn)

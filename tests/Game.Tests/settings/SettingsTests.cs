@@ -279,4 +279,45 @@ public class SettingsTests : IDisposable
         var reopened = Open(again);
         Assert.Equal(UiColors.Green, ((Image)reopened.offerButtons[2].TargetGraphic).Color);
     }
+
+    [Fact]
+    public void The_about_tab_exports_a_good_copy_and_imports_only_a_file_that_passes_then_closes_without_saving_over_it()
+    {
+        using var dir = SaveSeeds.TutorialFinishedTemp();
+        string exported;
+        using (var s = new EconomyScene(dir.Path, openPopups: false))
+        {
+            var popup = Open(s);
+            s.Click(popup.tabs.tabberPanels.tabs[2]);
+
+            s.Click(popup.importButton);
+            Assert.Contains(SettingsPopup.ImportFileName, popup.transferStatus.target.text);
+
+            s.GM.NumCoins = 4321;
+            s.Click(popup.exportButton);
+            exported = Assert.Single(Directory.GetFiles(dir.Path, "save-export-*.json"));
+            Assert.Contains(Path.GetFileName(exported), popup.transferStatus.target.text);
+            var copy = JSON.Parse(File.ReadAllText(exported));
+            Assert.Equal(4321, copy["game_manager"]["num_coins"].AsDouble, 3);
+
+            // A damaged file is refused and the save stays as it was.
+            var before = File.ReadAllBytes(Path.Combine(dir.Path, "save.json"));
+            File.WriteAllText(Path.Combine(dir.Path, SettingsPopup.ImportFileName), "{ \"game_manager\": ");
+            s.Click(popup.importButton);
+            Assert.Equal(before, File.ReadAllBytes(Path.Combine(dir.Path, "save.json")));
+            Assert.False(s.World.QuitRequested);
+
+            // A good one (the export, with other coins) becomes the save, and the game closes without writing.
+            var edited = JSON.Parse(File.ReadAllText(exported));
+            edited.AsObject.Remove("checksum");
+            edited["game_manager"]["num_coins"] = 99;
+            File.WriteAllText(Path.Combine(dir.Path, SettingsPopup.ImportFileName), edited.ToString());
+            s.GM.NumCoins = 5;
+            s.Click(popup.importButton);
+            s.Host.RunSeconds(SettingsPopup.ImportCloseSeconds + 0.5);
+            Assert.True(s.World.QuitRequested);
+        }
+        var saved = JSON.Parse(File.ReadAllText(Path.Combine(dir.Path, "save.json")));
+        Assert.Equal(99, saved["game_manager"]["num_coins"].AsDouble, 3);
+    }
 }

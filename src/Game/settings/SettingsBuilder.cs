@@ -82,7 +82,7 @@ public static class SettingsBuilder
         }
 
         var tabList = popup.tabs.tabberPanels.tabs;
-        popup.tabs.delegate_selected = shown => PaintTabs(tabList, shown);
+        popup.tabs.delegate_selected = shown => UiKit.PaintTabs(tabList, shown);
 
         BuildSoundPanel(popup, popup.tabs.tabberPanels.panels[0]);
         BuildGamePanel(popup, popup.tabs.tabberPanels.panels[1]);
@@ -228,19 +228,6 @@ public static class SettingsBuilder
         UiKit.Place(popup.thanks.gameObject, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(CardWidth - 80, 120));
         popup.thanks.gameObject.SetActive(false);
         return popup;
-    }
-
-    /// <summary>The shown tab is gold with dark text; the others keep the panel colour.</summary>
-    public static void PaintTabs(List<Button> tabs, int shown)
-    {
-        for (int i = 0; i < tabs.Count; i++)
-        {
-            if (tabs[i] == null) continue;
-            var fill = i == shown ? UiColors.Gold : UiColors.PanelLight;
-            ((Image)tabs[i].TargetGraphic).Color = fill;
-            var label = tabs[i].GetComponentInChildren<Text>();
-            if (label != null) label.Color = UiColors.TextOn(fill);
-        }
     }
 
     private static float RowY(int row) => row * RowHeight + RowHeight / 2f;

@@ -65,20 +65,7 @@ public sealed class SettingsPopup : Popup
     public void OnOfferFrequencyChosen(OfferFrequency frequency)
     {
         OfferFrequencySetting.Of(World).Value = frequency;
-        PaintChoices(offerButtons, (int)frequency);
-    }
-
-    /// <summary>The chosen button of a row is green with dark text; the others keep the panel colour.</summary>
-    private static void PaintChoices(Button[] buttons, int chosen)
-    {
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            if (buttons[i] == null) continue;
-            var fill = i == chosen ? UiColors.Green : UiColors.PanelLight;
-            ((Image)buttons[i].TargetGraphic).Color = fill;
-            var label = buttons[i].GetComponentInChildren<Text>();
-            if (label != null) label.Color = UiColors.TextOn(fill);
-        }
+        UiKit.PaintChoices(offerButtons, (int)frequency, UiColors.Green);
     }
 
     /// <summary>Puts every control where the player left it, without telling anyone (nothing changed).</summary>
@@ -99,8 +86,8 @@ public sealed class SettingsPopup : Popup
             if (current) language = i;
             if (languageButtons[i] != null) languageButtons[i].Interactable = !current;
         }
-        PaintChoices(languageButtons, language);
-        PaintChoices(offerButtons, (int)OfferFrequencySetting.Of(World).Value);
+        UiKit.PaintChoices(languageButtons, language, UiColors.Green);
+        UiKit.PaintChoices(offerButtons, (int)OfferFrequencySetting.Of(World).Value, UiColors.Green);
     }
 
     private static void SetQuietly(ToggleSlider toggle, bool on, Action<bool> handler)

@@ -26,13 +26,7 @@ public sealed class DailySpinManager : SingletonComponent<DailySpinManager>, ISa
     {
         base.Awake();
         SaveManager.Instance?.Register(this);
-        var node = SaveManager.Exists() ? SaveManager.Instance.LoadSave(this) : null;
-        if (node != null && node.IsObject) stamp.Load(node, Now, Tag);
-        else
-        {
-            if (node != null && !node.IsNull) Logger.LogWarning(Tag, "The saved daily spin is not an object; the day starts today");
-            stamp.StartToday(Now);
-        }
+        stamp.LoadOrStartToday(SaveManager.Exists() ? SaveManager.Instance.LoadSave(this) : null, Now, Tag, "daily spin");
     }
 
     protected override void Start()

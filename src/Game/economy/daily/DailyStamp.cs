@@ -40,6 +40,21 @@ public sealed class DailyStamp
         elapsed.Observe(now);
     }
 
+    /// <summary>
+    /// Reads the saved section of a daily reward; a missing one starts the day today, and one that is not
+    /// an object does too, with a note naming <paramref name="what"/>.
+    /// </summary>
+    public void LoadOrStartToday(JSONNode node, DateTime now, string tag, string what)
+    {
+        if (node != null && node.IsObject)
+        {
+            Load(node, now, tag);
+            return;
+        }
+        if (node != null && !node.IsNull) Logger.LogWarning(tag, "The saved " + what + " is not an object; the day starts today");
+        StartToday(now);
+    }
+
     public bool IsDue(DateTime now)
     {
         elapsed.Observe(now);

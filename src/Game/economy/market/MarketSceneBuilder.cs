@@ -106,7 +106,7 @@ public static class MarketSceneBuilder
         tabber.tabberPanels.panels.Add(marketPage.transform);
         tabber.tabberPanels.panels.Add(shopPage.transform);
         var tabs = tabber.tabberPanels.tabs;
-        tabber.delegate_selected = shown => SettingsBuilder.PaintTabs(tabs, shown);
+        tabber.delegate_selected = shown => UiKit.PaintTabs(tabs, shown);
         popup.tabber = tabber;
         return popup;
     }

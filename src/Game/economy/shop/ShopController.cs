@@ -53,7 +53,7 @@ public sealed class ShopController : Component
 
     public void onTabSelected(int index)
     {
-        if (paintTabs != null) SettingsBuilder.PaintTabs(paintTabs, index);
+        if (paintTabs != null) UiKit.PaintTabs(paintTabs, index);
         EventManager.TriggerEvent(GameConstants.MENU_EVENTS.SHOP_CATEGORY_CHANGED, new EventParam { paramInt = index });
     }
 

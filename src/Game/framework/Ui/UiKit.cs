@@ -177,6 +177,25 @@ public static class UiKit
         return graphic;
     }
 
+    /// <summary>
+    /// Marks the chosen one of a row of buttons (a tab strip, a choice of three): it takes
+    /// <paramref name="chosenFill"/>, the others the panel colour, and each label the text colour that reads on its fill.
+    /// </summary>
+    public static void PaintChoices(IReadOnlyList<Button> buttons, int chosen, Color chosenFill)
+    {
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i] == null) continue;
+            var fill = i == chosen ? chosenFill : UiColors.PanelLight;
+            ((Image)buttons[i].TargetGraphic).Color = fill;
+            var label = buttons[i].GetComponentInChildren<Text>();
+            if (label != null) label.Color = UiColors.TextOn(fill);
+        }
+    }
+
+    /// <summary>The shown tab of a tab strip is gold; the others keep the panel colour.</summary>
+    public static void PaintTabs(IReadOnlyList<Button> tabs, int shown) => PaintChoices(tabs, shown, UiColors.Gold);
+
     /// <summary>The round close button with its cross, in the top-right corner of a window.</summary>
     public static Button CloseButton(Transform window)
     {
